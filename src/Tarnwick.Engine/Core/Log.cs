@@ -1,0 +1,82 @@
+using System.Text;
+
+namespace Tarnwick.Engine.Core;
+
+/// <summary>
+/// The game's log: plain lines to standard error and to a log file in the data folder, plus the most
+/// recent entries in memory. Errors and exceptions are counted so headless runs can fail on them.
+/// </summary>
+public sealed class Log : IDisposable
+{
+    public const int KEPT_ENTRIES = 1000;
+
+    private readonly Queue<LogEntry> recent = new();
+    private readonly bool toConsole;
+    private readonly Func<double> clock;
+    private StreamWriter? file;
+
+    internal Log(bool toConsole, string? filePath, Func<double> clock)
+    {
+        this.toConsole = toConsole;
+        this.clock = clock;
+        if (filePath is null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
+            file = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Write(LogLevel.Warning, $"Log file '{filePath}' cannot be written ({e.Message}); logging to the console only.");
+        }
+    }
+
+    /// <summary>Errors and exceptions logged so far.</summary>
+    public int ErrorCount { get; private set; }
+
+    public int WarningCount { get; private set; }
+
+    /// <summary>The most recent entries, oldest first.</summary>
+    public IReadOnlyCollection<LogEntry> Recent => recent;
+
+    /// <summary>Raised for every entry (after it is stored).</summary>
+    public event Action<LogEntry>? Logged;
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Logs an exception with where it happened.</summary>
+    public void Exception(Exception e, string context) => Write(LogLevel.Error, $"Exception in {context}: {e}");
+
+    /// <summary>True when some entry contains the text.</summary>
+    public bool Contains(string text)
+    {
+        foreach (var e in recent) if (e.Message.Contains(text, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    private void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error) ErrorCount++;
+        if (level == LogLevel.Warning) WarningCount++;
+        var entry = new LogEntry(level, message, clock());
+        recent.Enqueue(entry);
+        if (recent.Count > KEPT_ENTRIES) recent.Dequeue();
+        var line = level switch
+        {
+            LogLevel.Warning => "[warn] " + message,
+            LogLevel.Error => "[error] " + message,
+            _ => "[info] " + message,
+        };
+        if (toConsole) Console.Error.WriteLine(line);
+        file?.WriteLine(line);
+        Logged?.Invoke(entry);
+    }
+
+    public void Dispose()
+    {
+        file?.Dispose();
+        file = null;
+    }
+}

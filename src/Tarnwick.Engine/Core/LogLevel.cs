@@ -1,0 +1,8 @@
+namespace Tarnwick.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

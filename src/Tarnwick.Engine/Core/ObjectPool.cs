@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Tarnwick.Engine.Core;
+
+/// <summary>
+/// Hands out template instances by name and takes them back. Taking activates the instance (OnEnable;
+/// new instances also get OnCreate and later OnStart); releasing deactivates it (OnDisable). Instances are
+/// reused, never destroyed by the pool; ones destroyed elsewhere (scene unload) are forgotten.
+/// </summary>
+public sealed class ObjectPool
+{
+    private readonly GameRuntime runtime;
+    private readonly Dictionary<string, Stack<SceneObject>> free = new(StringComparer.Ordinal);
+
+    internal ObjectPool(GameRuntime runtime) => this.runtime = runtime;
+
+    /// <summary>An active instance of the template at a pose, in the given scene (default: the active scene).</summary>
+    public SceneObject Take(string templateName, Vector3 position, Quaternion rotation, Scene? scene = null)
+    {
+        scene ??= runtime.Scenes.ActiveScene ?? throw new InvalidOperationException("No scene is loaded.");
+        if (free.TryGetValue(templateName, out var stack))
+        {
+            while (stack.Count > 0)
+            {
+                var candidate = stack.Pop();
+                if (!candidate.IsAlive || candidate.ActiveSelf) continue;
+                if (candidate.Scene != scene) runtime.MoveToScene(candidate, scene);
+                candidate.Transform.SetPositionAndRotation(position, rotation);
+                candidate.SetActive(true);
+                return candidate;
+            }
+        }
+        var created = runtime.Templates.Instantiate(templateName, scene, position, rotation);
+        created.PoolKey = templateName;
+        return created;
+    }
+
+    /// <summary>Deactivates an instance and keeps it for reuse; objects the pool did not make are kept under their name.</summary>
+    public void Release(SceneObject obj)
+    {
+        if (!obj.IsAlive) return;
+        if (obj.Parent is not null) obj.Transform.SetParent(null);
+        var key = obj.PoolKey ??= obj.Name;
+        if (!obj.ActiveSelf && IsFree(key, obj)) return;
+        obj.SetActive(false);
+        if (!free.TryGetValue(key, out var stack)) free[key] = stack = new Stack<SceneObject>();
+        stack.Push(obj);
+    }
+
+    /// <summary>Instances of a template waiting to be reused.</summary>
+    public int FreeCount(string templateName)
+    {
+        if (!free.TryGetValue(templateName, out var stack)) return 0;
+        var n = 0;
+        foreach (var o in stack) if (o.IsAlive && !o.ActiveSelf) n++;
+        return n;
+    }
+
+    private bool IsFree(string key, SceneObject obj) => free.TryGetValue(key, out var stack) && stack.Contains(obj);
+}
