@@ -1,1 +1,3 @@
-return 0;
+using Tarnwick.Desktop;
+
+return TarnwickCommand.Run(args, Console.Out, Console.Error);

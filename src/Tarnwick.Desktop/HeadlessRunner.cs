@@ -1,0 +1,20 @@
+using Tarnwick.Engine.Core;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>Runs the game without a window on the manual clock and prints the run summary.</summary>
+public static class HeadlessRunner
+{
+    public static int Run(LaunchOptions options, TextWriter output)
+    {
+        using var runtime = GameSession.Create(options, headless: true);
+        var scene = GameSession.StartScene(runtime, options);
+        runtime.Scenes.LoadAsync(scene);
+        var dt = runtime.Options.HeadlessFrameTime;
+        var frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / dt - 1e-6);
+        runtime.RunFrames(frames, dt);
+        runtime.Quit();
+        output.WriteLine(RunSummary.ToJson(runtime));
+        return runtime.Log.ErrorCount == 0 ? 0 : 1;
+    }
+}

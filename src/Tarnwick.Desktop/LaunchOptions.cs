@@ -1,0 +1,19 @@
+namespace Tarnwick.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public float? Seconds { get; init; }
+    public string? Scene { get; init; }
+    public string? DataDir { get; init; }
+    public int Seed { get; init; } = 1;
+    public bool Autoplay { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool NoAds { get; init; }
+    public string? Language { get; init; }
+    public bool Help { get; init; }
+    /// <summary>Sub-command and its arguments ("bench physics", "save show").</summary>
+    public IReadOnlyList<string> Command { get; init; } = [];
+}

@@ -1,0 +1,36 @@
+namespace Tarnwick.Desktop;
+
+/// <summary>The `tarnwick` command: options, sub-commands and exit codes (0 fine, 1 failed, 2 usage error).</summary>
+public static class TarnwickCommand
+{
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = CommandLineParser.Parse(args);
+            if (options.Help)
+            {
+                output.WriteLine(CommandLineParser.USAGE);
+                return 0;
+            }
+            return options.Command.Count > 0 ? RunCommand(options, output) : options.Headless ? HeadlessRunner.Run(options, output) : WindowedRunner.Run(options);
+        }
+        catch (UsageException e)
+        {
+            error.WriteLine($"tarnwick: {e.Message}");
+            error.WriteLine(CommandLineParser.USAGE);
+            return 2;
+        }
+    }
+
+    private static int RunCommand(LaunchOptions options, TextWriter output)
+    {
+        var rest = options.Command.Skip(1).ToList();
+        return options.Command[0] switch
+        {
+            "bench" => Bench.BenchCommand.Run(rest, output),
+            _ => throw new UsageException($"Unknown command '{options.Command[0]}'."),
+        };
+    }
+}

@@ -1,0 +1,22 @@
+using Tarnwick.Engine.Raylib;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>Runs the game in a window (or for a fixed number of frames to take a screenshot).</summary>
+public static class WindowedRunner
+{
+    public const int DEFAULT_SCREENSHOT_FRAMES = 120;
+
+    public static int Run(LaunchOptions options)
+    {
+        using var runtime = GameSession.Create(options, headless: false);
+        var scene = GameSession.StartScene(runtime, options);
+        runtime.Scenes.LoadAsync(scene);
+        var host = new RaylibWindowHost(runtime);
+        host.AddPass(new FrameRateOverlay());
+        var frames = options.ScreenshotPath is not null ? options.Frames ?? DEFAULT_SCREENSHOT_FRAMES : options.Frames;
+        host.Run(frames, options.ScreenshotPath);
+        runtime.Quit();
+        return 0;
+    }
+}
