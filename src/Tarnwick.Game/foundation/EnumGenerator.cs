@@ -3,6 +3,7 @@ using System.Collections;
 namespace Tarnwick.Utils;
 
 /// <summary>Endless cycler over the values of an enumeration, in the order of their numeric values.</summary>
+/// <remarks>The order is the framework's enumeration order, which puts negative values after the positive ones.</remarks>
 public sealed class EnumGenerator<T> : IEnumerable<T> where T : struct, Enum
 {
     private readonly T[] enumValues = Enum.GetValues<T>();
