@@ -38,7 +38,9 @@ internal sealed class SaveRecordReader
             var root = NrbfDecoder.Decode(bytes, new PayloadOptions(), leaveOpen: false);
             return new SaveRecordReader().Records(root);
         }
-        catch (Exception e) when (e is SerializationException or NotSupportedException or EndOfStreamException
+        // The decoder reads from memory here, so even its I/O errors (a cut stream, a negative string
+        // length) describe the bytes, not the disk.
+        catch (Exception e) when (e is SerializationException or NotSupportedException or IOException
                                       or DecoderFallbackException)
         {
             throw new SaveFormatException($"The save file is not a valid MS-NRBF stream: {e.Message}", e);

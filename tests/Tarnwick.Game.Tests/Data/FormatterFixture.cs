@@ -4,7 +4,7 @@ using M = Tarnwick.Game.Tests.Data.NrbfBytes.Member;
 namespace Tarnwick.Game.Tests.Data;
 
 /// <summary>What a fixture changes from the plain formatter-style file.</summary>
-internal enum FixtureChange
+public enum FixtureChange
 {
     None,
     ForeignMoneyClass,
