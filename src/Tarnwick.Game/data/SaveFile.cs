@@ -1,5 +1,7 @@
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Tarnwick.Data;
 
@@ -29,11 +31,12 @@ public static class SaveFile
         SaveRecordJson.Write(records, json);
     }
 
-    /// <summary>The records as indented JSON text.</summary>
+    /// <summary>The records as indented JSON text, with names readable as they are (not escaped letter by letter).</summary>
     public static string ToJson(SaveRecords records)
     {
+        var options = new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) };
         using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var json = new Utf8JsonWriter(buffer, options))
         {
             WriteJson(records, json);
         }

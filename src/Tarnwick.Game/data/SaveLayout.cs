@@ -99,8 +99,8 @@ internal static class SaveLayout
         Int32("value"),
         Boolean("completed"));
 
-    /// <summary>The records in the order of the root list.</summary>
-    public static readonly NrbfClass[] Records = [Upgrade, Customization, Level, Money, Skill, Home, Achievement];
+    /// <summary>The root list holds one record of each kind, always in the same order.</summary>
+    public const int RecordCount = 7;
 
     /// <summary>
     /// A list's capacity after adding <paramref name="count"/> items one by one: empty, then 4, then

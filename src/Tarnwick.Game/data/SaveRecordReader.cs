@@ -32,14 +32,14 @@ internal sealed class SaveRecordReader
 
     public static SaveRecords Read(Stream stream)
     {
+        // Errors reading the stream itself pass to the caller. The decoder then reads from memory, so
+        // even its I/O errors (a cut stream, a negative string length) describe the bytes, not the disk.
         var bytes = ReadBounded(stream);
         try
         {
-            var root = NrbfDecoder.Decode(bytes, new PayloadOptions(), leaveOpen: false);
+            var root = NrbfDecoder.Decode(bytes);
             return new SaveRecordReader().Records(root);
         }
-        // The decoder reads from memory here, so even its I/O errors (a cut stream, a negative string
-        // length) describe the bytes, not the disk.
         catch (Exception e) when (e is SerializationException or NotSupportedException or IOException
                                       or DecoderFallbackException)
         {
@@ -69,9 +69,9 @@ internal sealed class SaveRecordReader
     private SaveRecords Records(SerializationRecord root)
     {
         var items = List(root, SaveLayout.RecordList, SaveLayout.SavableType);
-        if (items.Length != SaveLayout.Records.Length)
+        if (items.Length != SaveLayout.RecordCount)
         {
-            throw Layout($"the list holds {items.Length} records instead of {SaveLayout.Records.Length}");
+            throw Layout($"the list holds {items.Length} records instead of {SaveLayout.RecordCount}");
         }
 
         return new SaveRecords

@@ -82,7 +82,7 @@ public class SaveFileTests
         records.Money.gold = 9;
         records.Skills.characters.Add(new()
         {
-            name = "Ana", level = 1, charType = SkillSaveData.CharType.Baby, gender = SkillSaveData.Gender.Female,
+            name = "Anaïs Ørn", level = 1, charType = SkillSaveData.CharType.Baby, gender = SkillSaveData.Gender.Female,
             XpChanged = () => { },
         });
         records.Home.foundObject = [true];
@@ -130,7 +130,7 @@ public class SaveFileTests
               "SkillSaveData": {
                 "characters": [
                   {
-                    "name": "Ana",
+                    "name": "Anaïs Ørn",
                     "skillPointsAvailable": 0,
                     "skillLifePoints": 0,
                     "skillEnergyPoints": 0,
