@@ -1,0 +1,67 @@
+using System.Text.Json;
+using Tarnwick.Desktop;
+
+namespace Tarnwick.Content.Tests;
+
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("tarnwick-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    private (int code, string output, string error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = TarnwickCommand.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--headless")]
+    [InlineData("--scene")]
+    [InlineData("--headless", "--frames", "5", "--screenshot", "x.png")]
+    [InlineData("fly")]
+    public void MistakesPrintAClearErrorAndExitTwo(params string[] args)
+    {
+        var (code, _, error) = Run(args);
+        Assert.Equal(2, code);
+        Assert.StartsWith("tarnwick: ", error);
+        Assert.Contains("Usage:", error);
+    }
+
+    [Fact]
+    public void UnknownSceneNamesTheScenesThereAre()
+    {
+        var (code, _, error) = Run("--headless", "--frames", "3", "--scene", "atlantis", "--data-dir", dataDir);
+        Assert.Equal(2, code);
+        Assert.Contains("Unknown scene 'atlantis'", error);
+        Assert.Contains("sandbox", error);
+    }
+
+    [Fact]
+    public void HeadlessRunEndsWithAOneLineJsonSummary()
+    {
+        var (code, output, _) = Run("--headless", "--seconds", "2", "--data-dir", dataDir, "--seed", "7");
+        Assert.Equal(0, code);
+        var summary = JsonDocument.Parse(output.TrimEnd().Split('\n')[^1]).RootElement;
+        Assert.Equal(120, summary.GetProperty("frames").GetInt32());
+        Assert.Equal(2.0, summary.GetProperty("seconds").GetDouble(), 3);
+        Assert.Equal("sandbox", summary.GetProperty("scenes")[0].GetString());
+        Assert.Equal(0, summary.GetProperty("errors").GetInt32());
+        Assert.True(File.Exists(Path.Combine(dataDir, "tarnwick.log")));
+    }
+
+    [Fact]
+    public void HelpListsTheOptions()
+    {
+        var (code, output, _) = Run("--help");
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--scene", "--data-dir", "--seed", "--screenshot" })
+            Assert.Contains(option, output);
+    }
+}
