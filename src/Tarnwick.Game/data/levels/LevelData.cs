@@ -5,4 +5,16 @@ public sealed class LevelData
 {
     /// <summary>Every quest, in designer order (also the save order).</summary>
     public Level[] levels = [];
+
+    public Level this[int index] => levels[index];
+
+    public int Count => levels.Length;
+
+    /// <summary>The first level with this id, or null.</summary>
+    public Level? FindLevelWithID(int id)
+    {
+        for (var i = 0; i < levels.Length; i++)
+            if (levels[i].id == id) return levels[i];
+        return null;
+    }
 }
