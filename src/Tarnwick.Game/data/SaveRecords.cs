@@ -12,4 +12,7 @@ public sealed class SaveRecords
     public SkillSaveData Skills { get; set; } = new();
     public HomeSaveData Home { get; set; } = new();
     public AchievementSaveData Achievements { get; set; } = new();
+
+    /// <summary>A new list of the seven records, in file order.</summary>
+    public List<ISavable> ToList() => [Upgrades, Customization, Levels, Money, Skills, Home, Achievements];
 }

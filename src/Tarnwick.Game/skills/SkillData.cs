@@ -73,6 +73,23 @@ public sealed class SkillData
             level = 1;
         }
 
+        /// <summary>A record with every field given, as the save file restores it.</summary>
+        public CharacterSkills(int breedNum, int avatarNum, string name, int skillAvailable, int skillLife, int skillAttack,
+            int skillEnergy, int level, int currentXp, CharType charType, Gender gender)
+        {
+            this.breedNum = breedNum;
+            this.avatarNum = avatarNum;
+            this.name = name;
+            skillPointsAvailable = skillAvailable;
+            skillLifePoints = skillLife;
+            skillAttackPoints = skillAttack;
+            skillEnergyPoints = skillEnergy;
+            this.level = level;
+            this.currentXp = currentXp;
+            this.charType = charType;
+            this.gender = gender;
+        }
+
         public string Name { get => name; set => name = value; }
         public int Level => level;
         public int CurrentXp => currentXp;
