@@ -272,8 +272,12 @@ public sealed class GameStateTests
 
         world.Runtime.Scenes.LoadAsync("menu");
         world.Runtime.RunFrames(4);
-
         Assert.Equal(1, open.UnlistenCount);
+
+        world.Runtime.Scenes.LoadAsync("gameForest");
+        world.Runtime.RunFrames(4);
+        world.Runtime.Quit(); // the world goes before the persistent hub
+        Assert.Equal((2, 2), (open.ListenCount, open.UnlistenCount));
         world.AssertNoErrors();
     }
 }
