@@ -85,6 +85,9 @@ public sealed partial class PhysicsWorld
                 for (var i = 0; i < count; i++) c.shapes.Add(new ColliderTriangle(c, mesh, i));
             }
             if (c.shapes.Count > 0) own.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+            // Jitter2 leaves static shapes active in its tree, refitting every one of them each step; a moved
+            // static body refits its shapes itself, so they can rest there (a big saving on terrain).
+            for (var i = 0; i < c.shapes.Count; i++) world.DynamicTree.DeactivateProxy(c.shapes[i]);
             c.ownBody = own;
             c.standaloneIndex = standalone.Count;
             standalone.Add(c);
@@ -337,8 +340,16 @@ public sealed partial class PhysicsWorld
             for (var k = 0; k < compound.Count; k++)
             {
                 var c = compound[k];
-                if (c.Transform.Version == c.syncedVersion) continue;
-                c.syncedVersion = c.Transform.Version;
+                var ct = c.Transform;
+                if (ct.Version == c.syncedVersion) continue;
+                c.syncedVersion = ct.Version;
+                // On the body's own object only a change of scale moves the shape within the body.
+                if (ct == t)
+                {
+                    var scale = t.LossyScale;
+                    if (scale == c.builtScale) continue;
+                    c.builtScale = scale;
+                }
                 var placement = ShapePlacement(c, HostFromCollider(c, t.Position, t.Rotation));
                 if (SamePlacement(placement, c.placement)) continue;
                 c.placement = placement;

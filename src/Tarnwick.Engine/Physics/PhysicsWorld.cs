@@ -159,7 +159,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
         list.RemoveAt(last);
     }
 
-    /// <summary>Keeps triggers, colliders of one body and layer pairs the matrix excludes out of Jitter2's contact solver.</summary>
+    /// <summary>Keeps triggers, colliders of one body, pairs with no dynamic side and layer pairs the matrix excludes out of Jitter2's contact solver.</summary>
     private sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         // Runs on Jitter2's worker threads during the step; it only reads state the main thread leaves alone then.
@@ -170,7 +170,11 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
             var cb = b.Collider;
             if (ca.builtAsTrigger || cb.builtAsTrigger) return false;
             if (ca.body is not null && ca.body == cb.body) return false;
+            // Two bodies that game code moves cannot push each other; skip the contact work.
+            if (!MovedBySimulation(ca) && !MovedBySimulation(cb)) return false;
             return owner.CollisionMatrix.Collides(ca.SceneObject.Layer, cb.SceneObject.Layer);
         }
+
+        private static bool MovedBySimulation(Collider c) => c.ownBody is null && c.body is { IsKinematic: false };
     }
 }
