@@ -61,9 +61,6 @@ public abstract class Collider : Component
     /// <summary>The owning object's layer.</summary>
     public int Layer => SceneObject.Layer;
 
-    /// <summary>True while the collider takes part in contacts, triggers and queries.</summary>
-    public bool IsInWorld => world is not null;
-
     /// <summary>The convex shape in the collider's own frame, centred on its origin (null for triangle colliders).</summary>
     internal virtual RigidBodyShape? CreateConvexShape() => null;
 

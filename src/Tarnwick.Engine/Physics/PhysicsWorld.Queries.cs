@@ -98,7 +98,6 @@ public sealed partial class PhysicsWorld
         var d = dir.ToJ();
         if (!world.DynamicTree.SweepCastSphere(radius, in o, in d, max, sweepPre, null, out var proxy, out _, out var pointOnCollider, out var normal, out var lambda))
             return false;
-        if (lambda > max) return false;
         // Jitter2 reports the normal from the sphere towards the collider; a surface normal points back out.
         hit = new RaycastHit(pointOnCollider.ToNumerics(), -normal.ToNumerics(), lambda, ((IColliderProxy)proxy!).Collider);
         return true;

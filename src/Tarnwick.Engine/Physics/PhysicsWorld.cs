@@ -75,9 +75,6 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
     /// <summary>Trigger pairs overlapping after the last step.</summary>
     public int TriggerPairCount => triggers.PairCount;
 
-    /// <summary>True while the two colliders are an overlapping trigger pair (as of the last step).</summary>
-    public bool AreTouching(Collider a, Collider b) => a.world == this && b.world == this && triggers.HasPair(a, b);
-
     public override void FrameBegin() => RestoreSimulatedPoses();
 
     public override void PhysicsStep(float dt)

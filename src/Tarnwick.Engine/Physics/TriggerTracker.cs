@@ -26,8 +26,6 @@ internal sealed class TriggerTracker
 
     public int PairCount => pairs.Count;
 
-    public int TriggerCount => triggers.Count;
-
     public void AddTrigger(Collider c) => triggers.Add(c);
 
     public void RemoveTrigger(Collider c) => triggers.Remove(c);
@@ -42,8 +40,6 @@ internal sealed class TriggerTracker
             if (p.A == c || p.B == c) RemovePairAt(i);
         }
     }
-
-    public bool HasPair(Collider a, Collider b) => pairsByKey.ContainsKey(Key(a, b));
 
     /// <summary>Finds this step's overlaps and queues the enters and exits.</summary>
     public void Detect(DynamicTree tree, LayerCollisionMatrix matrix)

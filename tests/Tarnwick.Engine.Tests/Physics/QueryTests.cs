@@ -178,4 +178,27 @@ public sealed class QueryTests
         Assert.Same(box, hit.Collider);
         Assert.Equal(8.5f, hit.Distance, 3);
     }
+
+    private sealed class GroundProbe : Component
+    {
+        public float? Distance;
+
+        protected override void OnUpdate() =>
+            Distance = Physics.Raycast(Transform.Position, -Vector3.UnitY, out var hit, 50f, Layers.MaskOf(Layers.TERRAIN)) ? hit.Distance : null;
+    }
+
+    [Fact]
+    public void ComponentsAndHostsReachTheWorldAsPhysics()
+    {
+        using var s = Stack();
+        var probe = s.Scene.CreateObject("Probe");
+        probe.Transform.Position = new Vector3(5f, 3f, 5f);
+        var ground = probe.AddComponent<GroundProbe>();
+        s.Runtime.RunFrames(1);
+        Assert.Equal(3f, ground.Distance!.Value, 3);
+        Assert.Same(s.World, s.Runtime.Physics);
+        using var bare = new GameRuntime();
+        var lonely = bare.Scenes.CreateScene("bare").CreateObject("Lonely").AddComponent<GroundProbe>();
+        Assert.Throws<InvalidOperationException>(() => lonely.Physics);
+    }
 }
