@@ -24,6 +24,8 @@ public static class PhysicsBenchmark
     /// <summary>Runs both scenes headless and returns their figures (takes a few seconds).</summary>
     public static PhysicsBenchmarkResult Run(int measuredSteps = 500)
     {
+        // A first pass, thrown away, so Jitter2's worker threads are up and the processor busy for the measured ones.
+        MeasureBodiesOnTerrain(Math.Max(1, measuredSteps / 5), allowSleeping: false);
         var (bodiesMedian, bodiesMean, bodiesAlloc) = MeasureBodiesOnTerrain(measuredSteps, allowSleeping: false);
         var (sleepingMedian, _, _) = MeasureBodiesOnTerrain(measuredSteps, allowSleeping: true);
         var (triggersMedian, triggersMean, triggersAlloc, events) = MeasureKinematicInTriggers(measuredSteps);
@@ -64,7 +66,7 @@ public static class PhysicsBenchmark
             }
         }
         // Let everything land (and, when allowed, fall asleep) before measuring.
-        runtime.RunFrames(allowSleeping ? 600 : 150, STEP);
+        WarmUp(runtime, allowSleeping ? 600 : 150);
         var samples = Measure(runtime, steps, out var alloc);
         GC.KeepAlive(physics);
         return (Median(samples), Mean(samples), alloc);
@@ -109,10 +111,17 @@ public static class PhysicsBenchmark
             walker.Phase = random.Range(0f, MathF.Tau);
             obj.Transform.Position = walker.PointAt(0f);
         }
-        runtime.RunFrames(50, STEP);
+        WarmUp(runtime, 50);
         counter.Events = 0;
         var samples = Measure(runtime, steps, out var alloc);
         return (Median(samples), Mean(samples), alloc, Math.Round(counter.Events / (double)steps, 1));
+    }
+
+    /// <summary>Runs at least the given frames and at least half a second, so the code being measured is fully compiled.</summary>
+    private static void WarmUp(GameRuntime runtime, int frames)
+    {
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < frames || Stopwatch.GetElapsedTime(start).TotalSeconds < 0.5; i++) runtime.Tick(STEP);
     }
 
     private static List<double> Measure(GameRuntime runtime, int steps, out double allocPerStep)

@@ -69,6 +69,7 @@ public sealed partial class PhysicsWorld
             var rotation = t.Rotation;
             var own = world.CreateRigidBody();
             own.MotionType = MotionType.Static;
+            own.Friction = DEFAULT_FRICTION;
             own.Position = position.ToJ();
             own.Orientation = rotation.ToJ();
             var toHost = HostFromCollider(c, position, rotation);
@@ -177,6 +178,8 @@ public sealed partial class PhysicsWorld
         jb.Orientation = t.Rotation.ToJ();
         jb.AffectedByGravity = rb.UseGravity;
         jb.DeactivationThreshold = (SLEEP_ANGULAR_SPEED, SLEEP_LINEAR_SPEED);
+        jb.Friction = rb.Friction;
+        jb.Restitution = rb.Bounciness;
         rb.jitterBody = jb;
         rb.awake = true;
         rb.listIndex = bodies.Count;

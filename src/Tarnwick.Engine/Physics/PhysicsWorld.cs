@@ -22,6 +22,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
     /// <summary>Query mask used when none is given: every layer but "Ignore Raycast".</summary>
     public const int DEFAULT_RAYCAST_LAYERS = ~(1 << Layers.IGNORE_RAYCAST);
 
+    /// <summary>Friction of static geometry and of new bodies (the usual engine default; Jitter2's own 0.2 lets crates slide down gentle hills).</summary>
+    public const float DEFAULT_FRICTION = 0.6f;
+
     /// <summary>A kinematic move longer than this in one step is a teleport rather than a sweep that pushes.</summary>
     public const float KINEMATIC_TELEPORT_DISTANCE = 5f;
 

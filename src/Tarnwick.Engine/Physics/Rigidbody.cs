@@ -20,6 +20,8 @@ public sealed class Rigidbody : Component
     private float drag;
     private float angularDrag = 0.05f;
     private RigidbodyConstraints constraints;
+    private float friction = PhysicsWorld.DEFAULT_FRICTION;
+    private float bounciness;
 
     // Owned by the PhysicsWorld while the body is in it.
     internal PhysicsWorld? world;
@@ -111,6 +113,28 @@ public sealed class Rigidbody : Component
         {
             constraints = value;
             world?.ApplyMotionType(this);
+        }
+    }
+
+    /// <summary>How strongly the body resists sliding on what it touches (0 slides freely; static ground uses 0.6).</summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Friction must be zero or positive.");
+            if (jitterBody is not null) jitterBody.Friction = value;
+        }
+    }
+
+    /// <summary>How much of its speed the body keeps when it bounces, 0 (none) to 1 (all).</summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set
+        {
+            bounciness = value is >= 0f and <= 1f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Bounciness is between 0 and 1.");
+            if (jitterBody is not null) jitterBody.Restitution = value;
         }
     }
 
