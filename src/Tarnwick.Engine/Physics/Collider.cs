@@ -31,6 +31,9 @@ public abstract class Collider : Component
     internal Matrix4x4 placement;
     internal int standaloneIndex = -1;
 
+    // Only the engine's own collider kinds can build shapes.
+    private protected Collider() { }
+
     /// <summary>No contact response; overlaps are reported to both objects' components after each physics step.</summary>
     public bool IsTrigger
     {
@@ -43,7 +46,7 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>Offset of the volume from the object's origin, in the object's local space.</summary>
+    /// <summary>Offset of a box, sphere or capsule from the object's origin, in the object's local space (triangle colliders ignore it).</summary>
     public Vector3 Center
     {
         get => center;

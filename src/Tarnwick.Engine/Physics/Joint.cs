@@ -25,6 +25,8 @@ public abstract class Joint : Component
     internal bool dirty = true;
     internal bool warnedMissingBody;
 
+    private protected Joint() { }
+
     public Rigidbody? ConnectedBody
     {
         get => connectedBody;

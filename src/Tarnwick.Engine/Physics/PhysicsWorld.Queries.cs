@@ -93,7 +93,8 @@ public sealed partial class PhysicsWorld
         queryTriggers = hitTriggers;
         var length = direction.Length();
         var dir = length > 1e-6f ? direction / length : Vector3.UnitY;
-        var max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        // Without a direction there is nowhere to sweep: only what the sphere already touches counts.
+        var max = length <= 1e-6f ? 0f : float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         var o = origin.ToJ();
         var d = dir.ToJ();
         if (!world.DynamicTree.SweepCastSphere(radius, in o, in d, max, sweepPre, null, out var proxy, out _, out var pointOnCollider, out var normal, out var lambda))
