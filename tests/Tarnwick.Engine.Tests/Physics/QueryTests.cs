@@ -72,6 +72,23 @@ public sealed class QueryTests
         Assert.False(s.World.Raycast(new Vector3(1.3f, -50f, -4.6f), Vector3.UnitY), "terrain is one-sided");
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-7f, -4f)]
+    [InlineData(0f, 0.2f)]
+    [InlineData(0.3f, 0f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(3.25f, 0.75f)]
+    public void RaysThroughTheCornersAndEdgesOfTerrainCellsStillHitIt(float x, float z)
+    {
+        using var s = new PhysicsScene();
+        var terrain = s.Terrain(hills: 0f);
+        Assert.True(s.World.Raycast(new Vector3(x, 5f, z), -Vector3.UnitY, out var hit));
+        Assert.Same(terrain, hit.Collider);
+        Assert.Equal(5f, hit.Distance, 4);
+        Assert.Equal(1f, hit.Normal.Y, 4);
+    }
+
     [Fact]
     public void CheckSphereOfRadius015FindsTheGroundUnderAStandingProbeAndNothing02AboveIt()
     {

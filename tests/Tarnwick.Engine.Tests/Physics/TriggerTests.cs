@@ -108,6 +108,23 @@ public sealed class TriggerTests
         Assert.Equal(["enter:Zone", "enter:Zone"], ballLog.Events);
     }
 
+    [Fact]
+    public void ResizingAZoneOrGivingTheVisitorABodyKeepsTheOverlapWithoutANewEnter()
+    {
+        using var s = new PhysicsScene();
+        var zone = s.TriggerBox(new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
+        var (ball, _) = Glider(s, 0f);
+        ball.Velocity = Vector3.Zero;
+        s.Steps(2);
+        zone.SceneObject.GetComponent<BoxCollider>()!.Size = new Vector3(3f, 3f, 3f);
+        ball.SceneObject.GetComponent<SphereCollider>()!.Radius = 0.4f;
+        s.Steps(2);
+        Assert.Equal(["enter:Ball"], zone.Events);
+        zone.SceneObject.GetComponent<BoxCollider>()!.IsTrigger = false;
+        s.Steps(2);
+        Assert.Equal(["enter:Ball", "exit:Ball"], zone.Events);
+    }
+
     public enum BodyKind { None, Kinematic, Dynamic }
 
     [Theory]
