@@ -41,6 +41,8 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
     {
         world = new World();
         world.BroadPhaseFilter = new LayerFilter(this);
+        // Keeps bodies from catching on the inner edges of terrain and mesh triangles.
+        world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
         rayPre = AcceptRayProxy;
         rayPost = AcceptRayResult;
         sweepPre = AcceptSweepProxy;

@@ -221,6 +221,8 @@ public sealed class RigidbodyTests
         s.Runtime.Destroy(lower.SceneObject);
         s.Steps(100);
         Assert.InRange(upper.Position.Y, 0.45f, 0.51f);
+        Assert.Equal(1, s.World.RigidbodyCount);
+        Assert.Equal(2, s.World.ColliderCount);
     }
 
     [Fact]
