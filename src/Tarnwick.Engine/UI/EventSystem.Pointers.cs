@@ -29,7 +29,7 @@ public sealed partial class EventSystem
     {
         var s = inputSystem.State;
         var mouseDown = s.WasMouseButtonPressed(MouseButton.Left);
-        if (s.HasMouse && (mouseDown || s.MouseDelta != Vector2.Zero)) ShowsNavigationHighlight = false;
+        if (s.HasMouse && (mouseDown || s.MouseDelta != Vector2.Zero || !mouse.Active)) ShowsNavigationHighlight = false;
         ProcessPointer(mouse, s.HasMouse, s.MousePosition, mouseDown, s.WasMouseButtonReleased(MouseButton.Left), s.IsMouseButtonHeld(MouseButton.Left), s.MouseWheel);
         if (mouse.IsPressed && mouseDown && mouse.Hovered is not null) s.CaptureMouseButton(MouseButton.Left);
 
