@@ -52,15 +52,23 @@ public sealed class Sequence : Tween
 
     public Sequence AppendCallback(Action callback)
     {
-        callbacks.Add((Duration, callback));
+        AddCallback(Duration, callback);
         return this;
     }
 
     public Sequence InsertCallback(float atTime, Action callback)
     {
-        callbacks.Add((Math.Max(0f, atTime), callback));
+        AddCallback(Math.Max(0f, atTime), callback);
         Duration = Math.Max(Duration, atTime);
         return this;
+    }
+
+    private void AddCallback(float at, Action callback)
+    {
+        // Kept in time order (callbacks at the same moment in the order they were added).
+        var i = callbacks.Count;
+        while (i > 0 && callbacks[i - 1].at > at) i--;
+        callbacks.Insert(i, (at, callback));
     }
 
     private void Place(float at, Tween tween)
@@ -94,7 +102,7 @@ public sealed class Sequence : Tween
         position = next;
     }
 
-    /// <summary>Moves every child to the timeline position and fires callbacks and completions passed on the way forward.</summary>
+    /// <summary>Moves the timeline forward or back; going forward, callbacks fire in time order with the children placed at their moment.</summary>
     private void Sweep(float from, float to)
     {
         if (to >= from)
@@ -102,9 +110,18 @@ public sealed class Sequence : Tween
             for (var i = 0; i < callbacks.Count; i++)
             {
                 var (at, callback) = callbacks[i];
-                if (at > from || (at == 0f && from == 0f && to > 0f)) if (at <= to) Fire(callback);
+                var crossed = (at > from && at <= to) || (at == 0f && from == 0f && to > 0f);
+                if (!crossed) continue;
+                MoveChildren(from, at);
+                from = at;
+                Fire(callback);
             }
         }
+        MoveChildren(from, to);
+    }
+
+    private void MoveChildren(float from, float to)
+    {
         for (var i = 0; i < children.Count; i++)
         {
             var (at, tween) = children[i];

@@ -70,7 +70,8 @@ public abstract class Tween
             IsActive = false;
             return true;
         }
-        GoTo(elapsed + dt);
+        // A paused clock changes nothing; writing the same value again would fight other tweens of the target.
+        if (dt > 0f || !started) GoTo(elapsed + dt);
         if (Loops < 0 || elapsed < TotalDuration) return false;
         IsActive = false;
         RaiseComplete();
