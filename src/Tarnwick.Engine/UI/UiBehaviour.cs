@@ -2,7 +2,10 @@ using Tarnwick.Engine.Core;
 
 namespace Tarnwick.Engine.UI;
 
-/// <summary>Base of interface components: each lives on an object with a <see cref="UI.RectTransform"/>, added on first use.</summary>
+/// <summary>
+/// Base of interface components: each lives on an object with a <see cref="UI.RectTransform"/>, added on
+/// first use or when the component is created. Subclasses that override <see cref="OnCreate"/> call the base.
+/// </summary>
 public abstract class UiBehaviour : Component
 {
     private RectTransform? rect;
@@ -16,6 +19,8 @@ public abstract class UiBehaviour : Component
             return rect;
         }
     }
+
+    protected override void OnCreate() => _ = RectTransform;
 
     /// <summary>The runtime's interface system, or null when the runtime has none.</summary>
     protected EventSystem? Events => Runtime.GetSystem<EventSystem>();

@@ -170,4 +170,25 @@ public sealed class LayoutTests
         ui.Frame();
         Assert.Equal(120, cell.RectTransform.ScreenRect.Width, 3);
     }
+
+    [Fact]
+    public void AnElementMadeWithoutTouchingItsRectangleIsStillLaidOutAndClickable()
+    {
+        using var ui = new UiHarness();
+        var column = ui.Add<Image>("Column", new Vector2(640, 360), new Vector2(300, 300));
+        var group = column.SceneObject.AddComponent<VerticalLayoutGroup>();
+        group.ChildControlWidth = true;
+        group.ChildControlHeight = true;
+        group.ChildForceExpandWidth = true;
+        var obj = ui.Scene.CreateObject("Play", column.Transform);
+        obj.AddComponent<Image>();
+        obj.AddComponent<LayoutElement>().PreferredHeight = 80;
+        var clicks = 0;
+        obj.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        ui.Frame();
+
+        Assert.Equal(new Rect(490, 430, 300, 80), obj.GetComponent<RectTransform>()!.ScreenRect);
+        ui.Click(new Vector2(640, 470));
+        Assert.Equal(1, clicks);
+    }
 }
