@@ -98,7 +98,7 @@ public sealed class UiDemoScene : ISceneBuilder
         ui.Plain(level.body, "Number", "7", 34, UiDemoWidgets.TextMain, bold: true).RectTransform.Stretch(new Padding(82, 0, 40, 8));
         var coins = Pill(ui, bar.Transform, "Coins", IconKind.Coin, UiDemoWidgets.Gold, 220);
         ui.Plain(coins.body, "Amount", "1 250", 34, UiDemoWidgets.TextMain, bold: true).RectTransform.Stretch(new Padding(82, 0, 0, 0));
-        var gear = ui.Add<Image>(bar.Transform, "Settings", 0, 0, 84, 84);
+        var gear = ui.Add<Image>(bar.Transform, "Settings shortcut", 0, 0, 84, 84);
         gear.Sprite = ui.Sprites.Circle(128);
         gear.Color = UiDemoWidgets.ButtonColor;
         var size = gear.SceneObject.AddComponent<LayoutElement>();

@@ -52,7 +52,6 @@ public sealed class TouchStick : UiBehaviour, IPointerDownHandler, IDragHandler,
         var obj = parent.SceneObject.CreateChild(OBJECT_NAME);
         var stick = obj.AddComponent<TouchStick>();
         stick.RectTransform.Place(Vector2.Zero, new Vector2(size * 0.25f, size * 0.25f), new Vector2(size, size));
-        stick.RectTransform.Pivot = Vector2.Zero;
         var area = obj.AddComponent<Image>();
         area.Sprite = sprites.Circle(128);
         area.Color = new Color(1f, 1f, 1f, 0.12f);

@@ -28,7 +28,7 @@ public sealed partial class EventSystem
         {
             var back = s.IsKeyHeld(Key.LeftShift) || s.IsKeyHeld(Key.RightShift);
             ShowsNavigationHighlight = true;
-            var next = NextInReadingOrder(CurrentSelected, back ? -1 : 1);
+            var next = NextInOrder(CurrentSelected, back ? -1 : 1);
             if (next is not null) SetSelected(next);
         }
 
@@ -60,7 +60,7 @@ public sealed partial class EventSystem
         if (current is null || !current.IsAlive)
         {
             // The first move only picks a control to start from.
-            var first = NextInReadingOrder(null, 1);
+            var first = NextInOrder(null, 1);
             if (first is not null) SetSelected(first);
             return;
         }
@@ -132,23 +132,17 @@ public sealed partial class EventSystem
         for (var i = 0; i < selectables.Count; i++) if (IsNavigable(selectables[i])) navigable.Add(selectables[i]);
     }
 
-    private Selectable? NextInReadingOrder(Selectable? from, int step)
+    /// <summary>
+    /// The next control in hierarchy order (the order they are drawn), wrapping: a panel's controls in the
+    /// order they were built, one panel after another, and a scrolled list keeps its order however far it is scrolled.
+    /// </summary>
+    private Selectable? NextInOrder(Selectable? from, int step)
     {
         CollectNavigable();
         if (navigable.Count == 0) return null;
-        navigable.Sort(static (a, b) => ReadingOrder(a, b));
         var i = from is null ? -1 : navigable.IndexOf(from);
         if (i < 0) return step > 0 ? navigable[0] : navigable[^1];
         return navigable[(i + step + navigable.Count) % navigable.Count];
-    }
-
-    /// <summary>Rows from the top, then left to right; centres within a few pixels count as one row.</summary>
-    private static int ReadingOrder(Selectable a, Selectable b)
-    {
-        var ca = a.RectTransform.ScreenRect.Center;
-        var cb = b.RectTransform.ScreenRect.Center;
-        if (MathF.Abs(ca.Y - cb.Y) > 4f) return cb.Y.CompareTo(ca.Y);
-        return ca.X.CompareTo(cb.X);
     }
 
     private Selectable? FindInDirection(Selectable from, MoveDirection direction)

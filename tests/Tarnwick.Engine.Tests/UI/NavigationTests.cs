@@ -22,7 +22,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void TabReachesEveryButtonOfAPanelInReadingOrderAndWraps()
+    public void TabReachesEveryButtonOfAPanelInOrderAndWraps()
     {
         var (ui, buttons) = Menu(5);
         using var _ = ui;
