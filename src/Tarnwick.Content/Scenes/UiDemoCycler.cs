@@ -21,8 +21,6 @@ public sealed class UiDemoCycler : Component
         Show();
     }
 
-    public int Index => index;
-
     private void Step(int delta)
     {
         index = (index + delta + keys.Length) % keys.Length;
