@@ -16,5 +16,6 @@ public static class GameContent
     {
         GameStatics.Reset();
         runtime.Scenes.Register(Scenes.SandboxScene.NAME, new Scenes.SandboxScene());
+        runtime.Scenes.Register(Scenes.UiDemoScene.NAME, new Scenes.UiDemoScene());
     }
 }
