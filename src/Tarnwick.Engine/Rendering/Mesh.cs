@@ -41,9 +41,6 @@ public sealed class Mesh
     /// <summary>The backend's uploaded copy; the engine never reads it.</summary>
     internal object? GpuHandle { get; set; }
 
-    /// <summary>Batch identities of this mesh with the materials it was drawn with.</summary>
-    internal readonly List<BatchKey> batchKeys = new();
-
     /// <summary>
     /// Replaces all data. Normals, colours and coordinates may be empty (then filled with up, white and zero);
     /// otherwise they must match the vertex count. Indices must be whole triangles within the vertices.

@@ -17,6 +17,8 @@ public sealed class RenderWorld : RuntimeSystem
     private readonly List<Light> lights = new();
     private readonly List<Camera> drawOrder = new();
     private readonly List<Renderer> changed = new();
+    // Keys live per world (meshes may be shared by several runtimes) and go away with their mesh.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, List<BatchKey>> keysByMesh = new();
     private int frameStamp;
     private int pass;
 
@@ -184,7 +186,7 @@ public sealed class RenderWorld : RuntimeSystem
         }
     }
 
-    private static void RebuildKeys(MeshRenderer r, Mesh mesh)
+    private void RebuildKeys(MeshRenderer r, Mesh mesh)
     {
         if (r.batchKeys.Length != mesh.SubMeshCount) r.batchKeys = new BatchKey?[mesh.SubMeshCount];
         for (var k = 0; k < mesh.SubMeshCount; k++)
@@ -195,10 +197,10 @@ public sealed class RenderWorld : RuntimeSystem
         r.batchKeysDirty = false;
     }
 
-    /// <summary>The shared key of a combination; kept on the mesh so keys go away with it.</summary>
-    private static BatchKey KeyFor(Mesh mesh, int subMesh, Material material)
+    /// <summary>The shared key of a combination.</summary>
+    private BatchKey KeyFor(Mesh mesh, int subMesh, Material material)
     {
-        var keys = mesh.batchKeys;
+        var keys = keysByMesh.GetOrCreateValue(mesh);
         for (var i = 0; i < keys.Count; i++)
             if (keys[i].SubMesh == subMesh && ReferenceEquals(keys[i].Material, material)) return keys[i];
         var key = new BatchKey(mesh, subMesh, material);
