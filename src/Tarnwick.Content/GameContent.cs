@@ -14,5 +14,6 @@ public static class GameContent
     public static void Install(GameRuntime runtime)
     {
         runtime.Scenes.Register(Scenes.SandboxScene.NAME, new Scenes.SandboxScene());
+        runtime.Scenes.Register(Scenes.RenderDemoScene.NAME, new Scenes.RenderDemoScene());
     }
 }

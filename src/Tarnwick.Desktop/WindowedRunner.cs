@@ -1,4 +1,6 @@
+using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Raylib;
+using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.Desktop;
 
@@ -10,13 +12,18 @@ public static class WindowedRunner
     public static int Run(LaunchOptions options)
     {
         using var runtime = GameSession.Create(options, headless: false);
+        // The drawing and sound modules exist before the first scene builds, so its renderers find them.
+        RenderWorld.Of(runtime);
+        AudioSystem.Of(runtime);
         var scene = GameSession.StartScene(runtime, options);
         runtime.Scenes.LoadAsync(scene);
         var host = new RaylibWindowHost(runtime);
-        host.AddPass(new FrameRateOverlay());
+        host.AddPass(new WorldRenderer(runtime, host.Fonts));
+        // Screenshots show the game only, without the frame-rate counter.
+        host.AddPass(new FrameRateOverlay { Visible = options.ScreenshotPath is null });
         var frames = options.ScreenshotPath is not null ? options.Frames ?? DEFAULT_SCREENSHOT_FRAMES : options.Frames;
         host.Run(frames, options.ScreenshotPath);
         runtime.Quit();
-        return 0;
+        return runtime.Log.ErrorCount == 0 ? 0 : 1;
     }
 }

@@ -5,7 +5,7 @@ namespace Tarnwick.Engine.Rendering;
 /// <summary>
 /// Text in the world (damage numbers, pop-ups, level tags), centred on its object vertically and aligned
 /// horizontally by <see cref="Alignment"/>. It turns to face each camera that draws it unless
-/// <see cref="FaceCamera"/> is off (then it lies in the object's XY plane, read from behind its +Z).
+/// <see cref="FaceCamera"/> is off (then it lies in the object's XY plane, readable by a camera looking along its +Z).
 /// </summary>
 public sealed class TextMesh : Renderer
 {
