@@ -45,6 +45,12 @@ public sealed class WorldRenderer : IDrawPass, IRenderBackend
 
     public int Order => 0;
 
+    internal TextureCache Textures => textures;
+    internal WorldShader PlainShader => lit;
+    internal WorldShader InstancedShader => litInstanced;
+    internal RlMaterial SharedMaterial => material;
+    internal GpuMesh UploadForBaseline(Tarnwick.Engine.Rendering.Mesh mesh) => Upload(mesh);
+
     /// <summary>Figures of the last drawn frame.</summary>
     public RenderStats Stats { get; } = new();
 
@@ -175,7 +181,7 @@ public sealed class WorldRenderer : IDrawPass, IRenderBackend
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
-        PrepareFrame(camera, viewProj);
+        frame = LightingFor(camera);
         if (skyMaterial is not null) DrawSky(skyMaterial, viewProj, width, height);
 
         Begin3D(view, projection);
@@ -193,14 +199,16 @@ public sealed class WorldRenderer : IDrawPass, IRenderBackend
         Stats.EffectQuads += effects.QuadCount;
     }
 
-    private void PrepareFrame(Camera camera, in Matrix4x4 viewProj)
+    /// <summary>The shader values of one camera's view: matrices, sun, ambient light, fog.</summary>
+    internal FrameLighting LightingFor(Camera camera)
     {
         var settings = world.Settings;
+        var viewProj = camera.ViewProjectionMatrix;
         var sun = world.Sun;
         var sunDirection = sun is not null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
         var sunColor = sun is not null ? sun.Color.Scaled(sun.Intensity) : new Tarnwick.Engine.Rendering.Color(0.8f, 0.8f, 0.8f);
         var fogMode = !settings.Fog ? 0 : settings.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
-        frame = new FrameLighting
+        return new FrameLighting
         {
             ViewProj = Matrix4x4.Transpose(viewProj),
             Time = (float)runtime.Clock.Time,

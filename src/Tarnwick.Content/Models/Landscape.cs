@@ -98,7 +98,7 @@ public sealed class Landscape
         SlopeStart = 33f,
         SlopeFull = 45f,
         BlendHeight = 1.2f,
-        Jitter = 0.07f,
+        Jitter = 0.09f,
     }
         .Band(-0.4f, Palette.Mud)
         .Band(1.3f, Palette.Sand)

@@ -7,7 +7,7 @@ public static class Palette
 {
     public static readonly Color Sand = new(0.87f, 0.80f, 0.58f);
     public static readonly Color Mud = new(0.44f, 0.40f, 0.30f);
-    public static readonly Color MeadowLight = new(0.58f, 0.74f, 0.32f);
+    public static readonly Color MeadowLight = new(0.54f, 0.70f, 0.30f);
     public static readonly Color Meadow = new(0.42f, 0.64f, 0.27f);
     public static readonly Color ForestFloor = new(0.33f, 0.52f, 0.24f);
     public static readonly Color Highland = new(0.58f, 0.60f, 0.36f);

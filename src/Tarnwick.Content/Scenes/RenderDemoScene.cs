@@ -117,6 +117,14 @@ public sealed class RenderDemoScene : ISceneBuilder
             Place(scene, root, mesh, bark, spot - new Vector3(0, 0.2f, 0), (float)rng.NextDouble() * 360f, 0.9f + (float)rng.NextDouble() * 0.8f, Layers.TREES, "tree");
             n++;
         }
+        // A small grove framing the first view from the south shore.
+        (float X, float Z, int Kind)[] grove = [(-48f, -30f, 0), (-44f, -21f, 2), (-53f, -14f, 1), (12f, -22f, 3), (19f, -31f, 0), (24f, -18f, 4), (8f, -36f, 2)];
+        foreach (var (x, z, kind) in grove)
+        {
+            var mesh = kind switch { 0 => leafy[0], 1 => pines[0], 2 => leafy[2], 3 => birch, _ => pines[1] };
+            Place(scene, root, mesh, bark, new Vector3(x, land.HeightAt(x, z) - 0.2f, z), x * 37f, 1.3f, Layers.TREES, "tree");
+            n++;
+        }
         TreeCount = n;
     }
 
@@ -130,7 +138,7 @@ public sealed class RenderDemoScene : ISceneBuilder
         {
             if (density < 0.55f && land.SlopeAt(spot.X, spot.Z) < 18f) continue;
             var size = 0.5f + (float)rng.NextDouble() * (spot.Y > 20f ? 2.2f : 1.2f);
-            Place(scene, root, boulders[rng.Next(3)], stone, spot - new Vector3(0, size * 0.15f, 0), (float)rng.NextDouble() * 360f, size, Layers.PROPS, "rock");
+            Place(scene, root, boulders[rng.Next(3)], stone, spot - new Vector3(0, size * 0.15f, 0), (float)rng.NextDouble() * 360f, size, Layers.DEFAULT, "rock");
             n++;
         }
         RockCount = n;
@@ -430,7 +438,10 @@ public sealed class RenderDemoScene : ISceneBuilder
         cam.TargetTexture = target;
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = Palette.SkyHorizon;
-        cam.CullingMask = Layers.ALL & ~(1 << Layers.BIRD);
+        // Tufts and flowers are too small to see on the map; the bird would only be a smudge.
+        cam.CullingMask = Layers.ALL & ~(1 << Layers.BIRD) & ~(1 << Layers.PROPS);
+        cam.Enabled = false;
+        mapCamera.AddComponent<RenderDemoMapRefresh>().Camera = cam;
 
         var picture = scene.CreateObject("Map Picture", board.Transform);
         picture.Layer = Layers.PROPS;
@@ -448,6 +459,10 @@ public sealed class RenderDemoScene : ISceneBuilder
         cam.FieldOfView = 55f;
         cam.NearClipPlane = 0.3f;
         cam.FarClipPlane = 700f;
+        // Tufts and flowers far away are lost in the haze anyway.
+        var distances = new float[Layers.Count];
+        distances[Layers.PROPS] = 120f;
+        cam.LayerCullDistances = distances;
         var rig = obj.AddComponent<RenderDemoCameraRig>();
         rig.Ground = land;
         rig.Center = lake + new Vector3(0, 2f, 20f);
