@@ -183,7 +183,7 @@ internal static class ShaderSources
             vec3 normal;
             transformVertex(world, normal);
             float wrap = max((dot(normal, -sunDirection) + 0.25) / 1.25, 0.0);
-            vec3 light = mix(ambientGround, ambientSky, clamp(normal.y * 0.5 + 0.5, 0.0, 1.0)) + sunColor * wrap;
+            vec3 light = shading == 1 ? vec3(1.0) : mix(ambientGround, ambientSky, clamp(normal.y * 0.5 + 0.5, 0.0, 1.0)) + sunColor * wrap;
             fragColor = vec4(vertexColor.rgb * light + emission, vertexColor.a);
             fragTexCoord = flipV == 1 ? vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y) : vertexTexCoord;
             fragDistance = length(cameraPosition - world.xyz);

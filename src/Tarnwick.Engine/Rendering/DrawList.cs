@@ -6,15 +6,19 @@ namespace Tarnwick.Engine.Rendering;
 /// </summary>
 public sealed class DrawList
 {
-    private readonly List<DrawBatch> batchPool = new();
+    private readonly List<DrawBatch> batches = new();
+    // Each key keeps its own batch (and so its own transform buffer) in this list, so buffers settle at their
+    // working size instead of being handed between big and small batches as the view changes.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<BatchKey, DrawBatch> batchOfKey = new();
     private readonly List<DrawItem> transparent = new();
     private readonly List<Renderer> effects = new();
     private readonly List<float> effectDistances = new();
-    private static readonly TransparentOrder transparentOrder = new();
+    // A cached delegate: sorting through an IComparer would make a new delegate on every sort.
+    private static readonly Comparison<DrawItem> farToNear = static (a, b) => b.SqrDistance.CompareTo(a.SqrDistance);
 
-    /// <summary>Opaque batches in use: the first <see cref="BatchCount"/> of <see cref="Batches"/>.</summary>
-    public IReadOnlyList<DrawBatch> Batches => batchPool;
-    public int BatchCount { get; private set; }
+    /// <summary>Opaque batches seen this frame (<see cref="BatchCount"/> of them).</summary>
+    public IReadOnlyList<DrawBatch> Batches => batches;
+    public int BatchCount => batches.Count;
 
     public IReadOnlyList<DrawItem> Transparent => transparent;
     public IReadOnlyList<Renderer> Effects => effects;
@@ -28,7 +32,7 @@ public sealed class DrawList
         get
         {
             var n = 0;
-            for (var i = 0; i < BatchCount; i++) n += batchPool[i].Mesh.SubMeshes[batchPool[i].SubMesh].TriangleCount * batchPool[i].Count;
+            for (var i = 0; i < batches.Count; i++) n += batches[i].Mesh.SubMeshes[batches[i].SubMesh].TriangleCount * batches[i].Count;
             for (var i = 0; i < transparent.Count; i++) n += transparent[i].Mesh.SubMeshes[transparent[i].SubMesh].TriangleCount;
             return n;
         }
@@ -36,7 +40,7 @@ public sealed class DrawList
 
     internal void Clear()
     {
-        BatchCount = 0;
+        batches.Clear();
         transparent.Clear();
         effects.Clear();
         effectDistances.Clear();
@@ -45,12 +49,16 @@ public sealed class DrawList
 
     internal DrawBatch OpenBatch(BatchKey key, int pass)
     {
-        if (key.Pass == pass) return batchPool[key.BatchIndex];
-        if (BatchCount == batchPool.Count) batchPool.Add(new DrawBatch());
-        var batch = batchPool[BatchCount];
+        if (key.Pass == pass) return batches[key.BatchIndex];
+        if (!batchOfKey.TryGetValue(key, out var batch))
+        {
+            batch = new DrawBatch();
+            batchOfKey.Add(key, batch);
+        }
         batch.Reset(key.Mesh, key.SubMesh, key.Material);
         key.Pass = pass;
-        key.BatchIndex = BatchCount++;
+        key.BatchIndex = batches.Count;
+        batches.Add(batch);
         return batch;
     }
 
@@ -72,10 +80,5 @@ public sealed class DrawList
         effectDistances[i] = sqrDistance;
     }
 
-    internal void Finish() => transparent.Sort(transparentOrder);
-
-    private sealed class TransparentOrder : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => b.SqrDistance.CompareTo(a.SqrDistance);
-    }
+    internal void Finish() => transparent.Sort(farToNear);
 }

@@ -65,6 +65,8 @@ public sealed class RenderWorld : RuntimeSystem
         if (r.registryIndex >= 0) return;
         r.registryIndex = renderers.Count;
         renderers.Add(r);
+        // Keys are made now rather than when first seen, so turning the camera allocates nothing.
+        if (r is MeshRenderer { Mesh: { } mesh } m && KeysStale(m, mesh)) RebuildKeys(m, mesh);
     }
 
     internal void Unregister(Renderer r)
@@ -174,7 +176,7 @@ public sealed class RenderWorld : RuntimeSystem
     private void AddMesh(MeshRenderer r, DrawList list, Vector3 cameraPos, in Bounds bounds)
     {
         var mesh = r.Mesh!;
-        if (r.batchKeysDirty || r.batchKeys.Length != mesh.SubMeshCount || (r.batchKeys.Length > 0 && r.batchKeys[0]?.Mesh != mesh)) RebuildKeys(r, mesh);
+        if (KeysStale(r, mesh)) RebuildKeys(r, mesh);
         var matrix = r.Transform.LocalToWorldMatrix;
         for (var k = 0; k < r.batchKeys.Length; k++)
         {
@@ -186,6 +188,8 @@ public sealed class RenderWorld : RuntimeSystem
         }
     }
 
+    private static bool KeysStale(MeshRenderer r, Mesh mesh) => r.batchKeysDirty || r.batchKeys.Length != mesh.SubMeshCount || r.keysMesh != mesh;
+
     private void RebuildKeys(MeshRenderer r, Mesh mesh)
     {
         if (r.batchKeys.Length != mesh.SubMeshCount) r.batchKeys = new BatchKey?[mesh.SubMeshCount];
@@ -195,6 +199,7 @@ public sealed class RenderWorld : RuntimeSystem
             r.batchKeys[k] = material is null || mesh.SubMeshes[k].IndexCount == 0 ? null : KeyFor(mesh, k, material);
         }
         r.batchKeysDirty = false;
+        r.keysMesh = mesh;
     }
 
     /// <summary>The shared key of a combination.</summary>

@@ -20,6 +20,7 @@ public abstract class Renderer : Component
     internal bool visible;
     internal BatchKey?[] batchKeys = [];
     internal bool batchKeysDirty = true;
+    internal Mesh? keysMesh;
     internal LodGroup? lodGroup;
     internal int lodLevel;
     internal MeshRenderer? batchedInto;
