@@ -37,6 +37,9 @@ public sealed class RaylibWindowHost
     public RaylibFonts Fonts { get; }
     public RaylibAudioOutput Audio { get; }
 
+    /// <summary>Raised every frame just before the tick (input sources read the window's keys and pointer here).</summary>
+    public event Action? BeforeTick;
+
     /// <summary>Seconds the last frame's tick took (game logic only).</summary>
     public double LastTickSeconds { get; private set; }
 
@@ -96,6 +99,7 @@ public sealed class RaylibWindowHost
         if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         UpdateScreenSize();
         var dt = fixedStep ?? RL.GetFrameTime();
+        BeforeTick?.Invoke();
         var start = Stopwatch.GetTimestamp();
         runtime.Tick(dt);
         LastTickSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;

@@ -195,4 +195,37 @@ public sealed class CullingTests
         Assert.Equal(1, target.ContentVersion);
         Assert.Throws<ArgumentOutOfRangeException>(() => picture.ReadPixels(target, 4, 0, 8, 4));
     }
+
+    [Fact]
+    public void CameraRenderDrawsAtOnceThroughTheBackendWithAFreshCull()
+    {
+        var w = new RenderTestWorld();
+        var backend = new RecordingBackend();
+        w.World.Backend = backend;
+        var target = new RenderTexture(16, 16);
+        w.Camera.TargetTexture = target;
+        w.Camera.Enabled = false;
+        var r = w.AddCube(new Vector3(0, 0, 10));
+        w.Camera.Render();
+        Assert.Equal(1, backend.Renders);
+        Assert.Equal(1, backend.VisibleAtRender);
+        Assert.Equal(0, target.ContentVersion);
+        // A render-once camera counts as seeing what it drew, for the frame it drew it in.
+        w.Runtime.RunFrames(1);
+        Assert.True(r.IsVisible);
+        w.Runtime.RunFrames(1);
+        Assert.False(r.IsVisible);
+    }
+
+    private sealed class RecordingBackend : IRenderBackend
+    {
+        public int Renders;
+        public int VisibleAtRender;
+
+        public void RenderCameraNow(Camera camera)
+        {
+            Renders++;
+            VisibleAtRender = camera.DrawList.VisibleRendererCount;
+        }
+    }
 }
