@@ -40,9 +40,20 @@ internal sealed class GpuResources
         }
     }
 
+    /// <summary>Frees everything and unhooks the engine objects, so a later window uploads them afresh.</summary>
     public void UnloadAll()
     {
-        foreach (var (_, resource) in tracked) resource.Unload();
+        foreach (var (owner, resource) in tracked)
+        {
+            resource.Unload();
+            if (!owner.TryGetTarget(out var o)) continue;
+            switch (o)
+            {
+                case Tarnwick.Engine.Rendering.Mesh m: m.GpuHandle = null; break;
+                case Tarnwick.Engine.Rendering.RenderTexture r: r.Target = null; break;
+                case Tarnwick.Engine.Rendering.Texture t: t.GpuHandle = null; break;
+            }
+        }
         tracked.Clear();
     }
 }

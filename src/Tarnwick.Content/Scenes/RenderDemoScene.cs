@@ -18,11 +18,6 @@ public sealed class RenderDemoScene : ISceneBuilder
     public const string NAME = "renderdemo";
     public const int SEED = 20240611;
 
-    /// <summary>Counts of what the last build placed (the benchmark reports them).</summary>
-    public int TreeCount { get; private set; }
-    public int RockCount { get; private set; }
-    public int GrassCount { get; private set; }
-
     public void Build(Scene scene)
     {
         var runtime = scene.Runtime;
@@ -96,7 +91,7 @@ public sealed class RenderDemoScene : ISceneBuilder
             }
     }
 
-    private void Trees(Scene scene, Landscape land, Random rng)
+    private static void Trees(Scene scene, Landscape land, Random rng)
     {
         var root = scene.CreateObject("Trees");
         var bark = Material.Lit(Color.White, "trees");
@@ -104,7 +99,6 @@ public sealed class RenderDemoScene : ISceneBuilder
         Mesh[] leafy = [TreeModels.Broadleaf(Palette.Leaves, 0), TreeModels.Broadleaf(Palette.LeavesLight, 1), TreeModels.Broadleaf(Palette.LeavesAutumn, 0), TreeModels.Broadleaf(Palette.LeavesRed, 1)];
         var birch = TreeModels.Birch();
         var bush = TreeModels.Bush();
-        var n = 0;
         foreach (var (spot, density) in Scatter(land, rng, 6.5f, 1.6f, 60f, 30f, SEED + 1, 55f))
         {
             // Woods in patches, thinning out towards open meadows.
@@ -115,7 +109,6 @@ public sealed class RenderDemoScene : ISceneBuilder
             else if (spot.Y < 5f) mesh = pick < 0.45 ? birch : pick < 0.75 ? bush : leafy[rng.Next(4)];
             else mesh = pick < 0.35 ? pines[rng.Next(2)] : pick < 0.85 ? leafy[rng.Next(4)] : bush;
             Place(scene, root, mesh, bark, spot - new Vector3(0, 0.2f, 0), (float)rng.NextDouble() * 360f, 0.9f + (float)rng.NextDouble() * 0.8f, Layers.TREES, "tree");
-            n++;
         }
         // A small grove framing the first view from the south shore.
         (float X, float Z, int Kind)[] grove = [(-48f, -30f, 0), (-44f, -21f, 2), (-53f, -14f, 1), (12f, -22f, 3), (19f, -31f, 0), (24f, -18f, 4), (8f, -36f, 2)];
@@ -123,33 +116,27 @@ public sealed class RenderDemoScene : ISceneBuilder
         {
             var mesh = kind switch { 0 => leafy[0], 1 => pines[0], 2 => leafy[2], 3 => birch, _ => pines[1] };
             Place(scene, root, mesh, bark, new Vector3(x, land.HeightAt(x, z) - 0.2f, z), x * 37f, 1.3f, Layers.TREES, "tree");
-            n++;
         }
-        TreeCount = n;
     }
 
-    private void Rocks(Scene scene, Landscape land, Random rng)
+    private static void Rocks(Scene scene, Landscape land, Random rng)
     {
         var root = scene.CreateObject("Rocks");
         var stone = Material.Lit(Color.White, "stone");
         Mesh[] boulders = [RockModels.Boulder(0), RockModels.Boulder(1), RockModels.Boulder(2)];
-        var n = 0;
         foreach (var (spot, density) in Scatter(land, rng, 14f, -1f, 60f, 50f, SEED + 2, 35f))
         {
             if (density < 0.55f && land.SlopeAt(spot.X, spot.Z) < 18f) continue;
             var size = 0.5f + (float)rng.NextDouble() * (spot.Y > 20f ? 2.2f : 1.2f);
             Place(scene, root, boulders[rng.Next(3)], stone, spot - new Vector3(0, size * 0.15f, 0), (float)rng.NextDouble() * 360f, size, Layers.DEFAULT, "rock");
-            n++;
         }
-        RockCount = n;
     }
 
-    private void Grass(Scene scene, Landscape land, Random rng)
+    private static void Grass(Scene scene, Landscape land, Random rng)
     {
         var root = scene.CreateObject("Grass");
         var green = Material.Lit(Color.White, "grass");
         Mesh[] tufts = [TreeModels.GrassTuft(), TreeModels.GrassTuft(Palette.Flower), TreeModels.GrassTuft(Palette.FlowerPink)];
-        var n = 0;
         foreach (var (spot, _) in Scatter(land, rng, 3.2f, 1.4f, 12f, 22f, SEED + 3, 20f))
         {
             // Tufts only where the eye lingers: the lake's shores.
@@ -157,9 +144,7 @@ public sealed class RenderDemoScene : ISceneBuilder
             if (shore < land.LakeRadius * 0.8f || shore > land.LakeRadius * 1.45f || rng.NextDouble() < 0.3) continue;
             var pick = rng.NextDouble();
             Place(scene, root, tufts[pick < 0.8 ? 0 : pick < 0.9 ? 1 : 2], green, spot, (float)rng.NextDouble() * 360f, 0.8f + (float)rng.NextDouble() * 0.7f, Layers.PROPS, "grass");
-            n++;
         }
-        GrassCount = n;
     }
 
     private static MeshRenderer Place(Scene scene, SceneObject parent, Mesh mesh, Material material, Vector3 position, float yaw, float scale, int layer, string name)

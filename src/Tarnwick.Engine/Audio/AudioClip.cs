@@ -29,8 +29,5 @@ public sealed class AudioClip
     /// <summary>Length in seconds at pitch 1.</summary>
     public float Length => (float)Frames / SampleRate;
 
-    /// <summary>The backend's uploaded copy; the engine never reads it.</summary>
-    internal object? OutputHandle { get; set; }
-
     public override string ToString() => $"{Name} ({Length:0.###} s)";
 }
