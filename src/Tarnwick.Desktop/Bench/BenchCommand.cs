@@ -9,6 +9,7 @@ public static class BenchCommand
     [
         new CoreBench(),
         new PhysicsBench(),
+        new RenderBench(),
     ];
 
     public static int Run(IReadOnlyList<string> names, TextWriter output)
