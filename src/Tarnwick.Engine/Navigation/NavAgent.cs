@@ -29,8 +29,10 @@ public sealed class NavAgent : Component
     internal Vector3 steered;
     internal Vector3 reportedVelocity;
     internal Vector3 lastWritten;
-    internal readonly List<Vector3> corners = new(8);
-    internal float[] suffix = new float[8];
+    internal uint writtenVersion;
+    internal float yaw;
+    internal readonly List<Vector3> corners = new(16);
+    internal float[] suffix = new float[16];
     internal int cornerIndex;
     internal bool hasPath;
     internal bool pending;
@@ -40,6 +42,8 @@ public sealed class NavAgent : Component
     internal Vector3 destination;
     internal int goalCell = -1;
     internal int rawTargetCell = -1;
+    internal int extensions;
+    internal double searchReadyAt;
 
     /// <summary>Top speed in metres per second.</summary>
     public float Speed { get => speed; set => speed = Math.Max(0f, value); }
@@ -85,7 +89,7 @@ public sealed class NavAgent : Component
         {
             if (updatePosition == value) return;
             updatePosition = value;
-            if (value && grid is not null) world?.WriteTransform(this);
+            if (value && grid is not null) NavigationWorld.WriteTransform(this);
         }
     }
 
@@ -185,6 +189,7 @@ public sealed class NavAgent : Component
         status = NavPathStatus.Invalid;
         goalCell = -1;
         rawTargetCell = -1;
+        extensions = 0;
     }
 
     internal void SetSingleCorner(Vector3 corner, NavPathStatus pathStatus)
@@ -197,6 +202,7 @@ public sealed class NavAgent : Component
     internal void AcceptCorners(NavPathStatus pathStatus)
     {
         cornerIndex = 0;
+        extensions = 0;
         hasPath = corners.Count > 0;
         pending = false;
         status = pathStatus;
@@ -206,6 +212,13 @@ public sealed class NavAgent : Component
     internal void ReplaceLastCorner(Vector3 corner)
     {
         corners[^1] = corner;
+        RecomputeSuffix();
+    }
+
+    internal void AppendCorner(Vector3 corner)
+    {
+        corners.Add(corner);
+        extensions++;
         RecomputeSuffix();
     }
 

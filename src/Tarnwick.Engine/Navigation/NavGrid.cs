@@ -19,6 +19,8 @@ public sealed class NavGrid
     internal readonly float[] corners;
     internal readonly float[] heights;
     internal readonly int[] components;
+    internal readonly byte[] links;
+    internal readonly int[] offsets;
     internal readonly float[] blockMin;
     internal readonly float[] blockMax;
     internal readonly int[] blockAreas;
@@ -39,6 +41,9 @@ public sealed class NavGrid
         areas = new byte[Width * Depth];
         heights = new float[Width * Depth];
         components = new int[Width * Depth];
+        links = new byte[Width * Depth];
+        offsets = new int[8];
+        for (var d = 0; d < 8; d++) offsets[d] = DirX[d] + DirZ[d] * Width;
         corners = new float[(Width + 1) * (Depth + 1)];
         blocksX = (Width + BLOCK - 1) / BLOCK;
         blocksZ = (Depth + BLOCK - 1) / BLOCK;
@@ -78,6 +83,9 @@ public sealed class NavGrid
 
     /// <summary>Number of cells an agent can stand on.</summary>
     public int WalkableCellCount { get; private set; }
+
+    /// <summary>Mask of the areas that occur on the grid.</summary>
+    internal int PresentAreas { get; private set; }
 
     internal NavPathfinder Pathfinder => pathfinder ??= new NavPathfinder(this);
 
@@ -151,6 +159,36 @@ public sealed class NavGrid
         return h0 + (h1 - h0) * v;
     }
 
+    /// <summary>
+    /// Moves a point over the grid to (x, z) when the cell there is walkable in the mask and within climbing
+    /// height of the point's own cell; the height follows the surface.
+    /// </summary>
+    internal bool TryMove(ref Vector3 p, float x, float z, int mask)
+    {
+        var fx = (x - MinX) / CellSize;
+        var fz = (z - MinZ) / CellSize;
+        if (!(fx >= 0f) || !(fz >= 0f)) return false;
+        var i = (int)fx;
+        var j = (int)fz;
+        if (i >= Width || j >= Depth) return false;
+        var to = j * Width + i;
+        if (!InMask(to, mask)) return false;
+        var i0 = (int)((p.X - MinX) / CellSize);
+        var j0 = (int)((p.Z - MinZ) / CellSize);
+        if (i0 != i || j0 != j)
+        {
+            var from = CellIndex(i0, j0);
+            if (from >= 0 && areas[from] != BLOCKED && !CanClimb(from, to, i0 != i && j0 != j)) return false;
+        }
+        var u = fx - i;
+        var v = fz - j;
+        var c = j * cornersPerRow + i;
+        var h0 = corners[c] + (corners[c + 1] - corners[c]) * u;
+        var h1 = corners[c + cornersPerRow] + (corners[c + cornersPerRow + 1] - corners[c + cornersPerRow]) * u;
+        p = new Vector3(x, h0 + (h1 - h0) * v, z);
+        return true;
+    }
+
     internal bool CanClimb(int from, int to, bool diagonal) =>
         MathF.Abs(heights[from] - heights[to]) <= (diagonal ? maxClimbDiagonal : maxClimb);
 
@@ -194,8 +232,16 @@ public sealed class NavGrid
         foreach (var o in obstacles) Apply(o);
 
         var walkable = 0;
-        for (var k = 0; k < areas.Length; k++) if (areas[k] != BLOCKED) walkable++;
+        var present = 0;
+        for (var k = 0; k < areas.Length; k++)
+        {
+            if (areas[k] == BLOCKED) continue;
+            walkable++;
+            present |= 1 << areas[k];
+        }
         WalkableCellCount = walkable;
+        PresentAreas = present;
+        BuildLinks();
         LabelComponents();
         BuildBlocks();
     }
@@ -262,6 +308,21 @@ public sealed class NavGrid
         return true;
     }
 
+    private void BuildLinks()
+    {
+        for (var j = 0; j < Depth; j++)
+        {
+            for (var i = 0; i < Width; i++)
+            {
+                var cell = j * Width + i;
+                if (areas[cell] == BLOCKED) continue;
+                var bits = 0;
+                for (var d = 0; d < 8; d++) if (Neighbour(cell, i, j, d, NavAreas.ALL) >= 0) bits |= 1 << d;
+                links[cell] = (byte)bits;
+            }
+        }
+    }
+
     private void LabelComponents()
     {
         Array.Fill(components, -1);
@@ -277,12 +338,12 @@ public sealed class NavGrid
             while (head < tail)
             {
                 var cell = queue[head++];
-                var i = cell % Width;
-                var j = cell / Width;
+                var bits = links[cell];
                 for (var d = 0; d < 8; d++)
                 {
-                    var n = Neighbour(cell, i, j, d, NavAreas.ALL);
-                    if (n < 0 || components[n] >= 0) continue;
+                    if ((bits & (1 << d)) == 0) continue;
+                    var n = cell + offsets[d];
+                    if (components[n] >= 0) continue;
                     components[n] = label;
                     queue[tail++] = n;
                 }
@@ -290,6 +351,20 @@ public sealed class NavGrid
             label++;
         }
     }
+
+    /// <summary>
+    /// Whether an agent may step from a cell in one of eight directions under an area mask; with
+    /// <paramref name="everyArea"/> the mask admits every area on the grid and the baked links decide alone.
+    /// </summary>
+    internal bool Allows(int cell, int direction, int mask, bool everyArea)
+    {
+        if ((links[cell] & (1 << direction)) == 0) return false;
+        if (everyArea) return true;
+        if (!InMask(cell + offsets[direction], mask)) return false;
+        return direction < 4 || (InMask(cell + DirX[direction], mask) && InMask(cell + DirZ[direction] * Width, mask));
+    }
+
+    internal bool AdmitsEveryArea(int mask) => (mask & PresentAreas) == PresentAreas;
 
     internal static readonly int[] DirX = [1, -1, 0, 0, 1, 1, -1, -1];
     internal static readonly int[] DirZ = [0, 0, 1, -1, 1, -1, 1, -1];

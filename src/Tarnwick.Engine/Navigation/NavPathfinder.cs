@@ -10,14 +10,18 @@ internal sealed class NavPathfinder
 {
     private const float SQRT2 = 1.41421356f;
 
+    // Weighted A*: paths may come out up to 30% longer before smoothing, but searches round lakes and
+    // walls expand a fraction of the cells. Smoothing straightens most of the difference away.
+    private const float HEURISTIC_WEIGHT = 1.3f;
+
     private readonly NavGrid grid;
     private readonly float[] cost;
     private readonly int[] parent;
     private readonly int[] state;
     private readonly List<int> turns = new(32);
     private int generation;
-    private float[] heapKeys = new float[1024];
-    private int[] heapCells = new int[1024];
+    private float[] heapKeys = new float[8192];
+    private int[] heapCells = new int[8192];
     private int heapCount;
 
     public NavPathfinder(NavGrid grid)
@@ -59,6 +63,9 @@ internal sealed class NavPathfinder
         var bestH = Heuristic(start % width, start / width, gi, gj, s);
         Push(start, bestH);
         var reached = false;
+        var everyArea = grid.AdmitsEveryArea(mask);
+        var offsets = grid.offsets;
+        var diagonalStep = s * SQRT2;
         while (heapCount > 0)
         {
             var cell = Pop();
@@ -74,16 +81,15 @@ internal sealed class NavPathfinder
             var hereArea = grid.Cost(cell);
             for (var d = 0; d < 8; d++)
             {
-                var n = grid.Neighbour(cell, i, j, d, mask);
-                if (n < 0 || state[n] == closed) continue;
-                var step = (d >= 4 ? s * SQRT2 : s) * 0.5f * (hereArea + grid.Cost(n));
-                var g = here + step;
+                if (!grid.Allows(cell, d, mask, everyArea)) continue;
+                var n = cell + offsets[d];
+                if (state[n] == closed) continue;
+                var g = here + (d >= 4 ? diagonalStep : s) * 0.5f * (hereArea + grid.Cost(n));
                 if (state[n] == open && g >= cost[n]) continue;
                 cost[n] = g;
                 parent[n] = cell;
                 state[n] = open;
-                // A hair of weight on the heuristic breaks ties towards the goal and keeps open-ground searches narrow.
-                Push(n, g + Heuristic(n % width, n / width, gi, gj, s) * 1.001f);
+                Push(n, g + Heuristic(i + NavGrid.DirX[d], j + NavGrid.DirZ[d], gi, gj, s) * HEURISTIC_WEIGHT);
             }
         }
 

@@ -18,6 +18,12 @@ public sealed class NavigationWorld : RuntimeSystem
     private readonly List<int> cellBuffer = new(256);
     private readonly NavCrowd crowd = new();
 
+    // A path may grow this many straight legs past its searched end before a new search is asked for.
+    private const int MAX_EXTENSIONS = 3;
+
+    // Targets closer than this get the straight-line check first when they move.
+    private const float NEAR_DISTANCE = 25f;
+
     public override int Order => 100;
 
     /// <summary>Grids currently in use (see <see cref="NavSurface"/>).</summary>
@@ -31,6 +37,9 @@ public sealed class NavigationWorld : RuntimeSystem
 
     /// <summary>Cells all agents' searches may expand in one frame; later searches wait for the next frame (at least one runs).</summary>
     public int SearchBudgetPerFrame { get; set; } = 12000;
+
+    /// <summary>Seconds (game time) an agent waits between two searches; a path that only got part of the way waits four times as long.</summary>
+    public float RepathInterval { get; set; } = 0.5f;
 
     /// <summary>How far (horizontally) a destination off walkable ground is moved to reach it.</summary>
     public float DestinationSearchRadius { get; set; } = 10f;
@@ -206,26 +215,52 @@ public sealed class NavigationWorld : RuntimeSystem
         var start = agent.position;
         var goal = agent.destination;
         var startCell = g.CellIndex(start.X, start.Z);
-        if (!g.Raycast(start.X, start.Z, goal.X, goal.Z, mask, LegCost(g, startCell, agent.goalCell), out var t))
+        var corners = agent.corners;
+        var reusable = agent.hasPath && !agent.pending && agent.status == NavPathStatus.Complete;
+        // Near targets are worth a straight look at once; for far ones the short checks at the path's end
+        // come first, since a long line walked over the grid every few frames adds up.
+        var near = Vector3.DistanceSquared(start, goal) < NEAR_DISTANCE * NEAR_DISTANCE || !reusable || corners.Count - agent.cornerIndex <= 1;
+        var straightTested = false;
+        var hit = 1f;
+        if (near)
+        {
+            straightTested = true;
+            if (!g.Raycast(start.X, start.Z, goal.X, goal.Z, mask, LegCost(g, startCell, agent.goalCell), out hit))
+            {
+                agent.SetSingleCorner(goal, NavPathStatus.Complete);
+                return;
+            }
+        }
+        if (reusable)
+        {
+            if (corners.Count - 2 >= agent.cornerIndex)
+            {
+                var before = corners[^2];
+                var beforeCell = g.CellIndex(before.X, before.Z);
+                if (!g.Raycast(before.X, before.Z, goal.X, goal.Z, mask, LegCost(g, beforeCell, agent.goalCell), out _))
+                {
+                    agent.ReplaceLastCorner(goal);
+                    return;
+                }
+            }
+            // The target stepped round a corner: carry on from the old end rather than search again.
+            var end = corners[^1];
+            var endCell = g.CellIndex(end.X, end.Z);
+            if (agent.extensions < MAX_EXTENSIONS && !g.Raycast(end.X, end.Z, goal.X, goal.Z, mask, LegCost(g, endCell, agent.goalCell), out _))
+            {
+                agent.AppendCorner(goal);
+                return;
+            }
+        }
+        if (!straightTested && !g.Raycast(start.X, start.Z, goal.X, goal.Z, mask, LegCost(g, startCell, agent.goalCell), out hit))
         {
             agent.SetSingleCorner(goal, NavPathStatus.Complete);
             return;
         }
-        var corners = agent.corners;
-        if (agent.hasPath && !agent.pending && agent.status == NavPathStatus.Complete && corners.Count - 2 >= agent.cornerIndex)
-        {
-            var before = corners[^2];
-            var beforeCell = g.CellIndex(before.X, before.Z);
-            if (!g.Raycast(before.X, before.Z, goal.X, goal.Z, mask, LegCost(g, beforeCell, agent.goalCell), out _))
-            {
-                agent.ReplaceLastCorner(goal);
-                return;
-            }
-        }
         if (g.components[startCell] != g.components[agent.goalCell])
         {
             // Another island: walk straight towards it as far as the ground goes rather than flood the grid.
-            agent.SetSingleCorner(ClearPointBefore(g, start, goal, t), NavPathStatus.Partial);
+            agent.SetSingleCorner(ClearPointBefore(g, start, goal, hit), NavPathStatus.Partial);
             return;
         }
         agent.pending = true;
@@ -287,11 +322,13 @@ public sealed class NavigationWorld : RuntimeSystem
         return true;
     }
 
-    internal void WriteTransform(NavAgent agent)
+    internal static void WriteTransform(NavAgent agent)
     {
         var t = agent.Transform;
-        t.Position = agent.position + new Vector3(0f, agent.BaseOffset, 0f);
-        agent.lastWritten = t.Position;
+        var p = agent.position + new Vector3(0f, agent.BaseOffset, 0f);
+        t.Position = p;
+        agent.lastWritten = p;
+        agent.writtenVersion = t.Version;
     }
 
     private NavGrid? GridAt(Vector3 p)
@@ -319,19 +356,31 @@ public sealed class NavigationWorld : RuntimeSystem
     {
         SearchesLastFrame = 0;
         if (queue.Count == 0) return;
+        var now = Runtime.Clock.Time;
         var used = 0;
-        var k = 0;
-        for (; k < queue.Count; k++)
+        var kept = 0;
+        for (var k = 0; k < queue.Count; k++)
         {
-            if (SearchesLastFrame > 0 && used >= SearchBudgetPerFrame) break;
             var agent = queue[k];
+            if (agent.index < 0 || agent.grid is null || !agent.pending)
+            {
+                agent.queued = false;
+                continue;
+            }
+            // Agents that searched a moment ago, and everyone once the frame's budget is spent, wait their
+            // turn; they keep walking the path they have.
+            if (agent.searchReadyAt > now || (SearchesLastFrame > 0 && used >= SearchBudgetPerFrame))
+            {
+                queue[kept++] = agent;
+                continue;
+            }
             agent.queued = false;
-            if (agent.index < 0 || agent.grid is null || !agent.pending) continue;
             var g = agent.grid;
             var startCell = g.CellIndex(agent.position.X, agent.position.Z);
             var status = g.Pathfinder.FindPath(startCell, agent.goalCell, agent.AreaMask, MaxSearchExpansions, cellBuffer, out var expansions);
             used += expansions;
             SearchesLastFrame++;
+            agent.searchReadyAt = now + (status == NavPathStatus.Complete ? RepathInterval : 4f * RepathInterval);
             if (status == NavPathStatus.Invalid)
             {
                 agent.ClearPath();
@@ -341,8 +390,7 @@ public sealed class NavigationWorld : RuntimeSystem
             g.Pathfinder.Smooth(agent.position, end, cellBuffer, agent.AreaMask, agent.corners);
             agent.AcceptCorners(status);
         }
-        if (k >= queue.Count) queue.Clear();
-        else queue.RemoveRange(0, k);
+        queue.RemoveRange(kept, queue.Count - kept);
     }
 
     private static void Steer(NavAgent a, float dt)
@@ -352,7 +400,8 @@ public sealed class NavigationWorld : RuntimeSystem
         if (g is null) return;
         a.previous = a.position;
         var t = a.Transform;
-        if (a.UpdatePosition && Vector3.DistanceSquared(t.Position, a.lastWritten) > 1e-6f)
+        // Only a pose change since the agent's own write can mean that something else moved the object.
+        if (a.UpdatePosition && t.Version != a.writtenVersion && Vector3.DistanceSquared(t.Position, a.lastWritten) > 1e-6f)
         {
             // Something else moved the object: carry on from where it is now, on the nearest ground.
             var world = a.world!;
@@ -424,42 +473,40 @@ public sealed class NavigationWorld : RuntimeSystem
         var g = a.grid!;
         var mask = a.AreaMask;
         var p = a.position;
-        var from = g.CellIndex(p.X, p.Z);
-        if (TryStep(g, mask, from, p.X + step.X, p.Z + step.Z, out var y)) { a.position = new Vector3(p.X + step.X, y, p.Z + step.Z); return; }
-        if (step.X != 0f && TryStep(g, mask, from, p.X + step.X, p.Z, out y)) { a.position = new Vector3(p.X + step.X, y, p.Z); a.velocity.Z = 0f; return; }
-        if (step.Z != 0f && TryStep(g, mask, from, p.X, p.Z + step.Z, out y)) { a.position = new Vector3(p.X, y, p.Z + step.Z); a.velocity.X = 0f; return; }
+        if (g.TryMove(ref a.position, p.X + step.X, p.Z + step.Z, mask)) return;
+        if (step.X != 0f && g.TryMove(ref a.position, p.X + step.X, p.Z, mask)) { a.velocity.Z = 0f; return; }
+        if (step.Z != 0f && g.TryMove(ref a.position, p.X, p.Z + step.Z, mask)) { a.velocity.X = 0f; return; }
         a.velocity = Vector3.Zero;
     }
 
-    private static bool TryStep(NavGrid g, int mask, int from, float x, float z, out float y)
-    {
-        y = 0f;
-        var to = g.CellIndex(x, z);
-        if (!g.InMask(to, mask)) return false;
-        if (from >= 0 && to != from)
-        {
-            var diagonal = to % g.Width != from % g.Width && to / g.Width != from / g.Width;
-            if (from >= 0 && g.areas[from] != NavGrid.BLOCKED && !g.CanClimb(from, to, diagonal)) return false;
-        }
-        y = g.HeightInCell(to, x, z);
-        return true;
-    }
-
-    private void Finish(NavAgent a, float dt)
+    private static void Finish(NavAgent a, float dt)
     {
         if (a.grid is null) return;
         a.reportedVelocity = (a.position - a.previous) / dt;
-        if (a.UpdatePosition) WriteTransform(a);
-        if (!a.UpdateRotation || a.AngularSpeed <= 0f) return;
-        var look = a.velocity.LengthSquared() > 0.01f ? a.velocity : a.desired;
-        if (look.LengthSquared() < 0.0025f) return;
         var t = a.Transform;
-        var f = t.Forward;
-        var yaw = MathF.Atan2(f.X, f.Z) * MathEx.RAD_TO_DEG;
-        var targetYaw = MathF.Atan2(look.X, look.Z) * MathEx.RAD_TO_DEG;
-        var delta = MathEx.DeltaAngle(yaw, targetYaw);
-        if (MathF.Abs(delta) < 0.01f) return;
-        var turn = Math.Clamp(delta, -a.AngularSpeed * dt, a.AngularSpeed * dt);
-        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (yaw + turn) * MathEx.DEG_TO_RAD);
+        var yaw = a.yaw;
+        if (t.Version != a.writtenVersion)
+        {
+            var q = t.Rotation;
+            yaw = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y)) * MathEx.RAD_TO_DEG;
+        }
+        var turned = false;
+        if (a.UpdateRotation && a.AngularSpeed > 0f)
+        {
+            var look = a.velocity.LengthSquared() > 0.01f ? a.velocity : a.desired;
+            if (look.LengthSquared() >= 0.0025f)
+            {
+                var delta = MathEx.DeltaAngle(yaw, MathF.Atan2(look.X, look.Z) * MathEx.RAD_TO_DEG);
+                if (MathF.Abs(delta) >= 0.01f)
+                {
+                    yaw += Math.Clamp(delta, -a.AngularSpeed * dt, a.AngularSpeed * dt);
+                    turned = true;
+                }
+            }
+        }
+        a.yaw = yaw;
+        if (a.UpdatePosition) WriteTransform(a);
+        if (turned) t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathEx.DEG_TO_RAD);
+        a.writtenVersion = t.Version;
     }
 }
