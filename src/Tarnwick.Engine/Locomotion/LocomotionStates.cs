@@ -41,6 +41,19 @@ public static class LocomotionStates
     public static readonly int Attack = Animator.StringToHash(ATTACK);
     public static readonly int FlyAttack = Animator.StringToHash(FLY_ATTACK);
 
+    private static readonly int[] hashes =
+    [
+        Idle, Walk, Trot, Run, Jump, Fall, TakeOff, Fly, Glide, Dive, Land, Swim, Action, Attack, FlyAttack,
+    ];
+
+    private static readonly string[] names =
+    [
+        IDLE, WALK, TROT, RUN, JUMP, FALL, TAKE_OFF, FLY, GLIDE, DIVE, LAND, SWIM, ACTION, ATTACK, FLY_ATTACK,
+    ];
+
+    public static int HashOf(LocomotionState state) => hashes[(int)state];
+    public static string NameOf(LocomotionState state) => names[(int)state];
+
     /// <summary>Animator float parameters the controller writes when the animator has them.</summary>
     public const string SPEED_PARAMETER = "Speed";
     public const string WALK_RATE_PARAMETER = "WalkRate";
