@@ -23,6 +23,8 @@ internal sealed class LocomotionMotor
     private const float LEDGE_DROP = 0.35f;
     private const float LAND_HEIGHT = 0.25f;
     private const float CUSHION_HEIGHT = 1.1f;
+    private const float FLARE_HEIGHT = 3f;
+    private const float FLARE_PITCH = -20f;
     private const float REQUEST_BUFFER = 0.15f;
     private const float MAX_FALL_SPEED = 20f;
     private const float STATE_DWELL = 0.2f;
@@ -318,15 +320,25 @@ internal sealed class LocomotionMotor
         // Hold about a metre above the ground unless descending on purpose or out of speed.
         if (climb >= 0 && !stalled && env.HasGround && env.GroundDistance < CUSHION_HEIGHT)
             targetClimb = Math.Max(targetClimb, (CUSHION_HEIGHT - env.GroundDistance) * 3f);
+        // Coming down to land: flare over the last metres, sinking and flying slower, to touch down softly.
+        var flaring = climb < 0 && env.HasGround && env.GroundDistance < FLARE_HEIGHT;
+        if (flaring)
+        {
+            targetClimb = Math.Max(targetClimb, -Math.Max(1.5f, env.GroundDistance * 1.5f));
+            cruise = Math.Min(cruise, s.FlySpeed * 0.5f);
+        }
 
         var takingOff = baseState == LocomotionState.TakeOff;
-        var vy = Ease(Velocity.Y, targetClimb, takingOff ? 0.12f : 0.35f, dt);
+        var vy = Ease(Velocity.Y, targetClimb, takingOff || flaring ? 0.12f : 0.35f, dt);
         // Climbing trades airspeed for height and descending trades it back.
         Airspeed -= (vy > 0f ? CLIMB_COST : DIVE_GAIN) * vy * dt;
         var gain = (takingOff ? 3f : 1f) * s.FlyAcceleration;
-        Airspeed = MathEx.MoveTowards(Airspeed, cruise, (Airspeed < cruise ? gain : s.FlyDeceleration) * dt);
+        var brake = flaring ? 4f * s.FlyDeceleration : s.FlyDeceleration;
+        Airspeed = MathEx.MoveTowards(Airspeed, cruise, (Airspeed < cruise ? gain : brake) * dt);
         Airspeed = Math.Clamp(Airspeed, 0f, s.FlySpeed * 3f);
-        Pitch = Ease(Pitch, -MathF.Atan2(vy, Math.Max(Airspeed, 1f)) * MathEx.RAD_TO_DEG, 0.3f, dt);
+        // The body points along its flight path, except in a flare, where it rears up to brake.
+        var pathPitch = -MathF.Atan2(vy, Math.Max(Airspeed, 1f)) * MathEx.RAD_TO_DEG;
+        Pitch = Ease(Pitch, flaring ? FLARE_PITCH : pathPitch, 0.3f, dt);
         Velocity = Forward() * Airspeed + new Vector3(0f, vy, 0f);
 
         if (baseState == LocomotionState.TakeOff)

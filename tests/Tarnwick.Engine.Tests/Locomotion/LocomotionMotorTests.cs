@@ -182,7 +182,11 @@ public class LocomotionMotorTests
         rig.Input.Descend = true;
         rig.Run(1f);
         Assert.Equal(LocomotionState.Dive, rig.Motor.State);
-        Assert.True(rig.RunUntil(() => rig.Motor.State == LocomotionState.Land, 10f));
+        var touchdown = Vector3.Zero;
+        Assert.True(rig.RunUntil(() => { touchdown = rig.Velocity; return rig.Motor.State == LocomotionState.Land; }, 10f));
+        // The flare: a soft touchdown after a fast dive.
+        Assert.InRange(touchdown.Y, -2.5f, 0f);
+        Assert.InRange(new Vector2(touchdown.X, touchdown.Z).Length(), 0f, rig.Settings.FlySpeed * 0.8f);
         Assert.False(rig.Motor.Flying);
         Assert.True(rig.Motor.UsesGravity);
         rig.Input.Descend = false;
