@@ -20,6 +20,7 @@ namespace Tarnwick.Engine.Locomotion;
 internal sealed class LocomotionMotor
 {
     private const float GROUND_TOLERANCE = 0.12f;
+    private const float SINK_TOLERANCE = 0.01f;
     private const float LEDGE_DROP = 0.35f;
     private const float LAND_HEIGHT = 0.25f;
     private const float CUSHION_HEIGHT = 1.1f;
@@ -189,6 +190,9 @@ internal sealed class LocomotionMotor
         }
         if (hasOverlay) move = Vector3.Zero;
         WalkTowards(dt, move, speed, turnRate, Settings.GroundAcceleration);
+        // Sunk into the ground after a hard touch-down: rise back to the surface over a few steps.
+        if (env.HasGround && env.GroundDistance < -SINK_TOLERANCE)
+            Velocity.Y = Math.Max(Velocity.Y, Math.Min(2f, -env.GroundDistance * 0.5f / dt));
         Level(dt);
     }
 

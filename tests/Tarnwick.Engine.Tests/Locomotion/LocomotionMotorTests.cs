@@ -302,4 +302,15 @@ public class LocomotionMotorTests
         rig.Run(rig.Settings.ActionDuration + 0.1f);
         Assert.Equal(LocomotionState.Fly, rig.Motor.State);
     }
+
+    [Fact]
+    public void Standing_sunk_into_the_ground_rises_back_to_its_surface()
+    {
+        var rig = new MotorRig(new Vector3(0f, -0.15f, 0f));
+        rig.Step();
+        Assert.True(rig.Velocity.Y > 0f);
+        rig.Run(0.5f);
+        Assert.Equal(0f, rig.Position.Y, 2);
+        Assert.Equal(LocomotionState.Idle, rig.Motor.State);
+    }
 }
