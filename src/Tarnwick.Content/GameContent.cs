@@ -1,10 +1,11 @@
 using Tarnwick.Engine.Core;
+using Tarnwick.Utils;
 
 namespace Tarnwick.Content;
 
 /// <summary>
 /// Puts the game's content into a runtime: scene builders and object templates. Hosts and scene tests
-/// call <see cref="Install"/> once on a new runtime.
+/// call <see cref="Install"/> once on a new runtime; it also clears the game's statics left by an earlier run.
 /// </summary>
 public static class GameContent
 {
@@ -13,6 +14,7 @@ public static class GameContent
 
     public static void Install(GameRuntime runtime)
     {
+        GameStatics.Reset();
         runtime.Scenes.Register(Scenes.SandboxScene.NAME, new Scenes.SandboxScene());
     }
 }

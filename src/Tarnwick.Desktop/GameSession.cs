@@ -19,6 +19,15 @@ public static class GameSession
         });
         GameContent.Install(runtime);
         runtime.Log.Info($"Tarnwick starting ({(headless ? "headless" : "window")}), data folder '{paths.Root}', seed {options.Seed}.");
+        try
+        {
+            GameBootstrap.Install(runtime);
+        }
+        catch
+        {
+            runtime.Dispose();
+            throw;
+        }
         return runtime;
     }
 

@@ -14,7 +14,7 @@ public static class TarnwickCommand
                 output.WriteLine(CommandLineParser.USAGE);
                 return 0;
             }
-            return options.Command.Count > 0 ? RunCommand(options, output) : options.Headless ? HeadlessRunner.Run(options, output) : WindowedRunner.Run(options);
+            return options.Command.Count > 0 ? RunCommand(options, output, error) : options.Headless ? HeadlessRunner.Run(options, output) : WindowedRunner.Run(options);
         }
         catch (UsageException e)
         {
@@ -22,14 +22,20 @@ public static class TarnwickCommand
             error.WriteLine(CommandLineParser.USAGE);
             return 2;
         }
+        catch (Data.CatalogueException e)
+        {
+            error.WriteLine($"tarnwick: the game data is broken: {e.Message}");
+            return 1;
+        }
     }
 
-    private static int RunCommand(LaunchOptions options, TextWriter output)
+    private static int RunCommand(LaunchOptions options, TextWriter output, TextWriter error)
     {
         var rest = options.Command.Skip(1).ToList();
         return options.Command[0] switch
         {
             "bench" => Bench.BenchCommand.Run(rest, output),
+            "save" => SaveCommand.Run(rest, options, output, error),
             _ => throw new UsageException($"Unknown command '{options.Command[0]}'."),
         };
     }

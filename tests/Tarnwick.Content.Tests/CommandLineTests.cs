@@ -3,6 +3,7 @@ using Tarnwick.Desktop;
 
 namespace Tarnwick.Content.Tests;
 
+[Collection(GameRunsCollection.NAME)]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("tarnwick-cli-").FullName;

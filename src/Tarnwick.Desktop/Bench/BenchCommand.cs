@@ -8,6 +8,7 @@ public static class BenchCommand
     public static IReadOnlyList<IBenchSection> Sections { get; } =
     [
         new CoreBench(),
+        new PhysicsBench(),
         new NavigationBench(),
     ];
 

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Tarnwick.Engine.Core;
+
+namespace Tarnwick.Engine.Physics;
+
+/// <summary>
+/// The runtime's physics: owns the Jitter2 world, steps it once per fixed physics step, keeps bodies and
+/// transforms in step, raises trigger events, and answers ray, sphere and overlap queries. Add it when the
+/// runtime is set up (<c>runtime.AddSystem(new PhysicsWorld())</c>), before scenes are built; components
+/// reach it as <c>Physics</c>.
+/// <para>Each step: transforms moved by game code since the last step move their bodies (teleports; a
+/// kinematic body sweeps to its new pose), joints connect, the world steps, dynamic bodies write their pose
+/// into their transforms, then trigger overlaps are found and OnTriggerExit/OnTriggerEnter delivered.</para>
+/// <para>Drawn poses: inside a frame every transform holds the simulated pose. At the end of the frame an
+/// interpolating body's transform is set to its pose between the last two steps (what the backend draws),
+/// and at the start of the next frame it is put back, unless something moved it in between.</para>
+/// </summary>
+public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
+{
+    /// <summary>Query mask used when none is given: every layer but "Ignore Raycast".</summary>
+    public const int DEFAULT_RAYCAST_LAYERS = ~(1 << Layers.IGNORE_RAYCAST);
+
+    /// <summary>Friction of static geometry and of new bodies (the usual engine default; Jitter2's own 0.2 lets crates slide down gentle hills).</summary>
+    public const float DEFAULT_FRICTION = 0.6f;
+
+    /// <summary>A kinematic move longer than this in one step is a teleport rather than a sweep that pushes.</summary>
+    public const float KINEMATIC_TELEPORT_DISTANCE = 5f;
+
+    private readonly World world;
+    private readonly TriggerTracker triggers = new();
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> standalone = new();
+    private readonly List<Joint> joints = new();
+    private readonly List<Collider> scratchColliders = new();
+    private int nextColliderId;
+    private float dampingStep;
+
+    public PhysicsWorld()
+    {
+        world = new World();
+        world.BroadPhaseFilter = new LayerFilter(this);
+        // Keeps bodies from catching on the inner edges of terrain and mesh triangles.
+        world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
+        rayPre = AcceptRayProxy;
+        rayPost = AcceptRayResult;
+        sweepPre = AcceptSweepProxy;
+    }
+
+    /// <summary>Runs before other systems at each stage, so drawing data prepared at frame end sees the drawn poses.</summary>
+    public override int Order => -100;
+
+    /// <summary>Which layers meet, for contacts and trigger events alike.</summary>
+    public LayerCollisionMatrix CollisionMatrix { get; } = new();
+
+    /// <summary>Gravity acceleration in m/s² (default 9.81 down).</summary>
+    public Vector3 Gravity
+    {
+        get => world.Gravity.ToNumerics();
+        set => world.Gravity = value.ToJ();
+    }
+
+    /// <summary>Spread the solver over worker threads (on by default; a large scene needs it to stay in budget).</summary>
+    public bool MultiThreaded { get; set; } = true;
+
+    /// <summary>Let bodies at rest fall asleep until something touches them (on by default).</summary>
+    public bool AllowSleeping
+    {
+        get => world.AllowDeactivation;
+        set => world.AllowDeactivation = value;
+    }
+
+    /// <summary>Rigid bodies in the world.</summary>
+    public int RigidbodyCount => bodies.Count;
+
+    /// <summary>Colliders in the world.</summary>
+    public int ColliderCount { get; private set; }
+
+    /// <summary>Trigger pairs overlapping after the last step.</summary>
+    public int TriggerPairCount => triggers.PairCount;
+
+    public override void FrameBegin() => RestoreSimulatedPoses();
+
+    public override void PhysicsStep(float dt)
+    {
+        if (dt != dampingStep) RetuneDamping(dt);
+        PrepareBodies(dt);
+        SyncStandalone(followersOnly: false);
+        PrepareJoints(dt);
+        world.Step(dt, MultiThreaded);
+        ReadBodies();
+        SyncStandalone(followersOnly: true);
+        triggers.Detect(world.DynamicTree, CollisionMatrix);
+        triggers.Dispatch();
+    }
+
+    public override void FrameEnd() => ShowDrawnPoses();
+
+    public override void Shutdown() => Dispose();
+
+    public void Dispose() => world.Dispose();
+
+    // ---- joints ----------------------------------------------------------------------------------
+
+    internal void AddJoint(Joint joint)
+    {
+        joint.dirty = true;
+        joint.listIndex = joints.Count;
+        joints.Add(joint);
+    }
+
+    internal void RemoveJoint(Joint joint)
+    {
+        joint.Teardown(world);
+        RemoveAt(joints, joint.listIndex, static (j, i) => j.listIndex = i);
+        joint.listIndex = -1;
+    }
+
+    private void PrepareJoints(float dt)
+    {
+        for (var i = 0; i < joints.Count; i++)
+        {
+            var joint = joints[i];
+            if (!joint.dirty && joint.IsBuilt)
+            {
+                joint.BeforeStep(dt);
+                continue;
+            }
+            joint.Teardown(world);
+            var own = joint.SceneObject.GetComponent<Rigidbody>();
+            if (own?.jitterBody is null)
+            {
+                if (!joint.warnedMissingBody) Runtime.Log.Warning($"{joint.Name}: {joint.GetType().Name} needs an enabled Rigidbody on its own object; it stays unconnected.");
+                joint.warnedMissingBody = true;
+                continue;
+            }
+            var other = joint.ConnectedBody;
+            if (other is not null && (!other.IsAlive || other.jitterBody is null)) continue;
+            var worldAnchor = joint.Transform.TransformPoint(joint.Anchor);
+            if (joint.AutoConfigureConnectedAnchor)
+                joint.SetConfiguredAnchor(other is null ? worldAnchor : other.Transform.InverseTransformPoint(worldAnchor));
+            var worldConnected = other is null ? joint.ConnectedAnchor : other.Transform.TransformPoint(joint.ConnectedAnchor);
+            joint.Build(world, own.jitterBody, other?.jitterBody ?? world.NullBody, worldAnchor, worldConnected, dt);
+            joint.dirty = false;
+        }
+    }
+
+    // ---- shared helpers --------------------------------------------------------------------------
+
+    /// <summary>Swap-removes an item whose index it keeps itself.</summary>
+    private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        if (index < 0 || index >= list.Count) return;
+        var last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            setIndex(list[index], index);
+        }
+        list.RemoveAt(last);
+    }
+
+    /// <summary>Keeps triggers, colliders of one body, pairs with no dynamic side and layer pairs the matrix excludes out of Jitter2's contact solver.</summary>
+    private sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        // Runs on Jitter2's worker threads during the step; it only reads state the main thread leaves alone then.
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not IColliderProxy a || proxyB is not IColliderProxy b) return true;
+            var ca = a.Collider;
+            var cb = b.Collider;
+            if (ca.builtAsTrigger || cb.builtAsTrigger) return false;
+            if (ca.body is not null && ca.body == cb.body) return false;
+            // Two bodies that game code moves cannot push each other; skip the contact work.
+            if (!MovedBySimulation(ca) && !MovedBySimulation(cb)) return false;
+            return owner.CollisionMatrix.Collides(ca.SceneObject.Layer, cb.SceneObject.Layer);
+        }
+
+        private static bool MovedBySimulation(Collider c) => c.ownBody is null && c.body is { IsKinematic: false };
+    }
+}

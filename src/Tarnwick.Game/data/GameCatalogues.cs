@@ -1,0 +1,327 @@
+using System.Text.Json;
+using Tarnwick.Data.Achievement;
+using Tarnwick.Data.Home;
+using Tarnwick.Data.Levels;
+using Tarnwick.Game;
+using Tarnwick.Menu.Customization;
+using Tarnwick.Menu.Upgrades;
+
+namespace Tarnwick.Data;
+
+/// <summary>
+/// The designer catalogues of one run: upgrades, breeds and skins, quests, home and achievements, read
+/// from the JSON files of a folder and checked as they are read. The data assets are changed in place
+/// by the game, so every run loads its own. What the save file keeps (levels, ownership, progress) is
+/// not in the catalogues; the save component fills it in.
+/// </summary>
+public sealed class GameCatalogues
+{
+    public const string UPGRADES_FILE = "upgrades.json";
+    public const string BREEDS_FILE = "breeds.json";
+    public const string LEVELS_FILE = "levels.json";
+    public const string HOME_FILE = "home.json";
+    public const string ACHIEVEMENTS_FILE = "achievements.json";
+
+    private static readonly JsonDocumentOptions jsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    private GameCatalogues(UpgradeData upgrades, CustomizationData customization, LevelData levels, HomeData home,
+        AchievementData achievements)
+    {
+        Upgrades = upgrades;
+        Customization = customization;
+        Levels = levels;
+        Home = home;
+        Achievements = achievements;
+    }
+
+    public UpgradeData Upgrades { get; }
+    public CustomizationData Customization { get; }
+    public LevelData Levels { get; }
+    public HomeData Home { get; }
+    public AchievementData Achievements { get; }
+
+    /// <summary>Reads all five catalogues from <paramref name="folder"/>.</summary>
+    /// <exception cref="CatalogueException">A file is missing, is not JSON, or holds a wrong entry; the message says which and where.</exception>
+    public static GameCatalogues Load(string folder) => new(
+        Read(folder, UPGRADES_FILE, ReadUpgrades),
+        Read(folder, BREEDS_FILE, ReadBreeds),
+        Read(folder, LEVELS_FILE, ReadLevels),
+        Read(folder, HOME_FILE, ReadHome),
+        Read(folder, ACHIEVEMENTS_FILE, ReadAchievements));
+
+    private static T Read<T>(string folder, string file, Func<CatalogueEntry, T> read)
+    {
+        var path = Path.Combine(folder, file);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new CatalogueException($"{file}: cannot be read from '{folder}': {e.Message}", e);
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(bytes, jsonOptions);
+            var root = new CatalogueEntry(file, "", document.RootElement);
+            var result = read(root);
+            root.Done();
+            return result;
+        }
+        catch (JsonException e)
+        {
+            throw new CatalogueException($"{file}: is not valid JSON: {e.Message}", e);
+        }
+    }
+
+    private static UpgradeData ReadUpgrades(CatalogueEntry root)
+    {
+        var entries = root.Entries("elements", 1);
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var elements = new UpgradeData.UpgradeInfo[entries.Count];
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            var name = e.String("name");
+            e.Name(name);
+            if (!names.Add(name)) throw e.Problem("name", "is used by an earlier upgrade");
+            elements[i] = new UpgradeData.UpgradeInfo
+            {
+                name = name,
+                description = e.String("description"),
+                elementSprite = e.String("elementSprite"),
+                maxUpgradeLevel = e.Int("maxUpgradeLevel", min: 1),
+                startPrice = e.Int("startPrice", min: 1),
+            };
+            e.Done();
+        }
+
+        string[] required =
+        [
+            UpgradeData.LIFE_UPGRADE_NAME, UpgradeData.POWER_UPGRADE_NAME, UpgradeData.RUNNER_UPGRADE_NAME,
+            UpgradeData.HUNTER_UPGRADE_NAME, UpgradeData.ECONOMY_UPGRADE_NAME,
+        ];
+        foreach (var name in required)
+            if (!names.Contains(name)) throw root.Problem("elements", $"has no upgrade named \"{name}\", which the game's stats use");
+        return new UpgradeData { elements = elements };
+    }
+
+    private static CustomizationData ReadBreeds(CatalogueEntry root)
+    {
+        var entries = root.Entries("animal", 1);
+        var breeds = new CustomizationData.Animal[entries.Count];
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            var obj = e.String("obj");
+            e.Name(obj);
+            var skinEntries = e.Entries("skins", 1);
+            var skins = new CustomizationData.Skin[skinEntries.Count];
+            for (var s = 0; s < skins.Length; s++)
+            {
+                var k = skinEntries[s];
+                skins[s] = new CustomizationData.Skin
+                {
+                    playerSkin = k.String("playerSkin"),
+                    playerSkinLowQualityShader = k.String("playerSkinLowQualityShader"),
+                    skinSpriteMale = k.String("skinSpriteMale"),
+                    skinSpriteFemale = k.String("skinSpriteFemale"),
+                    price = k.Int("price", min: 0),
+                };
+                k.Done();
+            }
+            breeds[i] = new CustomizationData.Animal
+            {
+                obj = obj,
+                mateObj = e.String("mateObj"),
+                price = e.Int("price", min: 0),
+                skins = skins,
+                animalSize = ReadSize(e),
+            };
+            e.Done();
+        }
+        return new CustomizationData { animal = breeds };
+    }
+
+    private static CustomizationData.Animal.AnimalSize ReadSize(CatalogueEntry breed)
+    {
+        var size = new CustomizationData.Animal.AnimalSize();
+        if (breed.Child("animalSize") is not { } e) return size;
+        size.babyBaseScale = e.Float("babyBaseScale", size.babyBaseScale, 0f, minExcluded: true);
+        size.babyGrowthSpeed = e.Float("babyGrowthSpeed", size.babyGrowthSpeed, 0f, minExcluded: false);
+        size.maleMaxScale = e.Float("maleMaxScale", size.maleMaxScale, 0f, minExcluded: true);
+        size.femaleMaxScale = e.Float("femaleMaxScale", size.femaleMaxScale, 0f, minExcluded: true);
+        // A baby grows from its base scale up to the adult one; the other way round it would shrink.
+        if (size.babyBaseScale > size.maleMaxScale || size.babyBaseScale > size.femaleMaxScale)
+            throw e.Problem("babyBaseScale", "must not be larger than maleMaxScale and femaleMaxScale");
+        e.Done();
+        return size;
+    }
+
+    private static LevelData ReadLevels(CatalogueEntry root)
+    {
+        var entries = root.Entries("levels", 1);
+        var ids = new HashSet<int>();
+        var levels = new Level[entries.Count];
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            var id = e.Int("id");
+            e.Name(id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            // The save file finds a level by its id: 0 means "none given", a repeat would share counts.
+            if (id == 0) throw e.Problem("id", "must not be 0");
+            if (!ids.Add(id)) throw e.Problem("id", "is used by an earlier level");
+            var level = NewLevel(e);
+            level.id = id;
+            level.scene = e.Enum<SceneNames.SceneEnum>("scene");
+            level.description = e.String("description");
+            level.reward = e.Int("reward", min: 0);
+            level.xpReward = e.Int("xpReward", min: 0);
+            level.levelPrefabs = e.Strings("levelPrefabs", required: false);
+            e.Done();
+            levels[i] = level;
+        }
+        return new LevelData { levels = levels };
+    }
+
+    private static Level NewLevel(CatalogueEntry e)
+    {
+        var kind = e.String("kind");
+        switch (kind)
+        {
+            case nameof(LevelBrokenItems):
+                return new LevelBrokenItems { needScores = e.Int("needScores", min: 1), scoresLocalizationName = e.String("scoresLocalizationName") };
+            case nameof(LevelCollectCoins):
+                return new LevelCollectCoins { needCoins = e.Int("needCoins", min: 1) };
+            case nameof(LevelCollectItems):
+                return new LevelCollectItems { itemName = e.String("itemName"), needItems = e.Int("needItems", min: 1), itemLocalizationName = e.String("itemLocalizationName") };
+            case nameof(LevelCollectItemsMultipleKeys):
+                var names = e.Strings("itemName", required: true);
+                if (names.Length == 0) throw e.Problem("itemName", "must name at least one item");
+                return new LevelCollectItemsMultipleKeys { itemName = names, needItems = e.Int("needItems", min: 1), itemLocalizationName = e.String("itemLocalizationName") };
+            case nameof(LevelCollectItemsTime):
+                return new LevelCollectItemsTime
+                {
+                    itemName = e.String("itemName"), needItems = e.Int("needItems", min: 1), itemLocalizationName = e.String("itemLocalizationName"),
+                    time = e.Seconds("time"), loseMessage = e.String("loseMessage"),
+                };
+            case nameof(LevelDestruction):
+                return new LevelDestruction { needScores = e.Int("needScores", min: 1), scoresLocalizationName = e.String("scoresLocalizationName") };
+            case nameof(LevelKill):
+                var special = e.Bool("needToKillSpecialName", false);
+                return new LevelKill
+                {
+                    needKills = e.Int("needKills", min: 1),
+                    needToKillSpecialName = special,
+                    // With the name required, an empty one would match every kill.
+                    specialName = special ? e.String("specialName") : e.OptionalString("specialName"),
+                    specialNameLocalizationName = e.String("specialNameLocalizationName"),
+                };
+            case nameof(LevelMiniGame):
+                return new LevelMiniGame { shortDescriptionLocalizationKey = e.String("shortDescriptionLocalizationKey"), loseMessage = e.String("loseMessage") };
+            case nameof(LevelRace):
+                return new LevelRace { shortDescriptionLocalizationKey = e.String("shortDescriptionLocalizationKey"), loseMessage = e.String("loseMessage") };
+            case nameof(LevelRaceTime):
+                return new LevelRaceTime { shortDescriptionLocalizationKey = e.String("shortDescriptionLocalizationKey"), loseMessage = e.String("loseMessage"), time = e.Seconds("time") };
+            case nameof(LevelReachPoint):
+                return new LevelReachPoint { shortDescriptionLocalizationKey = e.String("shortDescriptionLocalizationKey") };
+            case nameof(LevelScores):
+                return new LevelScores { needScores = e.Int("needScores", min: 1) };
+            case nameof(LevelScoresTime):
+                return new LevelScoresTime { needScores = e.Int("needScores", min: 1), time = e.Seconds("time") };
+            case nameof(LevelTutorial):
+                return new LevelTutorial();
+            default:
+                throw e.Problem("kind", $"\"{kind}\" is not a kind of level");
+        }
+    }
+
+    private static HomeData ReadHome(CatalogueEntry root)
+    {
+        var improvementEntries = root.Entries("improvements", 0);
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var improvements = new HomeData.Improvement[improvementEntries.Count];
+        for (var i = 0; i < improvements.Length; i++)
+        {
+            var e = improvementEntries[i];
+            var name = e.String("name");
+            e.Name(name);
+            if (!names.Add(name)) throw e.Problem("name", "is used by an earlier improvement");
+            improvements[i] = new HomeData.Improvement
+            {
+                name = name,
+                type = e.Enum<ImprovementType>("type"),
+                improveValue = e.Int("improveValue", min: 0),
+                price = e.Int("price", min: 0),
+            };
+            e.Done();
+        }
+
+        var foundEntries = root.Entries("foundObjects", 0);
+        names.Clear();
+        var found = new HomeData.FoundObject[foundEntries.Count];
+        for (var i = 0; i < found.Length; i++)
+        {
+            var e = foundEntries[i];
+            var name = e.String("name");
+            e.Name(name);
+            if (!names.Add(name)) throw e.Problem("name", "is used by an earlier found object");
+            found[i] = new HomeData.FoundObject { name = name };
+            e.Done();
+        }
+        return new HomeData { improvements = improvements, foundObjects = found };
+    }
+
+    private static AchievementData ReadAchievements(CatalogueEntry root)
+    {
+        var entries = root.Entries("achievements", 0);
+        var achievements = new Achievement.Achievement[entries.Count];
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            var id = e.String("id");
+            e.Name(id);
+            var achievement = NewAchievement(e);
+            achievement.id = id;
+            achievement.sprite = e.String("sprite");
+            achievement.achievementName = e.String("achievementName");
+            achievement.description = e.String("description");
+            achievement.reward = e.Int("reward", min: 0);
+            e.Done();
+            achievements[i] = achievement;
+        }
+        return new AchievementData { achievements = achievements };
+    }
+
+    private static Achievement.Achievement NewAchievement(CatalogueEntry e)
+    {
+        var kind = e.String("kind");
+        Achievement.Achievement result = kind switch
+        {
+            nameof(AchievementBabyGrowsUp) => new AchievementBabyGrowsUp(),
+            nameof(AchievementBabyMake) => new AchievementBabyMake(),
+            nameof(AchievementBreedBought) => new AchievementBreedBought(),
+            nameof(AchievementFoodCount) => new AchievementFoodCount(),
+            nameof(AchievementFoundItems) => new AchievementFoundItems(),
+            nameof(AchievementGoldCount) => new AchievementGoldCount(),
+            nameof(AchievementHomeImprovement) => new AchievementHomeImprovement(),
+            nameof(AchievementKilled) => Killed(e),
+            nameof(AchievementOpenLocationWithLevel) => new AchievementOpenLocationWithLevel { levelRequirement = e.Int("levelRequirement", min: 1) },
+            nameof(AchievementPlayerDeath) => new AchievementPlayerDeath(),
+            nameof(AchievementPlayerGetLevel) => new AchievementPlayerGetLevel(),
+            nameof(AchievementSkinBought) => new AchievementSkinBought(),
+            _ => throw e.Problem("kind", $"\"{kind}\" is not a kind of achievement"),
+        };
+        // The location kind sets its own goal when it starts listening.
+        if (result is not AchievementOpenLocationWithLevel) result.needAchievementVal = e.Int("needAchievementVal", min: 1);
+        return result;
+    }
+
+    private static AchievementKilled Killed(CatalogueEntry e)
+    {
+        var special = e.Bool("needSpecialName", false);
+        return new AchievementKilled { needSpecialName = special, specialName = special ? e.String("specialName") : e.OptionalString("specialName") };
+    }
+}

@@ -1,0 +1,35 @@
+namespace Tarnwick.Data;
+
+/// <summary>
+/// Every key the game keeps in the preference store, with its value when the key is absent. Everything
+/// else persistent lives in the save file. The four tutorial flags hold 1 for finished, 0 for not.
+/// </summary>
+public static class PreferenceKeys
+{
+    /// <summary>int: the family tab's tutorial was shown.</summary>
+    public const string FAMILY_TUTORIAL_FINISHED = "FamilyTutorialFinished";
+    /// <summary>int: the customization tab's tutorial was shown.</summary>
+    public const string CUSTOMIZATION_TUTORIAL_FINISHED = "CustomizationTutorialFinished";
+    /// <summary>int: the upgrade tab's tutorial was shown.</summary>
+    public const string UPGRADE_TUTORIAL_FINISHED = "UpgradeTutorialFinished";
+    /// <summary>int: the achievement tab's tutorial was shown.</summary>
+    public const string ACHIEVEMENT_TUTORIAL_FINISHED = "AchievementTutorialFinished";
+    public const int TUTORIAL_FINISHED_DEFAULT = 0;
+
+    /// <summary>int: 1 when the minimap is expanded.</summary>
+    public const string MINIMAP_STATE = "MinimapState";
+    public const int MINIMAP_STATE_DEFAULT = 1;
+
+    /// <summary>int: the chosen graphics quality level; absent, the engine's current level (the graphics settings write 1 when they find none).</summary>
+    public const string GRAPHICS_QUALITY = "indQual";
+
+    /// <summary>string: the name of a sound state, "On" or "Off".</summary>
+    public const string SOUND_STATE = "sndState";
+    public const string SOUND_STATE_DEFAULT = "On";
+
+    /// <summary>string: the date and time of the last free prize; absent, one hour before now.</summary>
+    public const string FREE_PRIZE = "freePrize";
+
+    /// <summary>string: the chosen language's name; absent, the system language.</summary>
+    public const string LOCALIZATION = "localization";
+}

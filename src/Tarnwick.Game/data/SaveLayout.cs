@@ -1,0 +1,137 @@
+using Tarnwick.Data.Nrbf;
+using static Tarnwick.Data.Nrbf.NrbfMember;
+
+namespace Tarnwick.Data;
+
+/// <summary>
+/// The classes of the save file as the stream names them. The names, libraries and member order are
+/// those of the files the game has always written, so they stay fixed even where our own types are
+/// named or placed differently; the reader accepts these classes and nothing else.
+/// </summary>
+internal static class SaveLayout
+{
+    public const string GameLibrary = "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+    public const string SystemLibrary = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
+
+    public const string SavableType = "Tarnwick.Data.ISavable";
+    public const string SaveAnimalType = "Tarnwick.Data.CustomizationSaveData+SaveAnimal";
+    public const string PhenotypeType = "Tarnwick.Menu.Customization.CustomizationData+Phenotype";
+    public const string LevelSaveInfoType = "Tarnwick.Data.Levels.LevelSaveData+LevelSaveInfo";
+    public const string CharacterSkillsType = "Tarnwick.Skills.SkillData+CharacterSkills";
+    public const string CharTypeType = "Tarnwick.Skills.SkillData+CharType";
+    public const string GenderType = "Tarnwick.Skills.SkillData+Gender";
+    public const string AchieveSaveType = "Tarnwick.Data.AchievementSaveData+AchieveSave";
+
+    /// <summary>Value types keep their value in this member, as the runtime names an enumeration's field.</summary>
+    public const string EnumValue = "value__";
+
+    private const string IntCallback = "System.Action`1[[System.Int32, " + SystemLibrary + "]]";
+    private const string Callback = "System.Action";
+
+    /// <summary>The root: the list of the seven records.</summary>
+    public static readonly NrbfClass RecordList = List(SavableType);
+
+    public static readonly NrbfClass Upgrade = Game("Tarnwick.Data.UpgradeSaveData",
+        PrimitiveArray("currentUpgradeLevel", NrbfPrimitiveType.Int32));
+
+    public static readonly NrbfClass Customization = Game("Tarnwick.Data.CustomizationSaveData",
+        Boolean("firstLaunch"),
+        Boolean("showTutorial"),
+        Int32("cameraIndex"),
+        GameClass("animals", SaveAnimalType + "[]"),
+        GameClass("phenotype", PhenotypeType),
+        Int32("skinCurrentIndex"),
+        Int32("animalCurrentIndex"));
+
+    public static readonly NrbfClass SaveAnimal = Game(SaveAnimalType,
+        Boolean("playerBoughtAnimal"),
+        Boolean("babyBoughtAnimal"),
+        PrimitiveArray("playerBoughtSkin", NrbfPrimitiveType.Boolean),
+        PrimitiveArray("babyBoughtSkin", NrbfPrimitiveType.Boolean));
+
+    public static readonly NrbfClass Phenotype = Game(PhenotypeType);
+
+    public static readonly NrbfClass Level = Game("Tarnwick.Data.Levels.LevelSaveData",
+        SystemClass("savedLevelsInfo", ListName(LevelSaveInfoType)));
+
+    public static readonly NrbfClass LevelSaveInfoList = List(LevelSaveInfoType);
+
+    public static readonly NrbfClass LevelSaveInfo = Game(LevelSaveInfoType, Int32("id"), Int32("startedTimes"));
+
+    public static readonly NrbfClass Money = Game("Tarnwick.Data.MoneySaveData", Int32("gold"), Int32("food"));
+
+    public static readonly NrbfClass Skill = Game("Tarnwick.Skills.SkillSaveData",
+        SystemClass("characters", ListName(CharacterSkillsType)));
+
+    public static readonly NrbfClass CharacterSkillsList = List(CharacterSkillsType);
+
+    public static readonly NrbfClass CharacterSkills = Game(CharacterSkillsType,
+        SystemClass("LevelChanged", IntCallback),
+        SystemClass("XpChanged", Callback),
+        SystemClass("SkillPointsChanged", Callback),
+        String("name"),
+        Int32("skillPointsAvailable"),
+        Int32("skillLifePoints"),
+        Int32("skillEnergyPoints"),
+        Int32("skillAttackPoints"),
+        Int32("level"),
+        Int32("currentXp"),
+        GameClass("charType", CharTypeType),
+        GameClass("gender", GenderType),
+        Int32("avatarNum"),
+        Int32("breedNum"));
+
+    public static readonly NrbfClass CharType = Game(CharTypeType, Int32(EnumValue));
+
+    public static readonly NrbfClass Gender = Game(GenderType, Int32(EnumValue));
+
+    public static readonly NrbfClass Home = Game("Tarnwick.Data.HomeSaveData",
+        Boolean("homeTutorialFinished"),
+        PrimitiveArray("boughtImprovements", NrbfPrimitiveType.Boolean),
+        PrimitiveArray("foundObject", NrbfPrimitiveType.Boolean));
+
+    public static readonly NrbfClass Achievement = Game("Tarnwick.Data.AchievementSaveData",
+        Boolean("achievementTutorFinished"),
+        GameClass("achieveSavings", AchieveSaveType + "[]"));
+
+    public static readonly NrbfClass AchieveSave = Game(AchieveSaveType,
+        Boolean("acquired"),
+        Int32("value"),
+        Boolean("completed"));
+
+    /// <summary>The root list holds one record of each kind, always in the same order.</summary>
+    public const int RecordCount = 7;
+
+    /// <summary>
+    /// A list's capacity after adding <paramref name="count"/> items one by one: empty, then 4, then
+    /// doubling. The file keeps the whole backing array, empty slots included.
+    /// </summary>
+    public static int ListCapacity(int count)
+    {
+        if (count == 0)
+        {
+            return 0;
+        }
+
+        int capacity = 4;
+        while (capacity < count)
+        {
+            capacity *= 2;
+        }
+
+        return capacity;
+    }
+
+    private static NrbfClass Game(string name, params NrbfMember[] members) => new(name, GameLibrary, members);
+
+    private static NrbfMember GameClass(string name, string typeName) => Class(name, typeName, GameLibrary);
+
+    private static string ListName(string element) => $"System.Collections.Generic.List`1[[{element}, {GameLibrary}]]";
+
+    // The list class lives in the system library, so a member holding one is typed SystemClass, and
+    // its backing array of game classes is typed Class in the game library.
+    private static NrbfClass List(string element) => new(ListName(element), null,
+        GameClass("_items", element + "[]"),
+        Int32("_size"),
+        Int32("_version"));
+}

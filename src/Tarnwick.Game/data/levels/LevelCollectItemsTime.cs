@@ -1,0 +1,34 @@
+using Tarnwick.Game;
+
+namespace Tarnwick.Data.Levels;
+
+/// <summary>Collect items of one name before the countdown ends; its end is a loss.</summary>
+public sealed class LevelCollectItemsTime : LevelCollectItems
+{
+    /// <summary>Seconds of the countdown.</summary>
+    public float time;
+    /// <summary>Localization key of the lose text.</summary>
+    public string loseMessage = "";
+
+    public override void Listen(GameState state)
+    {
+        base.Listen(state);
+        state.whenTimeIsUpWin = false;
+        state.hud.StartTimer(time);
+    }
+
+    public override void Unlisten()
+    {
+        // The countdown belongs to this quest: left running it would end a later quest as lost.
+        state?.hud.StopTimer();
+        base.Unlisten();
+    }
+
+    public override string GetLoseMessage() => Loc(loseMessage);
+
+    protected override void Won()
+    {
+        state!.hud.StopTimer();
+        base.Won();
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Physics;
+
+namespace Tarnwick.Engine.Tests.Physics;
+
+public sealed class JointTests
+{
+    private sealed class Lift : Component
+    {
+        public Rigidbody Body = null!;
+        public Vector3 Force;
+        protected override void OnPhysicsStep() => Body.AddForce(Force);
+    }
+
+    private static Rigidbody KinematicPlayer(PhysicsScene s, Vector3 position)
+    {
+        var player = s.Crate(position, new Vector3(0.5f, 0.5f, 0.5f), layer: Layers.PLAYER, name: "Player");
+        player.IsKinematic = true;
+        return player;
+    }
+
+    [Fact]
+    public void ADistanceJointHangsABallOnAStringBelowAFixedPoint()
+    {
+        using var s = new PhysicsScene();
+        var ball = s.Ball(new Vector3(0f, 4f, 0f), radius: 0.2f);
+        var joint = ball.SceneObject.AddComponent<DistanceJoint>();
+        joint.AutoConfigureConnectedAnchor = false;
+        joint.ConnectedAnchor = new Vector3(0f, 5f, 0f);
+        joint.MaxDistance = 2f;
+        s.Steps(200);
+        Assert.True(joint.IsConnected);
+        Assert.Equal(3f, ball.Position.Y, 1);
+        Assert.InRange(Vector3.Distance(ball.Position, joint.ConnectedAnchor), 1.95f, 2.02f);
+    }
+
+    [Fact]
+    public void ABalloonOnAStringFloatsAboveItsCarrierAndFollowsIt()
+    {
+        using var s = new PhysicsScene();
+        var player = KinematicPlayer(s, Vector3.Zero);
+        var balloon = s.Ball(new Vector3(0f, 1f, 0f), radius: 0.3f, name: "Balloon");
+        balloon.Mass = 0.05f;
+        balloon.UseGravity = false;
+        balloon.Drag = 1f;
+        var lift = balloon.SceneObject.AddComponent<Lift>();
+        lift.Body = balloon;
+        lift.Force = new Vector3(0f, 0.5f, 0f);
+        var joint = balloon.SceneObject.AddComponent<DistanceJoint>();
+        joint.ConnectedBody = player;
+        joint.MaxDistance = 2.5f;
+        s.Steps(150);
+        // The string is tied where the balloon was when it connected, 1 m above the player.
+        Assert.Equal(new Vector3(0f, 1f, 0f), joint.ConnectedAnchor);
+        Assert.InRange(balloon.Position.Y, 3.4f, 3.55f);
+
+        for (var i = 0; i < 100; i++)
+        {
+            player.MovePosition(player.Position + new Vector3(0.03f, 0f, 0f));
+            s.Steps(1);
+        }
+        s.Steps(200);
+        var hitch = player.Transform.TransformPoint(joint.ConnectedAnchor);
+        Assert.InRange(Vector3.Distance(balloon.Position, hitch), 2.4f, 2.55f);
+        Assert.InRange(balloon.Position.X, 2.8f, 3.2f);
+    }
+
+    [Fact]
+    public void ABallJointWithAConnectedAnchorHoldsTheCartAtTheHitch()
+    {
+        using var s = new PhysicsScene();
+        var player = KinematicPlayer(s, new Vector3(0f, 2f, 0f));
+        player.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var cart = s.Crate(new Vector3(0f, 2f, 0f), new Vector3(0.4f, 0.4f, 0.6f), name: "Cart");
+        cart.Rotation = player.Rotation;
+        var hitch = cart.SceneObject.AddComponent<BallJoint>();
+        hitch.AutoConfigureConnectedAnchor = false;
+        hitch.ConnectedAnchor = new Vector3(0f, 0.7f, 0.32f);
+        hitch.ConnectedBody = player;
+        s.Steps(100);
+        var expected = player.Transform.TransformPoint(hitch.ConnectedAnchor);
+        Assert.InRange(Vector3.Distance(cart.Position, expected), 0f, 0.03f);
+
+        player.SceneObject.SetActive(false);
+        s.Steps(1);
+        Assert.False(hitch.IsConnected);
+        player.Transform.Position = new Vector3(4f, 2f, 0f);
+        player.SceneObject.SetActive(true);
+        s.Steps(200);
+        Assert.True(hitch.IsConnected);
+        expected = player.Transform.TransformPoint(hitch.ConnectedAnchor);
+        Assert.InRange(Vector3.Distance(cart.Position, expected), 0f, 0.03f);
+    }
+
+    [Fact]
+    public void AHingeJointLetsADoorTurnOnlyAboutItsAxis()
+    {
+        using var s = new PhysicsScene();
+        var door = s.Crate(new Vector3(0.5f, 1f, 0f), new Vector3(1f, 2f, 0.1f), name: "Door");
+        door.UseGravity = false;
+        var hinge = door.SceneObject.AddComponent<HingeJoint>();
+        hinge.Anchor = new Vector3(-0.5f, 0f, 0f);
+        hinge.Axis = Vector3.UnitY;
+        s.Steps(1);
+        door.AddForceAtPosition(new Vector3(0.3f, 0.3f, 1f), new Vector3(1f, 1.8f, 0f), ForceMode.Impulse);
+        s.Steps(20);
+        var spin = door.AngularVelocity;
+        Assert.True(MathF.Abs(spin.Y) > 0.5f, $"door should swing, spins {spin}");
+        Assert.True(MathF.Abs(spin.X) < 0.01f && MathF.Abs(spin.Z) < 0.01f, $"door tilts: {spin}");
+        Assert.InRange(Vector3.Distance(door.Transform.TransformPoint(hinge.Anchor), new Vector3(0f, 1f, 0f)), 0f, 0.01f);
+    }
+
+    [Fact]
+    public void ASpringJointPullsAStretchedBodyBackToItsRestLength()
+    {
+        using var s = new PhysicsScene();
+        var weight = s.Ball(new Vector3(3f, 5f, 0f), radius: 0.2f);
+        weight.UseGravity = false;
+        var spring = weight.SceneObject.AddComponent<SpringJoint>();
+        spring.AutoConfigureConnectedAnchor = false;
+        spring.ConnectedAnchor = new Vector3(0f, 5f, 0f);
+        spring.RestLength = 1f;
+        spring.Frequency = 2f;
+        spring.DampingRatio = 1f;
+        s.Steps(150);
+        Assert.InRange(weight.Position.X, 0.95f, 1.05f);
+    }
+
+    [Fact]
+    public void AJointWithoutABodyOnItsObjectWarnsOnceAndStaysUnconnected()
+    {
+        using var s = new PhysicsScene();
+        var obj = s.Scene.CreateObject("Loose");
+        var joint = obj.AddComponent<BallJoint>();
+        s.Steps(5);
+        Assert.False(joint.IsConnected);
+        Assert.Equal(1, s.Runtime.Log.WarningCount);
+    }
+}

@@ -1,0 +1,100 @@
+using Tarnwick.Ad;
+using Tarnwick.Data;
+using Tarnwick.Data.Achievement;
+using Tarnwick.Data.Home;
+using Tarnwick.Data.Levels;
+using Tarnwick.Engine.Core;
+using Tarnwick.Menu.Customization;
+using Tarnwick.Menu.Upgrades;
+using Tarnwick.Skills;
+using Tarnwick.Utils;
+
+namespace Tarnwick.Game.Tests;
+
+/// <summary>
+/// A fresh headless runtime with the game's statics cleared, one live scene, and helpers that build the
+/// hubs the way a scene would wire them. Disposing quits the runtime and clears the statics again.
+/// </summary>
+public sealed class GameWorld : IDisposable
+{
+    public GameWorld(bool developmentBuild = false)
+    {
+        GameStatics.Reset();
+        Runtime = new GameRuntime(new RuntimeOptions { LogToFile = false, DevelopmentBuild = developmentBuild });
+        Scene = Runtime.Scenes.CreateScene("world");
+    }
+
+    public GameRuntime Runtime { get; }
+    public Scene Scene { get; }
+
+    /// <summary>The data hub with a wallet, a one-player roster and empty catalogues.</summary>
+    public GameData AddGameData(ISaveComponent? save = null, AchievementData? achievements = null)
+    {
+        var root = Runtime.Construct(Scene, "GameData", null, o =>
+        {
+            var data = o.AddComponent<GameData>();
+            data.moneyData = new MoneyData();
+            data.skillData = new SkillData();
+            data.skillData.characters.Add(new SkillData.CharacterSkills("Player", SkillData.CharType.Player, SkillData.Gender.Male));
+            data.achievementData = achievements ?? new AchievementData();
+            data.upgradeData = new UpgradeData();
+            data.customiztionData = new CustomizationData();
+            data.levelData = new LevelData();
+            data.homeData = new HomeData();
+            data.saveData = save;
+        });
+        return root.GetComponent<GameData>()!;
+    }
+
+    /// <summary>The ad controller with the given network.</summary>
+    public AdController AddAdController(IAdNetwork network)
+    {
+        var root = Runtime.Construct(Scene, "AdController", null, o => o.AddComponent<AdController>().ad = network);
+        return root.GetComponent<AdController>()!;
+    }
+
+    /// <summary>A game state hub with a quest controller, a HUD, an ad-break screen and a player.</summary>
+    public GameState AddGameState(float scoresMultiplier = 1f)
+    {
+        var root = Runtime.Construct(Scene, "GameState", null, o =>
+        {
+            var state = o.AddComponent<GameState>();
+            state.scoresMultilplier = scoresMultiplier;
+            state.questController = o.CreateChild("Quests").AddComponent<QuestController>();
+            state.hud = o.CreateChild("HUD").AddComponent<HUDController>();
+            var adBreak = o.CreateChild("AdBreak").AddComponent<AdBreakScreen>();
+            adBreak.window = adBreak.SceneObject.CreateChild("Window");
+            state.adBreak = adBreak;
+            var player = AddPlayer(o);
+            state.player = player;
+            state.playerInfo = player.componentInfo;
+        });
+        return root.GetComponent<GameState>()!;
+    }
+
+    /// <summary>A player: a carrier with its bridge and stats, and a model below it.</summary>
+    public CharacterStats AddPlayer(SceneObject? parent = null, float health = 20f, float energy = 20f)
+    {
+        var carrier = parent is null ? Scene.CreateObject("Player") : parent.CreateChild("Player");
+        var info = carrier.AddComponent<AnimalComponentInfo>();
+        info.modelTransform = carrier.CreateChild("Model").Transform;
+        var stats = carrier.AddComponent<CharacterStats>();
+        stats.componentInfo = info;
+        stats.maxHealth = stats.health = health;
+        stats.maxEnergy = stats.energy = energy;
+        return stats;
+    }
+
+    /// <summary>Fails the test if anything logged an error or exception.</summary>
+    public void AssertNoErrors()
+    {
+        if (Runtime.Log.ErrorCount == 0) return;
+        Assert.Fail("Errors were logged: " + string.Join(" | ", Runtime.Log.Recent.Select(e => e.ToString())));
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        GameStatics.Reset();
+    }
+}
