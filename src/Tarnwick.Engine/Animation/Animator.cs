@@ -141,17 +141,20 @@ public sealed class Animator : Component
                 || (wanted == AnimatorParameterType.Bool && p.Type == AnimatorParameterType.Trigger);
             if (fits) return p.Index;
         }
-        Warn(hash, p is null
-            ? $"Animator on '{Name}': controller '{controller?.Name ?? "(none)"}' has no parameter {(name is null ? $"with hash {hash}" : $"'{name}'")}."
-            : $"Animator on '{Name}': parameter '{p.Name}' is a {p.Type}, not a {wanted}.");
+        if (FirstWarning(hash))
+        {
+            Log.Warning(p is null
+                ? $"Animator on '{Name}': controller '{controller?.Name ?? "(none)"}' has no parameter {(name is null ? $"with hash {hash}" : $"'{name}'")}."
+                : $"Animator on '{Name}': parameter '{p.Name}' is a {p.Type}, not a {wanted}.");
+        }
         return -1;
     }
 
-    private void Warn(int key, string message)
+    /// <summary>True the first time for a key: a wrong name used every frame warns once and costs nothing after.</summary>
+    private bool FirstWarning(int key)
     {
-        // Once per name: a wrong name set every frame would otherwise flood the log.
         warned ??= new HashSet<int>();
-        if (warned.Add(key)) Log.Warning(message);
+        return warned.Add(key);
     }
 
     // ---- playback control ----------------------------------------------------------------------
@@ -201,7 +204,8 @@ public sealed class Animator : Component
     private AnimatorState? FindState(int hash, string? name)
     {
         var s = controller?.FindState(hash);
-        if (s is null) Warn(hash ^ 0x5bd1e995, $"Animator on '{Name}': controller '{controller?.Name ?? "(none)"}' has no state {(name is null ? $"with hash {hash}" : $"'{name}'")}.");
+        if (s is null && FirstWarning(hash ^ 0x5bd1e995))
+            Log.Warning($"Animator on '{Name}': controller '{controller?.Name ?? "(none)"}' has no state {(name is null ? $"with hash {hash}" : $"'{name}'")}.");
         return s;
     }
 
@@ -273,7 +277,8 @@ public sealed class Animator : Component
             var t = layout.Parts[i].Length == 0 ? Transform : Transform.Find(layout.Parts[i]);
             if (t is null)
             {
-                Warn(StringToHash(layout.Parts[i]) ^ 0x2545f491, $"Animator on '{Name}': controller '{controller.Name}' moves part '{layout.Parts[i]}', which the model does not have.");
+                if (FirstWarning(StringToHash(layout.Parts[i]) ^ 0x2545f491))
+                    Log.Warning($"Animator on '{Name}': controller '{controller.Name}' moves part '{layout.Parts[i]}', which the model does not have.");
                 continue;
             }
             parts[i] = t;
