@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Locomotion;
 using Tarnwick.Engine.Physics;
 
@@ -22,6 +23,7 @@ internal sealed class BirdScene : IDisposable
         Runtime = new GameRuntime();
         Runtime.AddSystem(new PhysicsWorld());
         Runtime.AddSystem(new AnimationSystem());
+        Input = Runtime.AddSystem(new InputSystem()).State;
         Scene = Runtime.Scenes.CreateScene("valley");
 
         var grid = new HeightGrid(41, 201, 1f);
@@ -68,6 +70,7 @@ internal sealed class BirdScene : IDisposable
     }
 
     public GameRuntime Runtime { get; }
+    public InputState Input { get; }
     public Scene Scene { get; }
     public Rigidbody Body { get; }
     public Animator Animator { get; }
