@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Locomotion;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.UI;
 using Tarnwick.Utils;
@@ -27,5 +28,6 @@ public static class GameContent
     {
         if (runtime.GetSystem<PhysicsWorld>() is null) runtime.AddSystem(new PhysicsWorld());
         InterfaceModules.Install(runtime);
+        MovementModules.Install(runtime);
     }
 }
