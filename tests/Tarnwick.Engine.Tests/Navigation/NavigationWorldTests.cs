@@ -36,7 +36,7 @@ public class NavigationWorldTests
     }
 
     [Fact]
-    public void Sampling_respects_the_area_mask()
+    public void Sampling_keeps_to_the_area_mask()
     {
         // Shallow water (5 cm) covers everything with x < 0.
         var grid = NavFixtures.Bake((x, _) => x < 0f ? 1.9f : 2f, 1.95f);
