@@ -104,8 +104,8 @@ internal sealed class NavCrowd
                     var dist = MathF.Sqrt(d2);
                     var n = dist > 1e-4f ? d / dist : ((i & 1) == 0 ? Vector3.UnitX : Vector3.UnitZ);
                     var overlap = combined - dist;
-                    if (share < 1f) NavigationWorld.MoveOnGrid(a, -n * (overlap * (1f - share)));
-                    if (share > 0f) NavigationWorld.MoveOnGrid(o, n * (overlap * share));
+                    if (share < 1f) NavigationWorld.MoveOnGrid(a, -n * (overlap * (1f - share)), push: true);
+                    if (share > 0f) NavigationWorld.MoveOnGrid(o, n * (overlap * share), push: true);
                 }
             }
         }

@@ -467,16 +467,19 @@ public sealed class NavigationWorld : RuntimeSystem
         MoveOnGrid(a, step);
     }
 
-    /// <summary>Moves an agent over the grid, sliding along blocked cells instead of entering them.</summary>
-    internal static void MoveOnGrid(NavAgent a, Vector3 step)
+    /// <summary>
+    /// Moves an agent over the grid, sliding along blocked cells instead of entering them; the part of the
+    /// velocity that ran into a blocked cell is dropped unless <paramref name="push"/> (a nudge from a neighbour).
+    /// </summary>
+    internal static void MoveOnGrid(NavAgent a, Vector3 step, bool push = false)
     {
         var g = a.grid!;
         var mask = a.AreaMask;
         var p = a.position;
         if (g.TryMove(ref a.position, p.X + step.X, p.Z + step.Z, mask)) return;
-        if (step.X != 0f && g.TryMove(ref a.position, p.X + step.X, p.Z, mask)) { a.velocity.Z = 0f; return; }
-        if (step.Z != 0f && g.TryMove(ref a.position, p.X, p.Z + step.Z, mask)) { a.velocity.X = 0f; return; }
-        a.velocity = Vector3.Zero;
+        if (step.X != 0f && g.TryMove(ref a.position, p.X + step.X, p.Z, mask)) { if (!push) a.velocity.Z = 0f; return; }
+        if (step.Z != 0f && g.TryMove(ref a.position, p.X, p.Z + step.Z, mask)) { if (!push) a.velocity.X = 0f; return; }
+        if (!push) a.velocity = Vector3.Zero;
     }
 
     private static void Finish(NavAgent a, float dt)
