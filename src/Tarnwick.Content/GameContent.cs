@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Locomotion;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.UI;
@@ -33,5 +34,6 @@ public static class GameContent
         RenderWorld.Of(runtime);
         AudioSystem.Of(runtime);
         InterfaceModules.Install(runtime);
+        MovementModules.Install(runtime);
     }
 }

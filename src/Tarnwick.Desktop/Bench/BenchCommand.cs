@@ -10,6 +10,7 @@ public static class BenchCommand
         new CoreBench(),
         new PhysicsBench(),
         new RenderBench(),
+        new NavigationBench(),
     ];
 
     public static int Run(IReadOnlyList<string> names, TextWriter output)
