@@ -77,13 +77,18 @@ public class AnimalBot : AnimalBotBase, IDamagable
         spawner?.ReturnInPull(this);
     }
 
-    protected override void OnStart()
+    // The parts are found at creation rather than at start, so a hit in the frame of the spawn finds them.
+    protected override void OnCreate()
     {
         agent = GetComponentInChildren<NavAgent>(includeInactive: true);
-        if (agent is not null) agent.Speed = speed;
         animator = GetComponentInChildren<Animator>(includeInactive: true);
         timerAttack = GetComponent<Timer>();
         eatableBot = GetComponentInChildren<EatableBot>(includeInactive: true);
+    }
+
+    protected override void OnStart()
+    {
+        if (agent is not null) agent.Speed = speed;
         currentState = State.Idle;
         attackRangeSqrDist = attackRangeDist * attackRangeDist;
         pursueRangeSqrDist = pursueRangeDist * pursueRangeDist;

@@ -64,12 +64,17 @@ public class AnimalBotCoward : AnimalBotBase, IDamagable
         spawner?.ReturnInPull(this);
     }
 
-    protected override void OnStart()
+    // The parts are found at creation rather than at start, so a hit in the frame of the spawn finds them.
+    protected override void OnCreate()
     {
         agent = GetComponent<NavAgent>();
-        if (agent is not null) agent.Speed = speed;
         animator = GetComponentInChildren<Animator>(includeInactive: true);
         eatableBot = GetComponentInChildren<EatableBot>(includeInactive: true);
+    }
+
+    protected override void OnStart()
+    {
+        if (agent is not null) agent.Speed = speed;
         currentState = State.Idle;
         attackRangeSqrDist = attackRangeDist * attackRangeDist;
         enemy = GameState.instance?.player;
