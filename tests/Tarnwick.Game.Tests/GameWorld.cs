@@ -4,6 +4,7 @@ using Tarnwick.Data.Achievement;
 using Tarnwick.Data.Home;
 using Tarnwick.Data.Levels;
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Physics;
 using Tarnwick.Menu.Customization;
 using Tarnwick.Menu.Upgrades;
 using Tarnwick.Skills;
@@ -25,6 +26,9 @@ public sealed class GameWorld : IDisposable
     }
 
     public GameRuntime Runtime { get; }
+
+    /// <summary>Adds the physics world, for tests of trigger volumes.</summary>
+    public PhysicsWorld AddPhysics() => Runtime.AddSystem(new PhysicsWorld());
     public Scene Scene { get; }
 
     /// <summary>The data hub with a wallet, a one-player roster and empty catalogues.</summary>
