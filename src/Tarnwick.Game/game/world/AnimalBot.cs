@@ -31,6 +31,8 @@ public class AnimalBot : AnimalBotBase, IDamagable
     public const float ATTACK_COOLDOWN = 2f;
     /// <summary>Seconds the bite pose holds before the animal decides again.</summary>
     public const float ATTACK_DURATION = 1.5f;
+    /// <summary>Seconds from the bite to its sound.</summary>
+    public const float BITE_SOUND_DELAY = 0.8f;
     /// <summary>Seconds a corpse lies before it goes back to the pool.</summary>
     public const float CORPSE_SECONDS = 20f;
     /// <summary>A new wander target is chosen once the old one is this near.</summary>
@@ -53,6 +55,7 @@ public class AnimalBot : AnimalBotBase, IDamagable
 
     private Func<IEnumerator<Wait?>>? attackingRoutine;
     private Func<IEnumerator<Wait?>>? deathRoutine;
+    private Func<IEnumerator<Wait?>>? biteSoundRoutine;
 
     public override float CurrHealth
     {
@@ -190,10 +193,12 @@ public class AnimalBot : AnimalBotBase, IDamagable
         }
     }
 
-    /// <summary>Bites the current enemy.</summary>
+    /// <summary>Bites the current enemy; the bite is heard a moment later.</summary>
     public void Attack(float damage)
     {
         enemy?.GetHit(this, damage);
+        biteSoundRoutine ??= BiteSound;
+        StartRoutine(biteSoundRoutine());
     }
 
     public void GetHit(IDamagable? damager, float damage)
@@ -202,7 +207,12 @@ public class AnimalBot : AnimalBotBase, IDamagable
         enemy ??= damager;
         CurrHealth = CurrHealth - damage;
         OnHitTaken();
-        if (CurrHealth > 0f) return;
+        if (CurrHealth > 0f)
+        {
+            PlayOneOf(soundOnGetHit);
+            return;
+        }
+        PlayOneOf(soundOnDie);
         SetState(State.Death);
         GiveKillRewards();
     }
@@ -212,6 +222,12 @@ public class AnimalBot : AnimalBotBase, IDamagable
     {
         yield return Wait.Seconds(CORPSE_SECONDS);
         spawner?.ReturnInPull(this);
+    }
+
+    private IEnumerator<Wait?> BiteSound()
+    {
+        yield return Wait.Seconds(BITE_SOUND_DELAY);
+        PlayVaried(ATTACK_SND);
     }
 
     private IEnumerator<Wait?> Attacking()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Navigation;
+using Tarnwick.Sound;
 
 namespace Tarnwick.Game;
 
@@ -25,6 +26,8 @@ public abstract class AnimalBotBase : Bot
     /// <summary>Navigation areas a wander target may lie in (the grid's areas are not the physics layers).</summary>
     public int groundAreaMask = NavAreas.Mask("Walkable");
     public float speed;
+    public string[] soundOnGetHit = [];
+    public string[] soundOnDie = [];
     public int xp;
     public float damage;
     public float health;
@@ -69,6 +72,21 @@ public abstract class AnimalBotBase : Bot
         if (withDamage) maxDamageWithLevel = DamageForLevel(damage, level);
         if (healthBar is not null) healthBar.SetLevel(level);
         CurrHealth = maxHealthWithLevel;
+    }
+
+    /// <summary>Plays one of <paramref name="names"/>, drawn at random, with a varied volume and pitch.</summary>
+    protected void PlayOneOf(string[] names)
+    {
+        if (names.Length == 0) return;
+        PlayVaried(names[Random.Range(0, names.Length)]);
+    }
+
+    /// <summary>Plays <paramref name="name"/> with volume and pitch each drawn from 0.8 to 1.2.</summary>
+    protected void PlayVaried(string name)
+    {
+        var volume = Random.Range(0.8f, 1.2f);
+        var pitch = Random.Range(0.8f, 1.2f);
+        SoundController.Instance?.Play(name, volume, pitch);
     }
 
     /// <summary>What a kill pays the player, whoever dealt the last blow.</summary>

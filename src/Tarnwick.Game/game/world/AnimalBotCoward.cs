@@ -156,7 +156,12 @@ public class AnimalBotCoward : AnimalBotBase, IDamagable
         enemy ??= damager;
         CurrHealth = CurrHealth - damage;
         currentCowardice = true;
-        if (CurrHealth > 0f) return;
+        if (CurrHealth > 0f)
+        {
+            PlayOneOf(soundOnGetHit);
+            return;
+        }
+        PlayOneOf(soundOnDie);
         SetState(State.Death);
         GiveKillRewards();
     }
