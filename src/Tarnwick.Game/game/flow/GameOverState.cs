@@ -67,18 +67,20 @@ public sealed class GameOverState : Component
             _ => scenes.LoadAsync(SceneNames.CHARACTER_COMPONENTS_SCENE, LoadSceneMode.Additive);
     }
 
-    /// <summary>The loaded world under play: the first loaded scene that is neither the shared nor the home scene.</summary>
+    /// <summary>
+    /// The world under play: the hub's own scene when the hub lives in a world, else the first loaded scene
+    /// that is neither the shared nor the home scene.
+    /// </summary>
     public string PlayedWorld()
     {
-        var scenes = Runtime.Scenes;
-        foreach (var scene in scenes.LoadedScenes)
-        {
-            if (scene == scenes.Persistent) continue;
-            if (scene.Name is SceneNames.CHARACTER_COMPONENTS_SCENE or SceneNames.HOME_SCENE) continue;
-            return scene.Name;
-        }
+        if (IsWorld(game.Scene)) return game.Scene.Name;
+        foreach (var scene in Runtime.Scenes.LoadedScenes)
+            if (IsWorld(scene)) return scene.Name;
         return SceneNames.GAME_FOREST_SCENE;
     }
+
+    private bool IsWorld(Scene scene) =>
+        scene != Runtime.Scenes.Persistent && scene.Name is not (SceneNames.CHARACTER_COMPONENTS_SCENE or SceneNames.HOME_SCENE);
 
     private void ToMenu()
     {
