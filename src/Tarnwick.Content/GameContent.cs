@@ -24,6 +24,7 @@ public static class GameContent
         runtime.Scenes.Register(Scenes.SandboxScene.NAME, new Scenes.SandboxScene());
         runtime.Scenes.Register(Scenes.RenderDemoScene.NAME, new Scenes.RenderDemoScene());
         runtime.Scenes.Register(Scenes.UiDemoScene.NAME, new Scenes.UiDemoScene());
+        runtime.Scenes.Register(Scenes.ForestScene.NAME, new Scenes.ForestScene());
         Templates.AnimalTemplates.Register(runtime);
     }
 
