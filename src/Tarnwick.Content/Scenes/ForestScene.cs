@@ -44,18 +44,22 @@ public sealed class ForestScene : ISceneBuilder
         var rng = new Random(SEED);
         var nav = new NavHeightSource(land.HeightAt, ForestLayout.WATER_LEVEL);
 
+        // Everything that stands in the walkers' way first, so the bake can start while the rest is built.
+        Trees(scene, land, rng, nav);
+        Rocks(scene, land, rng, nav);
+        Cabins(scene, land, nav);
+        // The bake reads only the heights and the finished box list, never the scene, so it may run beside
+        // the ground collider's build (the two longest steps of the load).
+        var bake = Task.Run(() => NavGrid.Bake(NavSettings(), nav));
         Atmosphere(scene, world);
         Ground(scene, land);
         Water(scene);
-        Trees(scene, land, rng, nav);
         Bushes(scene, land, rng);
-        Rocks(scene, land, rng, nav);
         Grass(scene, land, rng);
-        Cabins(scene, land, nav);
         SpawnPoints(scene, land);
-        Navigation(scene, nav);
         GameFlow(scene);
         ScenicCamera(scene, land);
+        scene.CreateObject("Navigation").AddComponent<NavSurface>().Grid = bake.GetAwaiter().GetResult();
     }
 
     private static void Atmosphere(Scene scene, RenderWorld world)
@@ -264,11 +268,10 @@ public sealed class ForestScene : ISceneBuilder
         }
     }
 
-    private static void Navigation(Scene scene, NavHeightSource source)
+    private static NavBakeSettings NavSettings()
     {
         var half = ForestLayout.SIZE * 0.5f;
-        var grid = NavGrid.Bake(new NavBakeSettings { MinX = -half, MinZ = -half, SizeX = ForestLayout.SIZE, SizeZ = ForestLayout.SIZE, CellSize = NAV_CELL }, source);
-        scene.CreateObject("Navigation").AddComponent<NavSurface>().Grid = grid;
+        return new NavBakeSettings { MinX = -half, MinZ = -half, SizeX = ForestLayout.SIZE, SizeZ = ForestLayout.SIZE, CellSize = NAV_CELL };
     }
 
     private static void GameFlow(Scene scene)
