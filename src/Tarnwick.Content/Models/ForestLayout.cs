@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.Content.Models;
 
@@ -80,6 +81,32 @@ public sealed class ForestLayout
         var river = RiverDistance(p) / RIVER_HALF_WIDTH;
         var riverBed = -2.4f + 3.6f * SmoothStep(0.2f, 1.6f, river);
         return MathF.Min(h, MathF.Min(lakeBed + MathF.Max(0f, lake - 1.15f) * 6f, riverBed + MathF.Max(0f, river - 1.6f) * 3f));
+    }
+
+    /// <summary>
+    /// The hills beyond the forest's edge, seen from the air but never reached: a coarse ring of ground
+    /// around the square. Inside the square it sinks well under the terrain; on the edge it meets the
+    /// terrain a little below its own edge.
+    /// </summary>
+    public Mesh BuildBackdrop(float extent = 1250f, float cellSize = 50f)
+    {
+        var count = (int)(extent * 2f / cellSize) + 1;
+        var origin = new Vector3(-extent, 0f, -extent);
+        var heights = new float[count * count];
+        var half = SIZE * 0.5f;
+        for (var z = 0; z < count; z++)
+            for (var x = 0; x < count; x++)
+            {
+                var wx = origin.X + x * cellSize;
+                var wz = origin.Z + z * cellSize;
+                var outside = MathF.Max(MathF.Abs(wx), MathF.Abs(wz)) - half;
+                float h;
+                if (outside < -0.5f) h = -40f;
+                else if (outside < 0.5f) h = Land.HeightAt(wx, wz) - 1.5f;
+                else h = 14f + outside * 0.06f + (hills.Fractal(wx / 260f, wz / 260f, 3) - 0.3f) * 70f * SmoothStep(0f, 180f, outside);
+                heights[z * count + x] = h;
+            }
+        return new MeshBuilder().AddHeightField(heights, count, count, cellSize, origin, Landscape.Colors()).ToMesh("forest backdrop");
     }
 
     /// <summary>Whether open water covers the point.</summary>

@@ -31,7 +31,7 @@ public sealed class ForestScene : ISceneBuilder
     private const float GRASS_SPACING = 3.4f;
     private const float TREE_CULL_DISTANCE = 330f;
     private const float PROP_CULL_DISTANCE = 140f;
-    private const float FAR_PLANE = 700f;
+    private const float FAR_PLANE = 1300f;
     private const float NAV_CELL = 1f;
 
     private static readonly Vector2 PlayerStartSpot = new(-26f, 30f);
@@ -53,6 +53,7 @@ public sealed class ForestScene : ISceneBuilder
         var bake = Task.Run(() => NavGrid.Bake(NavSettings(), nav));
         Atmosphere(scene, world);
         Ground(scene, land);
+        Backdrop(scene, layout);
         Water(scene);
         Bushes(scene, land, rng);
         Grass(scene, land, rng);
@@ -98,6 +99,14 @@ public sealed class ForestScene : ISceneBuilder
             for (var x = 0; x < land.Count; x++)
                 grid[x, z] = heights[z * land.Count + x];
         ground.AddComponent<TerrainCollider>().Grid = grid;
+    }
+
+    private static void Backdrop(Scene scene, ForestLayout layout)
+    {
+        var hills = scene.CreateObject("Backdrop Hills");
+        var r = hills.AddComponent<MeshRenderer>();
+        r.Mesh = layout.BuildBackdrop();
+        r.Material = Material.Lit(Color.White, "forest backdrop");
     }
 
     /// <summary>
