@@ -36,6 +36,9 @@ public sealed class ForestScene : ISceneBuilder
 
     private static readonly Vector2 PlayerStartSpot = new(-26f, 30f);
 
+    /// <summary>Where the cabins stand (in clearings) and which way their doors look.</summary>
+    private static readonly (Vector2 Spot, float Yaw)[] CabinSites = [(new(-134f, 34f), 150f), (new(104f, -104f), 230f), (new(-56f, -166f), 20f), (new(190f, -14f), 290f)];
+
     public void Build(Scene scene)
     {
         var world = RenderWorld.Of(scene.Runtime);
@@ -134,6 +137,13 @@ public sealed class ForestScene : ISceneBuilder
         ForestLayout.ClearingDistance(new Vector2(spot.X, spot.Z)) < margin
         || Vector2.Distance(new Vector2(spot.X, spot.Z), PlayerStartSpot) < 12f + margin;
 
+    private static bool NearCabin(Vector3 spot, float distance)
+    {
+        foreach (var (site, _) in CabinSites)
+            if (Vector2.Distance(new Vector2(spot.X, spot.Z), site) < distance) return true;
+        return false;
+    }
+
     private static void Trees(Scene scene, Landscape land, Random rng, NavHeightSource nav)
     {
         var root = scene.CreateObject("Trees");
@@ -169,7 +179,7 @@ public sealed class ForestScene : ISceneBuilder
         foreach (var (spot, density) in WorldKit.Scatter(land, rng, BUSH_SPACING, 0.9f, 40f, 30f, SEED + 4, 40f))
         {
             // Bushes gather at the woods' edges and along the banks.
-            if (density < 0.38f || rng.NextDouble() < 0.45 || Open(spot, -3f)) continue;
+            if (density < 0.38f || rng.NextDouble() < 0.45 || Open(spot, -3f) || NearCabin(spot, 15f)) continue;
             WorldKit.Place(scene, root, bushes[rng.Next(3)], material, spot - new Vector3(0, 0.1f, 0), (float)rng.NextDouble() * 360f, 0.8f + (float)rng.NextDouble() * 0.9f, Layers.PROPS, "bush");
         }
     }
@@ -183,7 +193,7 @@ public sealed class ForestScene : ISceneBuilder
         {
             // Rocks crop out on the slopes and lie about in a few stony patches.
             if (density < 0.58f && land.SlopeAt(spot.X, spot.Z) < 16f) continue;
-            if (Vector2.Distance(new Vector2(spot.X, spot.Z), PlayerStartSpot) < 10f) continue;
+            if (Vector2.Distance(new Vector2(spot.X, spot.Z), PlayerStartSpot) < 10f || NearCabin(spot, 16f)) continue;
             var size = 0.6f + (float)rng.NextDouble() * (spot.Y > 18f ? 2.4f : 1.3f);
             var r = WorldKit.Place(scene, root, boulders[rng.Next(3)], stone, spot - new Vector3(0, size * 0.15f, 0), (float)rng.NextDouble() * 360f, size, Layers.PROPS, "rock");
             var body = r.SceneObject.AddComponent<SphereCollider>();
@@ -216,23 +226,27 @@ public sealed class ForestScene : ISceneBuilder
     {
         var root = scene.CreateObject("Cabins");
         var wood = Material.Lit(Color.White, "forest cabins");
-        var hut = PropModels.Hut();
+        Mesh[] cabinMeshes = [CabinModels.LogCabin(0), CabinModels.LogCabin(1)];
+        var pile = CabinModels.WoodPile();
         var post = PropModels.Post(1.3f);
         var rail = PropModels.Plank(2.2f);
-        (Vector2 Spot, float Yaw)[] cabins = [(new(-134f, 34f), 150f), (new(104f, -104f), 230f), (new(-56f, -166f), 20f), (new(190f, -14f), 290f)];
-        foreach (var (spot, yaw) in cabins)
+        for (var i = 0; i < CabinSites.Length; i++)
         {
+            var (spot, yaw) = CabinSites[i];
             var at = new Vector3(spot.X, land.HeightAt(spot.X, spot.Y) - 0.15f, spot.Y);
-            var cabin = WorldKit.Place(scene, root, hut, wood, at, yaw, 1.35f, Layers.BUILDINGS, "cabin").SceneObject;
+            var cabin = WorldKit.Place(scene, root, cabinMeshes[i % 2], wood, at, yaw, 1f, Layers.BUILDINGS, "cabin").SceneObject;
             var walls = cabin.AddComponent<BoxCollider>();
-            walls.Size = new Vector3(4f, 4f, 3.2f);
-            walls.Center = new Vector3(0, 2f, 0);
-            nav.Obstacles.Add(NavObstacle.Box(at + new Vector3(0, 2.7f, 0), new Vector3(5.4f, 5.4f, 4.4f), yaw));
+            walls.Size = new Vector3(CabinModels.CABIN_WIDTH, CabinModels.CABIN_HEIGHT, CabinModels.CABIN_DEPTH);
+            walls.Center = new Vector3(0, CabinModels.CABIN_HEIGHT * 0.5f, 0);
+            nav.Obstacles.Add(NavObstacle.Box(at + new Vector3(0, CabinModels.CABIN_HEIGHT * 0.5f, 0), new Vector3(CabinModels.CABIN_WIDTH + 0.6f, CabinModels.CABIN_HEIGHT, CabinModels.CABIN_DEPTH + 0.6f), yaw));
 
             // A fenced garden behind the cabin: three sides of a square, the open side facing the door.
             var rotation = MathEx.FromEuler(0, yaw, 0);
             var right = Vector3.Transform(Vector3.UnitX, rotation);
             var back = Vector3.Transform(Vector3.UnitZ, rotation);
+            var side = at + right * (CabinModels.CABIN_WIDTH * 0.5f + 0.35f);
+            side.Y = land.HeightAt(side.X, side.Z) - 0.05f;
+            WorldKit.Place(scene, root, pile, wood, side, yaw + 90f, 1f, Layers.BUILDINGS, "wood pile");
             var corner = at + back * 3.5f - right * 6f;
             FenceRun(scene, root, land, nav, post, rail, wood, corner, back, 5);
             FenceRun(scene, root, land, nav, post, rail, wood, corner + back * 11f, right, 6);
