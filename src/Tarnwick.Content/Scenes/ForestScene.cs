@@ -30,6 +30,9 @@ public sealed class ForestScene : ISceneBuilder
     private const float ROCK_SPACING = 13f;
     private const float GRASS_SPACING = 3.4f;
     private const float TREE_CULL_DISTANCE = 330f;
+    // Trees are about 7 m tall; at 55° of view one this large on screen is about 110 m away.
+    private const float TREE_LOD_SIZE = 7f;
+    private const float TREE_NEAR_SCREEN_HEIGHT = 0.06f;
     private const float PROP_CULL_DISTANCE = 140f;
     private const float FAR_PLANE = 1300f;
     private const float NAV_CELL = 1f;
@@ -148,20 +151,35 @@ public sealed class ForestScene : ISceneBuilder
     {
         var root = scene.CreateObject("Trees");
         var material = Material.Lit(Color.White, "forest trees");
-        Mesh[] pines = [TreeModels.Pine(0), TreeModels.Pine(1)];
-        Mesh[] leafy = [TreeModels.Broadleaf(Palette.Leaves, 0), TreeModels.Broadleaf(Palette.LeavesLight, 1), TreeModels.Broadleaf(Palette.Leaves, 1), TreeModels.Broadleaf(Palette.LeavesAutumn, 0)];
-        var birch = TreeModels.Birch();
+        // Each kind: the near mesh and its far stand-in.
+        (Mesh Near, Mesh Far)[] pines = [(TreeModels.Pine(0), TreeLodModels.Pine(0)), (TreeModels.Pine(1), TreeLodModels.Pine(1))];
+        (Mesh Near, Mesh Far)[] leafy =
+        [
+            (TreeModels.Broadleaf(Palette.Leaves, 0), TreeLodModels.Broadleaf(Palette.Leaves, 0)),
+            (TreeModels.Broadleaf(Palette.LeavesLight, 1), TreeLodModels.Broadleaf(Palette.LeavesLight, 1)),
+            (TreeModels.Broadleaf(Palette.Leaves, 1), TreeLodModels.Broadleaf(Palette.Leaves, 1)),
+            (TreeModels.Broadleaf(Palette.LeavesAutumn, 0), TreeLodModels.Broadleaf(Palette.LeavesAutumn, 0)),
+        ];
+        var birch = (TreeModels.Birch(), TreeLodModels.Birch());
         foreach (var (spot, density) in WorldKit.Scatter(land, rng, TREE_SPACING, 1.2f, 80f, 32f, SEED + 1, 60f))
         {
             // Dense woods in patches, thinning into glades; the clearings stay open.
             if (density < 0.3f || rng.NextDouble() > (density - 0.24f) * 2.4f || Open(spot, 4f)) continue;
             var pick = rng.NextDouble();
-            Mesh mesh;
+            (Mesh Near, Mesh Far) mesh;
             if (spot.Y > 24f) mesh = pick < 0.85 ? pines[rng.Next(2)] : leafy[rng.Next(3)];
             else if (spot.Y < 3.2f) mesh = pick < 0.5 ? birch : leafy[rng.Next(3)];
             else mesh = pick < 0.45 ? pines[rng.Next(2)] : pick < 0.88 ? leafy[rng.Next(3)] : pick < 0.95 ? birch : leafy[3];
             var scale = 0.9f + (float)rng.NextDouble() * 0.75f;
-            var r = WorldKit.Place(scene, root, mesh, material, spot - new Vector3(0, 0.2f, 0), (float)rng.NextDouble() * 360f, scale, Layers.TREES, "tree");
+            var r = WorldKit.Place(scene, root, mesh.Near, material, spot - new Vector3(0, 0.2f, 0), (float)rng.NextDouble() * 360f, scale, Layers.TREES, "tree");
+            var far = scene.CreateObject("far", r.Transform);
+            far.Layer = Layers.TREES;
+            var farRenderer = far.AddComponent<MeshRenderer>();
+            farRenderer.Mesh = mesh.Far;
+            farRenderer.Material = material;
+            var lod = r.SceneObject.AddComponent<LodGroup>();
+            lod.Size = TREE_LOD_SIZE * scale;
+            lod.SetLods(new LodLevel(TREE_NEAR_SCREEN_HEIGHT, r), new LodLevel(0f, farRenderer));
             // The trunk stops the bird and the walkers; crowns are left open to fly through.
             var trunk = r.SceneObject.AddComponent<CapsuleCollider>();
             trunk.Radius = 0.35f;
