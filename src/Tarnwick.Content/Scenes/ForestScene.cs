@@ -25,7 +25,7 @@ public sealed class ForestScene : ISceneBuilder
     public const string TAG_WATER_CHECK = "WaterCheck";
 
     // What the forest is made of; the world is a function of these and the seed.
-    private const float TREE_SPACING = 4.6f;
+    private const float TREE_SPACING = 5f;
     private const float BUSH_SPACING = 7f;
     private const float ROCK_SPACING = 13f;
     private const float GRASS_SPACING = 3.4f;
