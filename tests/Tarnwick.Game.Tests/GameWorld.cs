@@ -4,6 +4,8 @@ using Tarnwick.Data.Achievement;
 using Tarnwick.Data.Home;
 using Tarnwick.Data.Levels;
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.UI;
 using Tarnwick.Menu.Customization;
 using Tarnwick.Menu.Upgrades;
 using Tarnwick.Skills;
@@ -25,6 +27,9 @@ public sealed class GameWorld : IDisposable
     }
 
     public GameRuntime Runtime { get; }
+
+    /// <summary>Adds the physics world, for tests of trigger volumes.</summary>
+    public PhysicsWorld AddPhysics() => Runtime.AddSystem(new PhysicsWorld());
     public Scene Scene { get; }
 
     /// <summary>The data hub with a wallet, a one-player roster and empty catalogues.</summary>
@@ -61,9 +66,14 @@ public sealed class GameWorld : IDisposable
             var state = o.AddComponent<GameState>();
             state.scoresMultilplier = scoresMultiplier;
             state.questController = o.CreateChild("Quests").AddComponent<QuestController>();
-            state.hud = o.CreateChild("HUD").AddComponent<HUDController>();
+            var hud = o.CreateChild("HUD").AddComponent<HUDController>();
+            var timer = hud.SceneObject.CreateChild("Timer");
+            timer.SetActive(false);
+            hud.timerText = timer.AddComponent<Text>();
+            state.hud = hud;
             var adBreak = o.CreateChild("AdBreak").AddComponent<AdBreakScreen>();
             adBreak.window = adBreak.SceneObject.CreateChild("Window");
+            adBreak.countdownText = adBreak.window.CreateChild("Countdown").AddComponent<Text>();
             state.adBreak = adBreak;
             var player = AddPlayer(o);
             state.player = player;

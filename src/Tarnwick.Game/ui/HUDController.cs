@@ -1,14 +1,15 @@
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Game;
 
 /// <summary>The in-game display. So far it runs the quest countdown the game state hub hands it.</summary>
 public sealed class HUDController : Component
 {
-    private Routine? timerRoutine;
+    /// <summary>The countdown ("0:30"), shown only while a countdown is on.</summary>
+    public Text timerText = null!;
 
-    /// <summary>What the countdown shows ("0:30"), or null while the timer is hidden.</summary>
-    public string? TimerText { get; private set; }
+    private Routine? timerRoutine;
 
     /// <summary>
     /// Counts <paramref name="time"/> seconds down on game time, one step a second, and reports the end
@@ -21,21 +22,22 @@ public sealed class HUDController : Component
     {
         StopRoutine(timerRoutine);
         timerRoutine = null;
-        TimerText = null;
+        timerText.SceneObject.SetActive(false);
     }
 
     private IEnumerator<Wait?> Countdown(float time)
     {
         yield return Wait.Seconds(1f);
+        timerText.SceneObject.SetActive(true);
         while (true)
         {
-            TimerText = new GameTime(time).ToString();
+            timerText.Value = new GameTime(time).ToString();
             if (time <= 0f) break;
             yield return Wait.Seconds(1f);
             time -= 1f;
         }
         GameState.instance!.TimeIsUp();
         yield return null;
-        TimerText = null;
+        timerText.SceneObject.SetActive(false);
     }
 }
