@@ -17,7 +17,7 @@ internal sealed class GroundCharacterRig : IDisposable
     public const float STEP = 0.02f;
     public const float HIPS_HEIGHT = 0.6f;
 
-    public GroundCharacterRig(float? waterLevel = null, Vector3? start = null, bool withMarks = true, bool emptyMarks = false)
+    public GroundCharacterRig(float? waterLevel = null, string bellyTag = EnterWaterIInput.TAG_WATER_CHECK, Vector3? start = null, bool withMarks = true, bool emptyMarks = false)
     {
         World = new GameWorld();
         World.AddPhysics();
@@ -57,7 +57,7 @@ internal sealed class GroundCharacterRig : IDisposable
             capsule.Height = 1f;
             capsule.Center = new Vector3(0f, 0.5f, 0f);
             var check = o.CreateChild("Belly");
-            check.Tag = EnterWaterIInput.TAG_WATER_CHECK;
+            check.Tag = bellyTag;
             check.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
             check.AddComponent<SphereCollider>().Radius = 0.1f;
             Info = o.AddComponent<CharacterComponentInfo>();
