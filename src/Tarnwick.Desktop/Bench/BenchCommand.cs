@@ -9,6 +9,7 @@ public static class BenchCommand
     [
         new CoreBench(),
         new PhysicsBench(),
+        new RenderBench(),
         new NavigationBench(),
     ];
 

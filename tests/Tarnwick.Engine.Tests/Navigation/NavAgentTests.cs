@@ -240,4 +240,29 @@ public class NavAgentTests
         Assert.True(MathF.Abs(agent.Destination.Z) >= 1f);
         Assert.False(agent.SetDestination(new Vector3(200f, 2f, 0f)));
     }
+
+    [Fact]
+    public void A_crowd_squeezes_through_a_gap_without_piling_up()
+    {
+        // A wall across z = 0 with a 3 m gap in the middle.
+        var (runtime, scene, _) = NavFixtures.Runtime(NavFixtures.Flat(
+            NavObstacle.Box(new Vector3(-11f, 3f, 0f), new Vector3(19f, 2f, 1f)),
+            NavObstacle.Box(new Vector3(11f, 3f, 0f), new Vector3(19f, 2f, 1f))));
+        var agents = new List<NavAgent>();
+        for (var i = 0; i < 10; i++) agents.Add(NavFixtures.Agent(scene, new Vector3(-9f + 2f * i, 2f, -8f), speed: 3.5f));
+        runtime.RunFrames(1);
+        for (var i = 0; i < 10; i++) agents[i].SetDestination(new Vector3(9f - 2f * i, 2f, 8f));
+
+        var closest = float.MaxValue;
+        var arrived = runtime.RunUntil(() =>
+        {
+            for (var i = 0; i < agents.Count; i++)
+                for (var j = i + 1; j < agents.Count; j++)
+                    closest = MathF.Min(closest, NavFixtures.Flat2(agents[i].Transform.Position, agents[j].Transform.Position));
+            return agents.TrueForAll(a => a.Transform.Position.Z > 7f);
+        }, maxFrames: 60 * 40);
+
+        Assert.True(arrived, string.Join(" ", agents.Select(a => a.Transform.Position.ToString())));
+        Assert.True(closest > 0.8f, $"closest pair {closest}");
+    }
 }
