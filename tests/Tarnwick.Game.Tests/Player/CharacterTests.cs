@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Physics;
+using Tarnwick.Sound;
 
 namespace Tarnwick.Game.Tests.Player;
 
@@ -223,6 +225,27 @@ public sealed class CharacterTests
         Assert.Equal(-2f, rig.Stats.health);
         Assert.True(rig.Character.IsDead);
         Assert.Same(rig.Character.Transform, rig.Character.Position);
+    }
+
+    [Fact]
+    public void JumpsAndHitsAreHeard()
+    {
+        using var rig = new GroundCharacterRig();
+        var sounds = rig.Runtime.Construct(rig.World.Scene, "Sound", null, o =>
+        {
+            var c = o.AddComponent<SoundController>();
+            c.sources = [o.CreateChild("A").AddComponent<AudioSource>(), o.CreateChild("B").AddComponent<AudioSource>()];
+            c.sounds = [new AudioClip(Character.JUMP_SOUND, new float[22050]), new AudioClip(Character.GET_HIT_SOUND, new float[22050])];
+        }).GetComponent<SoundController>()!;
+        rig.Steps(5);
+
+        rig.Character.Jump = true;
+        rig.Steps(1);
+        rig.Character.GetHit(null, 1f);
+
+        Assert.True(sounds.IsPlaying(Character.JUMP_SOUND));
+        Assert.True(sounds.IsPlaying(Character.GET_HIT_SOUND));
+        Assert.InRange(sounds.sources[1].Pitch, 0.8f, 1.2f);
     }
 
     [Theory]

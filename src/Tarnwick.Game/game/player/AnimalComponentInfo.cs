@@ -1,16 +1,20 @@
 using System.Numerics;
 using Tarnwick.Engine.Animation;
+using Tarnwick.Engine.Cameras;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Locomotion;
 using Tarnwick.Engine.Navigation;
 using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Sound;
 
 namespace Tarnwick.Game;
 
 /// <summary>
 /// The player's bridge: the bird's current model with its locomotion controller, input component, rigid
-/// body, attack triggers and wing tips. A new model takes the old one's place in the world. Every physics
-/// step it lifts a bird that dipped below the water level back out and into flight.
+/// body, attack triggers and wing tips, and the cameras that follow it. A new model takes the old one's
+/// place in the world. It plays the bird's strike and take-off sounds, and every physics step lifts a bird
+/// that dipped below the water level back out and into flight.
 /// </summary>
 public class AnimalComponentInfo : CharacterComponentInfo
 {
@@ -24,6 +28,9 @@ public class AnimalComponentInfo : CharacterComponentInfo
     private const float WATER_JUMP_BLOCK_SECONDS = 0.4f;
 
     public Rigidbody? rigidBody;
+    /// <summary>The follow camera rig; it and the free-look rig on its object are pointed at every new model.</summary>
+    public FollowRig? playerCamera;
+    public FreeLookRig? freeCam;
     /// <summary>The wing tips: the model parts keyed "L Finger" and "R Finger".</summary>
     public Transform? lHand;
     public Transform? rHand;
@@ -41,8 +48,13 @@ public class AnimalComponentInfo : CharacterComponentInfo
     public Action<IDamagable>? Attacked;
 
     private Action<IDamagable>? characterAttack;
+    private Action? attackSound;
+    private Action? jumpSound;
+    private AnimalLocomotion? heard;
 
     public Rigidbody? RigidBody => rigidBody;
+    public FollowRig? PlayerCamera => playerCamera;
+    public FreeLookRig? FreeCam => freeCam;
     public Transform? LHand => lHand;
     public Transform? RHand => rHand;
     public PlayerAnimalInput? Input => input;
@@ -52,21 +64,27 @@ public class AnimalComponentInfo : CharacterComponentInfo
     public bool IsFlying() => animal is not null && animal.Alive() && animal.Fly;
 
     /// <summary>
-    /// Collects the bird's parts: the animator on the model, its attack triggers (the one named
-    /// "AttackTrigger Front" is the front trigger, the first other one the flight trigger; both forward
-    /// their hits as <see cref="Attacked"/>), the carrier's agent and rigid body, the locomotion controller
-    /// and input component beside the body, and the wing tips. The bird has no ground marks, hips, water
-    /// floor probe, damager or bottom collider.
+    /// Collects the bird's parts: the animator on the model, the camera and body mesh inside it, its
+    /// attack triggers (the one named "AttackTrigger Front" is the front trigger, the first other one the
+    /// flight trigger; both forward their hits as <see cref="Attacked"/>), the carrier's agent and rigid
+    /// body, the locomotion controller and input component beside the body, and the wing tips; the camera
+    /// rigs are pointed at the body and the model, and the input steers relative to the rig's camera. The
+    /// bird has no ground marks, hips, water-floor probe, damager or bottom collider.
     /// </summary>
     public override void GetCharComponents(Transform tr)
     {
         var model = tr.SceneObject;
         animator = model.GetComponent<Animator>();
+        cameraAvatar = model.GetComponentInChildren<Camera>(includeInactive: true);
         TakeAttackTriggers(tr);
+        meshRenderer = model.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         navMeshAgent = SceneObject.GetComponentInChildren<NavAgent>(includeInactive: true);
         rigidBody = SceneObject.GetComponentInChildren<Rigidbody>(includeInactive: true);
+        var rigCamera = PointCameras(tr);
         animal = rigidBody?.GetComponent<AnimalLocomotion>();
+        ListenTo(animal);
         input = rigidBody?.GetComponent<PlayerAnimalInput>();
+        if (input is not null && rigCamera is not null) input.CameraTransform = rigCamera.Transform;
         TakeHands();
     }
 
@@ -101,6 +119,7 @@ public class AnimalComponentInfo : CharacterComponentInfo
     public override void DeleteOldCharacter()
     {
         ReleaseAttackTriggers();
+        ListenTo(null);
         base.DeleteOldCharacter();
         rigidBody = null;
         animal = null;
@@ -128,6 +147,45 @@ public class AnimalComponentInfo : CharacterComponentInfo
         yield return Wait.Seconds(WATER_JUMP_BLOCK_SECONDS);
         waterJumpBlock = false;
     }
+
+    /// <summary>Points the rigs at the body and the model; returns the camera inside the follow rig.</summary>
+    private Camera? PointCameras(Transform tr)
+    {
+        if (playerCamera is null) return null;
+        freeCam ??= playerCamera.GetComponent<FreeLookRig>();
+        playerCamera.SetTarget(rigidBody, tr);
+        freeCam?.SetTarget(rigidBody, tr);
+        return playerCamera.Camera ?? playerCamera.GetComponentInChildren<Camera>(includeInactive: true);
+    }
+
+    private void ListenTo(AnimalLocomotion? controller)
+    {
+        if (heard is not null)
+        {
+            heard.AttackStarted -= attackSound;
+            heard.JumpStarted -= jumpSound;
+        }
+        heard = controller;
+        if (controller is null) return;
+        attackSound ??= PlayAttackSound;
+        jumpSound ??= PlayJumpSound;
+        controller.AttackStarted += attackSound;
+        controller.JumpStarted += jumpSound;
+    }
+
+    /// <summary>A strike thuds; now and then the parrot screeches with it.</summary>
+    private void PlayAttackSound()
+    {
+        if (Clock.TimeScale <= 0f) return;
+        var sounds = SoundController.Instance;
+        if (sounds is null) return;
+        sounds.Play(ATTACK_SOUNDS[Random.Range(0, ATTACK_SOUNDS.Length)], Random.Range(0.5f, 1f), Random.Range(0.8f, 1.2f));
+        if (Random.Value > 0.7f)
+            sounds.Play(ATTACK_SQUEAKS[Random.Range(0, ATTACK_SQUEAKS.Length)], Random.Range(0.8f, 1f), Random.Range(0.9f, 1.1f));
+    }
+
+    private void PlayJumpSound() =>
+        SoundController.Instance?.Play(JUMP_SOUND, Random.Range(0.8f, 1.2f), Random.Range(0.8f, 1.2f));
 
     private void TakeAttackTriggers(Transform tr)
     {

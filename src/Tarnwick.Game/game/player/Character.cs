@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Physics;
+using Tarnwick.Sound;
 
 namespace Tarnwick.Game;
 
@@ -100,7 +101,11 @@ public sealed class Character : Component, IDamagable, IInput
     }
 
     /// <summary>Never refuses: health drops by <paramref name="damage"/>, capped at its maximum, with no lower bound.</summary>
-    public void GetHit(IDamagable? damager, float damage) => stats.Health = stats.health - damage;
+    public void GetHit(IDamagable? damager, float damage)
+    {
+        stats.Health = stats.health - damage;
+        PlaySound(GET_HIT_SOUND);
+    }
 
     /// <summary>Freezes the height as well as the rotation (open water), or the rotation only.</summary>
     public void FreezeYPosition(bool freezeY) => rb.Constraints = freezeY ? ROTATION_AND_HEIGHT_FROZEN : ROTATION_FROZEN;
@@ -197,6 +202,7 @@ public sealed class Character : Component, IDamagable, IInput
         var damager = charInfo.Damager;
         damager?.Attack(this, stats.damage);
         SafetyAction.SafeInvoke(Attacked, damager?.GetFirstDamagable());
+        PlaySound(ATTACK_SOUNDS[Random.Range(0, ATTACK_SOUNDS.Length)]);
     }
 
     private void Leap()
@@ -207,6 +213,7 @@ public sealed class Character : Component, IDamagable, IInput
         var direction = MathEx.NormalizeSafe(Transform.Forward + 2f * Transform.Up);
         rb.AddForce(direction * stats.jumpForce, ForceMode.Impulse);
         animator?.SetState(CharacterAnimator.State.InAir);
+        PlaySound(JUMP_SOUND);
     }
 
     private void StepSwimming()
@@ -229,6 +236,9 @@ public sealed class Character : Component, IDamagable, IInput
             Transform.Position += new Vector3(0f, level - hips, 0f);
         }
     }
+
+    private void PlaySound(string sound) =>
+        SoundController.Instance?.Play(sound, Random.Range(0.8f, 1.2f), Random.Range(0.8f, 1.2f));
 
     private IEnumerator<Wait?> ClearAfter(float seconds, bool attacked)
     {

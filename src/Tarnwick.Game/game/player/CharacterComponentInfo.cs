@@ -3,6 +3,7 @@ using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Navigation;
 using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.Game;
 
@@ -21,7 +22,11 @@ public class CharacterComponentInfo : Component
     /// <summary>Where models are instantiated (the carrier itself when not set).</summary>
     public Transform? characterParentObject;
     public Animator? animator;
+    /// <summary>A camera inside the model (the portrait), if it has one.</summary>
+    public Camera? cameraAvatar;
     public CharacterDamager? damager;
+    /// <summary>The model's body mesh (its first renderer), the one skins paint.</summary>
+    public MeshRenderer? meshRenderer;
     public Transform? modelTransform;
     /// <summary>Ground probes; null when the model has no list (then the mover counts as grounded).</summary>
     public Mark[]? groundMarks;
@@ -35,7 +40,9 @@ public class CharacterComponentInfo : Component
 
     public Transform? CharacterParentObject => characterParentObject;
     public Animator? Animator => animator;
+    public Camera? CameraAvatar => cameraAvatar;
     public CharacterDamager? Damager => damager;
+    public MeshRenderer? MeshRenderer => meshRenderer;
 
     /// <summary>The current model, or null before the first one is in place.</summary>
     public Transform? ModelTransform => modelTransform;
@@ -52,14 +59,15 @@ public class CharacterComponentInfo : Component
     }
 
     /// <summary>
-    /// Collects the parts of the model <paramref name="tr"/> (its animator, damager and bottom collider)
-    /// and the carrier's marks and navigation agent.
+    /// Collects the parts of the model <paramref name="tr"/> (its animator, damager, body mesh and bottom
+    /// collider) and the carrier's marks and navigation agent.
     /// </summary>
     public virtual void GetCharComponents(Transform tr)
     {
         var model = tr.SceneObject;
         animator = model.GetComponent<Animator>();
         damager = model.GetComponentInChildren<CharacterDamager>(includeInactive: true);
+        meshRenderer = model.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         bottomCollider = model.GetComponent<SphereCollider>();
         groundMarks = SceneObject.GetComponentsInChildren<Mark>(includeInactive: true).ToArray();
         markWaterGround = SceneObject.GetComponentInChildren<MarkWaterGround>(includeInactive: true);
@@ -116,7 +124,9 @@ public class CharacterComponentInfo : Component
     {
         if (modelTransform is not null && modelTransform.Alive()) Runtime.DestroyImmediate(modelTransform.SceneObject);
         animator = null;
+        cameraAvatar = null;
         damager = null;
+        meshRenderer = null;
         modelTransform = null;
         groundMarks = null;
         markWaterGround = null;
