@@ -1,4 +1,6 @@
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.UI;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Content;
@@ -15,6 +17,15 @@ public static class GameContent
     public static void Install(GameRuntime runtime)
     {
         GameStatics.Reset();
+        InstallEngineSystems(runtime);
         runtime.Scenes.Register(Scenes.SandboxScene.NAME, new Scenes.SandboxScene());
+        runtime.Scenes.Register(Scenes.UiDemoScene.NAME, new Scenes.UiDemoScene());
+    }
+
+    /// <summary>The engine modules every run of the game has (each added once).</summary>
+    public static void InstallEngineSystems(GameRuntime runtime)
+    {
+        if (runtime.GetSystem<PhysicsWorld>() is null) runtime.AddSystem(new PhysicsWorld());
+        InterfaceModules.Install(runtime);
     }
 }

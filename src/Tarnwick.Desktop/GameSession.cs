@@ -1,5 +1,6 @@
 using Tarnwick.Content;
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Localization;
 
 namespace Tarnwick.Desktop;
 
@@ -18,6 +19,12 @@ public static class GameSession
             LogToFile = true,
         });
         GameContent.Install(runtime);
+        if (options.Language is { } language && !runtime.RequireSystem<LocalizationService>().SetLanguage(language))
+        {
+            var shipped = string.Join(", ", runtime.RequireSystem<LocalizationService>().Languages);
+            runtime.Dispose();
+            throw new UsageException($"Unknown language '{language}'. Languages: {shipped}.");
+        }
         runtime.Log.Info($"Tarnwick starting ({(headless ? "headless" : "window")}), data folder '{paths.Root}', seed {options.Seed}.");
         try
         {

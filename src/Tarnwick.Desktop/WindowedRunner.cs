@@ -14,6 +14,7 @@ public static class WindowedRunner
         runtime.Scenes.LoadAsync(scene);
         var host = new RaylibWindowHost(runtime);
         host.AddPass(new FrameRateOverlay());
+        Tarnwick.Engine.Raylib.UI.RaylibInterface.Attach(host, runtime);
         var frames = options.ScreenshotPath is not null ? options.Frames ?? DEFAULT_SCREENSHOT_FRAMES : options.Frames;
         host.Run(frames, options.ScreenshotPath);
         runtime.Quit();

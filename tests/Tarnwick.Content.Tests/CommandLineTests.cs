@@ -58,6 +58,15 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void UnknownLanguageNamesTheShippedOnes()
+    {
+        var (code, _, error) = Run("--headless", "--frames", "3", "--lang", "Klingon", "--data-dir", dataDir);
+        Assert.Equal(2, code);
+        Assert.Contains("Unknown language 'Klingon'", error);
+        Assert.Contains("Russian", error);
+    }
+
+    [Fact]
     public void HelpListsTheOptions()
     {
         var (code, output, _) = Run("--help");

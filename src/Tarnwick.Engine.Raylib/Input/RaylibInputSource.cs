@@ -1,0 +1,74 @@
+using System.Numerics;
+using Tarnwick.Engine.Input;
+using RL = Raylib_cs.Raylib;
+
+namespace Tarnwick.Engine.Raylib.Input;
+
+/// <summary>
+/// Reads the window's keyboard, typed characters, mouse and first gamepad into the input state. Screen
+/// points are turned to Y-up; the gamepad's stick Y is turned so up is positive and its triggers to 0..1.
+/// On the desktop raylib also reports the mouse as a touch, so touches are not read here.
+/// </summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly GamepadButton[] Buttons = Enum.GetValues<GamepadButton>();
+    private bool focused = true;
+
+    public void Sample(InputState state)
+    {
+        var height = RL.GetScreenHeight();
+        state.ScreenSize = new Vector2(RL.GetScreenWidth(), height);
+
+        var nowFocused = (bool)RL.IsWindowFocused();
+        if (!nowFocused)
+        {
+            // Keys held while the window lost focus would otherwise stay down forever.
+            if (focused) state.ReleaseAll();
+            focused = false;
+            return;
+        }
+        focused = true;
+
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            var k = (Raylib_cs.KeyboardKey)(int)Keys[i];
+            state.SetKey(Keys[i], RL.IsKeyDown(k));
+            if (RL.IsKeyPressedRepeat(k)) state.RepeatKey(Keys[i]);
+        }
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            if (c <= 0xFFFF) state.TypeCharacter((char)c);
+            else
+            {
+                var v = c - 0x10000;
+                state.TypeCharacter((char)(0xD800 + (v >> 10)));
+                state.TypeCharacter((char)(0xDC00 + (v & 0x3FF)));
+            }
+        }
+
+        if (RL.IsCursorOnScreen())
+        {
+            var p = RL.GetMousePosition();
+            state.SetMousePosition(new Vector2(p.X, height - p.Y));
+        }
+        else state.SetMousePresent(false);
+        state.SetMouseButton(MouseButton.Left, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        state.SetMouseButton(MouseButton.Right, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
+        state.SetMouseButton(MouseButton.Middle, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        var wheel = RL.GetMouseWheelMove();
+        if (wheel != 0f) state.AddMouseWheel(wheel);
+
+        var pad = (bool)RL.IsGamepadAvailable(0);
+        state.SetGamepadConnected(pad);
+        if (!pad) return;
+        for (var i = 0; i < Buttons.Length; i++)
+            state.SetGamepadButton(Buttons[i], RL.IsGamepadButtonDown(0, (Raylib_cs.GamepadButton)(int)Buttons[i]));
+        state.SetGamepadAxis(GamepadAxis.LeftX, RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX));
+        state.SetGamepadAxis(GamepadAxis.LeftY, -RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
+        state.SetGamepadAxis(GamepadAxis.RightX, RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX));
+        state.SetGamepadAxis(GamepadAxis.RightY, -RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY));
+        state.SetGamepadAxis(GamepadAxis.LeftTrigger, (RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+        state.SetGamepadAxis(GamepadAxis.RightTrigger, (RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tarnwick.Engine.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

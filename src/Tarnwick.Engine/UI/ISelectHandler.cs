@@ -1,0 +1,7 @@
+namespace Tarnwick.Engine.UI;
+
+/// <summary>Told when the object becomes the selection.</summary>
+public interface ISelectHandler
+{
+    void OnSelect();
+}

@@ -1,0 +1,9 @@
+namespace Tarnwick.Engine.UI;
+
+public enum MoveDirection
+{
+    Left,
+    Up,
+    Right,
+    Down,
+}

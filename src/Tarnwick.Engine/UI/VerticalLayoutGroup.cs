@@ -1,0 +1,7 @@
+namespace Tarnwick.Engine.UI;
+
+/// <summary>Children one below the other, top to bottom.</summary>
+public sealed class VerticalLayoutGroup : LinearLayoutGroup
+{
+    protected override int MainAxis => 1;
+}

@@ -1,0 +1,82 @@
+using System.Reflection;
+using Tarnwick.Content;
+using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Localization;
+
+namespace Tarnwick.Content.Tests.Localization;
+
+/// <summary>
+/// Every text key the code declares (<see cref="LocalizationKeyAttribute"/>) or the data files hold (under
+/// the fields data records mark) has a text in every shipped language, and the languages agree on their keys.
+/// </summary>
+public sealed class LocalizationCoverageTests
+{
+    private static readonly Assembly[] GameAssemblies =
+    [
+        typeof(LocalizationService).Assembly,
+        typeof(GameContent).Assembly,
+        Assembly.Load("Tarnwick"),
+    ];
+
+    private static LocalizationService LoadShipped(GameRuntime runtime)
+    {
+        var loc = runtime.AddSystem(new LocalizationService { SystemLanguageCode = null });
+        loc.LoadFolder(LocalizationService.DefaultFolder);
+        return loc;
+    }
+
+    private static HashSet<string> UsedKeys()
+    {
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        var fields = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var assembly in GameAssemblies)
+        {
+            LocalizationKeys.CollectDeclared(assembly, keys);
+            fields.UnionWith(LocalizationKeys.KeyFieldNames(assembly));
+        }
+        var data = Path.Combine(AppContext.BaseDirectory, "Data");
+        if (Directory.Exists(data) && fields.Count > 0)
+            foreach (var file in Directory.EnumerateFiles(data, "*.json", SearchOption.AllDirectories))
+                LocalizationKeys.CollectFromJson(File.ReadAllText(file), fields, keys);
+        return keys;
+    }
+
+    [Fact]
+    public void EnglishAndRussianAreShippedWithTheirOwnFonts()
+    {
+        using var runtime = new GameRuntime();
+        var loc = LoadShipped(runtime);
+        Assert.Equal(0, runtime.Log.ErrorCount);
+        Assert.Contains("English", loc.Languages);
+        Assert.Contains("Russian", loc.Languages);
+        Assert.All(loc.Languages, l => Assert.False(string.IsNullOrWhiteSpace(loc.GetTable(l)!.Font.Family)));
+    }
+
+    [Fact]
+    public void EveryKeyUsedInCodeOrDataHasATextInEveryLanguage()
+    {
+        using var runtime = new GameRuntime();
+        var loc = LoadShipped(runtime);
+        var used = UsedKeys();
+        Assert.NotEmpty(used);
+
+        var missing = loc.FindMissing(used);
+
+        Assert.True(missing.Count == 0, "Texts missing: " + string.Join(", ", missing.Select(m => $"{m.Language}:{m.Key}")));
+    }
+
+    [Fact]
+    public void EveryLanguageHasTheSameKeysAndNoEmptyText()
+    {
+        using var runtime = new GameRuntime();
+        var loc = LoadShipped(runtime);
+        var english = loc.GetTable("English")!;
+        foreach (var name in loc.Languages)
+        {
+            var table = loc.GetTable(name)!;
+            Assert.Equal(english.Keys.Order(), table.Keys.Order());
+            foreach (var key in table.Keys)
+                Assert.True(table.TryGet(key, out var text) && text.Trim().Length > 0, $"{name}:{key} is empty");
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick.Engine.Tests.UI;
+
+public sealed class InputFieldTests
+{
+    private static (UiHarness ui, InputField field, List<string> changes, List<string> ends) NameField(int limit)
+    {
+        var ui = new UiHarness();
+        var background = ui.Add<Image>("Name", new Vector2(640, 360), new Vector2(500, 70));
+        var field = background.SceneObject.AddComponent<InputField>();
+        var text = ui.Add<Text>("Text", Vector2.Zero, Vector2.Zero, background.Transform);
+        text.RectTransform.Stretch(Padding.All(10));
+        field.TextComponent = text;
+        field.CharacterLimit = limit;
+        field.CaretBlinkRate = 0.5f;
+        var changes = new List<string>();
+        var ends = new List<string>();
+        field.OnValueChanged.AddListener(changes.Add);
+        field.OnEndEdit.AddListener(ends.Add);
+        ui.Frame();
+        return (ui, field, changes, ends);
+    }
+
+    [Fact]
+    public void TypingThirtyCharactersIntoAFieldLimitedToTwentyFiveKeepsTwentyFive()
+    {
+        var (ui, field, changes, _) = NameField(25);
+        using var _ = ui;
+        ui.Click(field.RectTransform.ScreenRect.Center);
+        Assert.True(field.IsFocused);
+
+        ui.State.TypeText("abcdefghijklmnopqrstuvwxyz0123");
+        ui.Frame();
+
+        Assert.Equal("abcdefghijklmnopqrstuvwxy", field.Value);
+        Assert.Equal(25, changes.Count);
+        Assert.Equal("a", changes[0]);
+        Assert.Equal(field.Value, changes[^1]);
+        Assert.Equal(field.Value, field.TextComponent!.Value);
+    }
+
+    [Fact]
+    public void BackspaceDeletesAndEnterEndsTheEdit()
+    {
+        var (ui, field, changes, ends) = NameField(25);
+        using var _ = ui;
+        ui.Click(field.RectTransform.ScreenRect.Center);
+        ui.State.TypeText("Kira");
+        ui.Frame();
+        ui.Press(Key.Backspace);
+        ui.Press(Key.Enter);
+
+        Assert.Equal("Kir", field.Value);
+        Assert.Equal(["K", "Ki", "Kir", "Kira", "Kir"], changes);
+        Assert.Equal(["Kir"], ends);
+        Assert.False(field.IsFocused);
+    }
+
+    [Fact]
+    public void ClickingElsewhereEndsTheEdit()
+    {
+        var (ui, field, _, ends) = NameField(25);
+        using var _ = ui;
+        ui.Click(field.RectTransform.ScreenRect.Center);
+        ui.State.TypeText("Rio");
+        ui.Frame();
+        ui.Click(new Vector2(20, 20));
+
+        Assert.Equal(["Rio"], ends);
+        Assert.Null(ui.Events.CurrentSelected);
+    }
+
+    [Fact]
+    public void WhileTypingTheGameDoesNotSeeItsKeys()
+    {
+        var (ui, field, _, _) = NameField(25);
+        using var _ = ui;
+        ui.Click(field.RectTransform.ScreenRect.Center);
+        ui.State.SetKey(Key.F, true);
+        ui.State.TypeCharacter('f');
+        ui.Frame();
+        Assert.False(ui.Input.Map.GetButton(InputActions.FLY));
+        ui.State.SetKey(Key.F, false);
+        ui.Press(Key.Enter);
+        ui.State.SetKey(Key.F, true);
+        ui.Frame();
+        Assert.True(ui.Input.Map.GetButtonDown(InputActions.FLY));
+    }
+
+    [Fact]
+    public void TheCaretBlinksAtItsRate()
+    {
+        var (ui, field, _, _) = NameField(25);
+        using var _ = ui;
+        ui.Click(field.RectTransform.ScreenRect.Center);
+        var seen = new List<bool>();
+        for (var i = 0; i < 8; i++)
+        {
+            seen.Add(field.CaretVisible);
+            ui.Runtime.RunFor(0.5f);
+        }
+        // 0.5 blinks per second: one second shown, one second hidden.
+        Assert.Equal([true, true, false, false, true, true, false, false], seen);
+        var caret = field.TextComponent!.SceneObject.FindChild(InputField.CARET_NAME);
+        Assert.NotNull(caret);
+    }
+
+    [Fact]
+    public void SettingTheValueInCodeRespectsTheLimitAndReportsTheChange()
+    {
+        var (ui, field, changes, _) = NameField(5);
+        using var _ = ui;
+        field.Value = "Longname";
+        Assert.Equal("Longn", field.Value);
+        Assert.Equal(["Longn"], changes);
+        field.SetValueWithoutNotify("Pip");
+        Assert.Single(changes);
+    }
+}
