@@ -1,5 +1,6 @@
 using Tarnwick.Data;
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.UI;
 using Tarnwick.Skills;
 
 namespace Tarnwick.Game;
@@ -15,10 +16,15 @@ public sealed class FoodController : Component
     /// <summary>XP an eaten item gives.</summary>
     public const int EAT_XP = 2;
 
+    public Button? pickUpFoodBtn;
+    public Button? eatFoodBtn;
     public CharacterStats player = null!;
     public PlayerUpgrades playerUpgrades = null!;
     public List<IEatable> eatables = [];
     public MoneyData moneyData = null!;
+
+    private Action? pickUp;
+    private Action? eat;
 
     /// <summary>Lists an item that came into reach (once, however often it enters), then refreshes the buttons.</summary>
     public void FoodFound(IEatable eatable)
@@ -61,12 +67,25 @@ public sealed class FoodController : Component
     /// <summary>Shows both buttons while something is in reach, hides them otherwise.</summary>
     public void SetButtons()
     {
+        var show = eatables.Count > 0;
+        if (pickUpFoodBtn.Alive()) pickUpFoodBtn.SceneObject.SetActive(show);
+        if (eatFoodBtn.Alive()) eatFoodBtn.SceneObject.SetActive(show);
     }
 
     protected override void OnStart()
     {
         eatables = [];
         moneyData = GameData.Instance!.moneyData;
+        pickUp ??= PickUpFood;
+        eat ??= EatFood;
+        pickUpFoodBtn?.OnClick.AddListener(pickUp);
+        eatFoodBtn?.OnClick.AddListener(eat);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (pickUp is not null) pickUpFoodBtn?.OnClick.RemoveListener(pickUp);
+        if (eat is not null) eatFoodBtn?.OnClick.RemoveListener(eat);
     }
 
     private bool TakeFirst()
