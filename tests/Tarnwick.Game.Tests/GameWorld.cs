@@ -7,6 +7,7 @@ using Tarnwick.Engine.Core;
 using Tarnwick.Menu.Customization;
 using Tarnwick.Menu.Upgrades;
 using Tarnwick.Skills;
+using Tarnwick.Game.Tests.UI;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Game.Tests;
@@ -53,21 +54,22 @@ public sealed class GameWorld : IDisposable
         return root.GetComponent<AdController>()!;
     }
 
-    /// <summary>A game state hub with a quest controller, a HUD, an ad-break screen and a player.</summary>
+    /// <summary>A game state hub with a quest controller, a HUD with its widgets, an ad-break screen and a player.</summary>
     public GameState AddGameState(float scoresMultiplier = 1f)
     {
+        this.EnsureInterface();
         var root = Runtime.Construct(Scene, "GameState", null, o =>
         {
             var state = o.AddComponent<GameState>();
             state.scoresMultilplier = scoresMultiplier;
             state.questController = o.CreateChild("Quests").AddComponent<QuestController>();
-            state.hud = o.CreateChild("HUD").AddComponent<HUDController>();
             var adBreak = o.CreateChild("AdBreak").AddComponent<AdBreakScreen>();
             adBreak.window = adBreak.SceneObject.CreateChild("Window");
             state.adBreak = adBreak;
             var player = AddPlayer(o);
             state.player = player;
             state.playerInfo = player.componentInfo;
+            state.hud = UiTestKit.AddHud(o, player);
         });
         return root.GetComponent<GameState>()!;
     }

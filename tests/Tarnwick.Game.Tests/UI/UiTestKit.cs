@@ -29,4 +29,28 @@ public static class UiTestKit
 
     public static T AddWidget<T>(this SceneObject parent, string name) where T : Component, new() =>
         parent.CreateChild(name).AddComponent<T>();
+
+    /// <summary>A HUD with every widget it drives, under <paramref name="parent"/>, showing <paramref name="player"/>.</summary>
+    public static HUDController AddHud(SceneObject parent, CharacterStats player)
+    {
+        var root = parent.CreateChild("HUD");
+        var hud = root.AddComponent<HUDController>();
+        var bars = root.AddWidget<RectTransform>("Bars").SceneObject;
+        hud.hpObject = bars.AddWidget<RectTransform>("Health");
+        hud.healthImage = hud.hpObject.SceneObject.AddWidget<Image>("Fill");
+        hud.energyObject = bars.AddWidget<RectTransform>("Energy");
+        hud.energyImage = hud.energyObject.SceneObject.AddWidget<Image>("Fill");
+        hud.xpBottomImageRectTransform = bars.AddWidget<RectTransform>("Xp fill");
+        hud.coinsText = root.AddWidget<Text>("Coins");
+        hud.foodText = root.AddWidget<Text>("Food");
+        hud.levelTimerText = root.AddWidget<Text>("Timer");
+        hud.player = player;
+        return hud;
+    }
+
+    /// <summary>Installs the interface systems unless the runtime has them already.</summary>
+    public static void EnsureInterface(this GameWorld world)
+    {
+        if (world.Runtime.GetSystem<EventSystem>() is null) world.InstallInterface();
+    }
 }
