@@ -168,10 +168,10 @@ public sealed class GameInterface
         timer.RectTransform.Stretch();
         timer.RectTransform.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         timer.RectTransform.SizeDelta = new Vector2(200f, 80f);
-        timer.RectTransform.AnchoredPosition = new Vector2(40f, -80f);
+        timer.RectTransform.AnchoredPosition = new Vector2(70f, -80f);
         timer.ShadowColor = new Color(0f, 0f, 0f, 0.55f);
         timer.ShadowOffset = new Vector2(0f, -4f);
-        var icon = Icon(timer.Transform, "Clock", HudArt.Clock(96), -76, 12, 56, HudArt.Accent);
+        var icon = Icon(timer.Transform, "Clock", HudArt.Clock(96), -80, 12, 56, HudArt.Accent);
         icon.RectTransform.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
         hud.levelTimerText = timer;
     }
@@ -182,8 +182,10 @@ public sealed class GameInterface
         panel.SetAnchors(new Vector2(1f, 1f), new Vector2(1f, 1f));
         panel.AnchoredPosition = new Vector2(-40f - 248f, -196f);
         var t = panel.Transform;
-        var caption = Label(t, "Caption", SCORE_KEY, 26, HudArt.TextDim, TextAnchor.UpperRight);
+        var caption = Label(t, "Caption", SCORE_KEY, 30, HudArt.TextMain.WithAlpha(0.8f), TextAnchor.UpperRight, true);
         caption.RectTransform.Stretch(new Padding(0, 8, 0, 80));
+        caption.ShadowColor = new Color(0f, 0f, 0f, 0.4f);
+        caption.ShadowOffset = new Vector2(0f, -2f);
         var total = Label(t, "Total", "", 64, HudArt.TextMain, TextAnchor.UpperRight, true);
         total.RectTransform.Stretch(new Padding(0, 8, 34, 0));
         total.ShadowColor = new Color(0f, 0f, 0f, 0.5f);
