@@ -1,5 +1,8 @@
+using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Locomotion;
 using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.UI;
 using Tarnwick.Utils;
 
@@ -19,6 +22,7 @@ public static class GameContent
         GameStatics.Reset();
         InstallEngineSystems(runtime);
         runtime.Scenes.Register(Scenes.SandboxScene.NAME, new Scenes.SandboxScene());
+        runtime.Scenes.Register(Scenes.RenderDemoScene.NAME, new Scenes.RenderDemoScene());
         runtime.Scenes.Register(Scenes.UiDemoScene.NAME, new Scenes.UiDemoScene());
     }
 
@@ -26,6 +30,10 @@ public static class GameContent
     public static void InstallEngineSystems(GameRuntime runtime)
     {
         if (runtime.GetSystem<PhysicsWorld>() is null) runtime.AddSystem(new PhysicsWorld());
+        // Drawing and sound exist before the first scene builds, so its renderers and sources find them.
+        RenderWorld.Of(runtime);
+        AudioSystem.Of(runtime);
         InterfaceModules.Install(runtime);
+        MovementModules.Install(runtime);
     }
 }

@@ -13,11 +13,13 @@ public static class WindowedRunner
         var scene = GameSession.StartScene(runtime, options);
         runtime.Scenes.LoadAsync(scene);
         var host = new RaylibWindowHost(runtime);
-        host.AddPass(new FrameRateOverlay());
+        host.AddPass(new WorldRenderer(runtime, host.Fonts));
+        // Screenshots show the game only, without the frame-rate counter.
+        host.AddPass(new FrameRateOverlay { Visible = options.ScreenshotPath is null });
         Tarnwick.Engine.Raylib.UI.RaylibInterface.Attach(host, runtime);
         var frames = options.ScreenshotPath is not null ? options.Frames ?? DEFAULT_SCREENSHOT_FRAMES : options.Frames;
         host.Run(frames, options.ScreenshotPath);
         runtime.Quit();
-        return 0;
+        return runtime.Log.ErrorCount == 0 ? 0 : 1;
     }
 }

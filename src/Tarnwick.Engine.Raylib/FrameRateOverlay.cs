@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Tarnwick.Engine.Raylib;
 
 /// <summary>Frame rate in the corner; drawn last.</summary>

@@ -1,22 +1,47 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
 
 namespace Tarnwick.Engine.Raylib;
 
 /// <summary>
 /// Runs a runtime in a native window: one tick per displayed frame with the real frame time, then the
-/// drawing passes. F11 toggles fullscreen; closing the window or a quit request ends the loop.
+/// drawing passes. The window is resizable; F11 toggles fullscreen; closing the window or a quit request
+/// ends the loop. It owns the fonts and the sound output.
 /// </summary>
 public sealed class RaylibWindowHost
 {
     private readonly GameRuntime runtime;
     private readonly List<IDrawPass> passes = new();
+    private bool open;
 
-    public RaylibWindowHost(GameRuntime runtime) => this.runtime = runtime;
+    public RaylibWindowHost(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        Fonts = new RaylibFonts(runtime.Log);
+        Audio = new RaylibAudioOutput(runtime);
+    }
 
     public string Title { get; init; } = "Tarnwick";
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+
+    /// <summary>Wait for the display's refresh between frames (off for measuring).</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Four samples per pixel for smooth edges.</summary>
+    public bool Antialiasing { get; init; } = true;
+
+    public RaylibFonts Fonts { get; }
+    public RaylibAudioOutput Audio { get; }
+
+    /// <summary>Raised every frame just before the tick (input sources read the window's keys and pointer here).</summary>
+    public event Action? BeforeTick;
+
+    /// <summary>Seconds the last frame's tick took (game logic only).</summary>
+    public double LastTickSeconds { get; private set; }
 
     /// <summary>Adds a pass drawn every frame, in order of <see cref="IDrawPass.Order"/>.</summary>
     public void AddPass(IDrawPass pass)
@@ -28,24 +53,14 @@ public sealed class RaylibWindowHost
     /// <summary>Opens the window and runs until it closes; with a screenshot path, exits after the given frames.</summary>
     public void Run(int? maxFrames = null, string? screenshotPath = null)
     {
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.InitWindow(Width, Height, Title);
-        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Open();
         try
         {
-            foreach (var p in passes) p.Load();
             var frames = 0;
-            while (!Raylib_cs.Raylib.WindowShouldClose() && !runtime.QuitRequested)
+            // A screenshot run steps the game at a steady rate so the picture does not depend on the display.
+            float? step = screenshotPath is null ? null : 1f / 60f;
+            while (RunFrame(step))
             {
-                if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleFullscreen();
-                // A screenshot run steps the game at a steady rate so the picture does not depend on the display.
-                var dt = screenshotPath is null ? Raylib_cs.Raylib.GetFrameTime() : 1f / 60f;
-                runtime.Tick(dt);
-                Raylib_cs.Raylib.BeginDrawing();
-                Raylib_cs.Raylib.ClearBackground(new Color(135, 190, 235, 255));
-                foreach (var p in passes) p.Draw();
-                Raylib_cs.Raylib.EndDrawing();
                 frames++;
                 if (maxFrames is { } max && frames >= max)
                 {
@@ -56,24 +71,88 @@ public sealed class RaylibWindowHost
         }
         finally
         {
-            foreach (var p in passes) p.Unload();
-            Raylib_cs.Raylib.CloseWindow();
+            Close();
         }
     }
 
-    private void SaveScreenshot(string path)
+    /// <summary>Creates the window, the sound output and every pass's resources.</summary>
+    public void Open()
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (VSync) flags |= ConfigFlags.VSyncHint;
+        if (Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(Width, Height, Title);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(320, 240);
+        open = true;
+        Audio.Open();
+        foreach (var p in passes) p.Load();
+        UpdateScreenSize();
+    }
+
+    /// <summary>One frame: input keys, the tick (fixed or real time), sound, drawing. False once the window should close.</summary>
+    public bool RunFrame(float? fixedStep = null)
+    {
+        if (RL.WindowShouldClose() || runtime.QuitRequested) return false;
+        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        UpdateScreenSize();
+        var dt = fixedStep ?? RL.GetFrameTime();
+        BeforeTick?.Invoke();
+        var start = Stopwatch.GetTimestamp();
+        runtime.Tick(dt);
+        LastTickSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        Audio.Update();
+        RL.BeginDrawing();
+        foreach (var p in passes) p.Draw();
+        RL.EndDrawing();
+        return true;
+    }
+
+    private static void ToggleFullscreen()
+    {
+        if (!RL.IsWindowFullscreen())
+        {
+            // Fullscreen at the monitor's own resolution rather than stretching the window's.
+            var monitor = RL.GetCurrentMonitor();
+            RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        }
+        RL.ToggleFullscreen();
+    }
+
+    private void UpdateScreenSize()
+    {
+        var world = RenderWorld.Of(runtime);
+        world.ScreenWidth = Math.Max(1, RL.GetScreenWidth());
+        world.ScreenHeight = Math.Max(1, RL.GetScreenHeight());
+    }
+
+    /// <summary>Writes what is on screen now to a PNG file.</summary>
+    public void SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var image = RL.LoadImageFromScreen();
         try
         {
-            if (!Raylib_cs.Raylib.ExportImage(image, full)) runtime.Log.Error($"Screenshot could not be written to '{full}'.");
+            if (!RL.ExportImage(image, full)) runtime.Log.Error($"Screenshot could not be written to '{full}'.");
             else runtime.Log.Info($"Screenshot written to '{full}'.");
         }
         finally
         {
-            Raylib_cs.Raylib.UnloadImage(image);
+            RL.UnloadImage(image);
         }
+    }
+
+    public void Close()
+    {
+        if (!open) return;
+        open = false;
+        foreach (var p in passes) p.Unload();
+        Fonts.Unload();
+        Audio.Close();
+        RL.CloseWindow();
     }
 }

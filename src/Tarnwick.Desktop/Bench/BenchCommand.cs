@@ -9,6 +9,8 @@ public static class BenchCommand
     [
         new CoreBench(),
         new PhysicsBench(),
+        new RenderBench(),
+        new NavigationBench(),
     ];
 
     public static int Run(IReadOnlyList<string> names, TextWriter output)

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.UI;
-using Color = Tarnwick.Engine.UI.Color;
+using Color = Tarnwick.Engine.Core.Color;
 using RL = Raylib_cs.Raylib;
 
 namespace Tarnwick.Engine.Raylib.UI;

@@ -66,7 +66,7 @@ public sealed class TweenSystem : RuntimeSystem
     public Tweener ScaleY(Transform target, float to, float duration) => Add(new Tweener(TweenProperty.Scale, target, new Vector4(to), 0b0010, duration));
 
     /// <summary>Changes an image's or a text's colour, alpha included.</summary>
-    public Tweener Color(Graphic target, UI.Color to, float duration) => Add(new Tweener(TweenProperty.Color, target, new Vector4(to.R, to.G, to.B, to.A), 0b1111, duration));
+    public Tweener Color(Graphic target, Core.Color to, float duration) => Add(new Tweener(TweenProperty.Color, target, new Vector4(to.R, to.G, to.B, to.A), 0b1111, duration));
 
     /// <summary>Changes only the alpha of an image or a text.</summary>
     public Tweener Fade(Graphic target, float alpha, float duration) => Add(new Tweener(TweenProperty.Color, target, new Vector4(alpha), 0b1000, duration));

@@ -40,7 +40,7 @@ public sealed class Tweener : Tween
 
     public Tweener From(Vector3 value) => SetFrom(new Vector4(value, 0f));
 
-    public Tweener From(UI.Color value) => SetFrom(new Vector4(value.R, value.G, value.B, value.A));
+    public Tweener From(Core.Color value) => SetFrom(new Vector4(value.R, value.G, value.B, value.A));
 
     /// <summary>The tweened object or the linked target has been destroyed.</summary>
     internal override bool TargetLost => base.TargetLost || (subject is not null && !subject.IsAlive);
@@ -93,11 +93,11 @@ public sealed class Tweener : Tween
             case TweenProperty.LocalPosition: ((Transform)subject!).LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
             case TweenProperty.AnchoredPosition: ((RectTransform)subject!).AnchoredPosition = new Vector2(v.X, v.Y); break;
             case TweenProperty.Scale: ((Transform)subject!).LocalScale = new Vector3(v.X, v.Y, v.Z); break;
-            case TweenProperty.Color: ((Graphic)subject!).Color = new UI.Color(v.X, v.Y, v.Z, v.W); break;
+            case TweenProperty.Color: ((Graphic)subject!).Color = new Core.Color(v.X, v.Y, v.Z, v.W); break;
             case TweenProperty.CanvasGroupAlpha: ((CanvasGroup)subject!).Alpha = v.X; break;
             default: setter!(v.X); break;
         }
     }
 
-    private static Vector4 ToVector(UI.Color c) => new(c.R, c.G, c.B, c.A);
+    private static Vector4 ToVector(Core.Color c) => new(c.R, c.G, c.B, c.A);
 }

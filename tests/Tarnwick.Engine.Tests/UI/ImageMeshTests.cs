@@ -1,3 +1,4 @@
+using Tarnwick.Engine.Core;
 using System.Numerics;
 using Tarnwick.Engine.UI;
 

@@ -1,0 +1,117 @@
+using Tarnwick.Engine.Audio;
+using Tarnwick.Engine.Core;
+using RL = Raylib_cs.Raylib;
+using RlSound = Raylib_cs.Sound;
+using RlWave = Raylib_cs.Wave;
+
+namespace Tarnwick.Engine.Raylib;
+
+/// <summary>
+/// Plays the audio system's commands through raylib. Each clip is uploaded once, the first time it plays;
+/// each source gets its own alias of the clip's sound so the same clip can sound from several sources at
+/// once. Without an audio device (a server, a container) this is said once in the log and sound is skipped:
+/// the engine still times every source.
+/// </summary>
+public sealed class RaylibAudioOutput
+{
+    private readonly GameRuntime runtime;
+    private readonly Dictionary<AudioClip, RlSound> sounds = new();
+    private readonly Dictionary<AudioSource, (AudioClip Clip, RlSound Alias)> voices = new();
+    private readonly List<AudioSource> gone = new();
+    private bool ready;
+    private int updatesToSweep = 600;
+
+    public RaylibAudioOutput(GameRuntime runtime) => this.runtime = runtime;
+
+    /// <summary>True when a sound device was opened.</summary>
+    public bool IsAvailable => ready;
+
+    public void Open()
+    {
+        RL.InitAudioDevice();
+        ready = RL.IsAudioDeviceReady();
+        var audio = AudioSystem.Of(runtime);
+        audio.OutputAttached = ready;
+        if (!ready) runtime.Log.Warning("No audio device could be opened; the game runs without sound.");
+    }
+
+    /// <summary>Carries out what the sources asked for this frame.</summary>
+    public void Update()
+    {
+        if (!ready) return;
+        var audio = AudioSystem.Of(runtime);
+        foreach (var c in audio.PendingCommands)
+        {
+            switch (c.Kind)
+            {
+                case AudioCommandKind.Play when c.Clip is not null:
+                    var alias = VoiceFor(c.Source, c.Clip);
+                    RL.SetSoundVolume(alias, c.Volume);
+                    RL.SetSoundPitch(alias, c.Pitch);
+                    RL.PlaySound(alias);
+                    break;
+                case AudioCommandKind.Stop:
+                    if (voices.TryGetValue(c.Source, out var v)) RL.StopSound(v.Alias);
+                    break;
+                case AudioCommandKind.Update:
+                    if (voices.TryGetValue(c.Source, out var u))
+                    {
+                        RL.SetSoundVolume(u.Alias, c.Volume);
+                        RL.SetSoundPitch(u.Alias, c.Pitch);
+                    }
+                    break;
+            }
+        }
+        audio.ClearCommands();
+        if (--updatesToSweep <= 0) SweepDestroyedSources();
+    }
+
+    private void SweepDestroyedSources()
+    {
+        updatesToSweep = 600;
+        foreach (var source in voices.Keys) if (!source.IsAlive) gone.Add(source);
+        foreach (var source in gone)
+        {
+            RL.UnloadSoundAlias(voices[source].Alias);
+            voices.Remove(source);
+        }
+        gone.Clear();
+    }
+
+    private RlSound VoiceFor(AudioSource source, AudioClip clip)
+    {
+        if (voices.TryGetValue(source, out var v))
+        {
+            if (ReferenceEquals(v.Clip, clip)) return v.Alias;
+            RL.StopSound(v.Alias);
+            RL.UnloadSoundAlias(v.Alias);
+        }
+        var alias = RL.LoadSoundAlias(SoundFor(clip));
+        voices[source] = (clip, alias);
+        return alias;
+    }
+
+    private unsafe RlSound SoundFor(AudioClip clip)
+    {
+        if (sounds.TryGetValue(clip, out var sound)) return sound;
+        fixed (float* data = clip.Samples)
+        {
+            var wave = new RlWave { SampleCount = (uint)clip.Frames, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = (uint)clip.Channels, Data = data };
+            sound = RL.LoadSoundFromWave(wave);
+        }
+        sounds[clip] = sound;
+        return sound;
+    }
+
+    public void Close()
+    {
+        if (!ready) return;
+        foreach (var (_, alias) in voices.Values) RL.UnloadSoundAlias(alias);
+        voices.Clear();
+        foreach (var s in sounds.Values) RL.UnloadSound(s);
+        sounds.Clear();
+        AudioSystem.Of(runtime).OutputAttached = false;
+        RL.CloseAudioDevice();
+        ready = false;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Tarnwick.Engine.Rendering;
+
+/// <summary>
+/// Opaque copies of one sub-mesh with one material seen by a camera this frame: the backend draws a batch of
+/// one with a plain draw call and larger batches instanced.
+/// </summary>
+public sealed class DrawBatch
+{
+    private Matrix4x4[] transforms = new Matrix4x4[4];
+
+    public Mesh Mesh { get; private set; } = null!;
+    public int SubMesh { get; private set; }
+    public Material Material { get; private set; } = null!;
+
+    /// <summary>Row-vector local-to-world matrices; the first <see cref="Count"/> are in use.</summary>
+    public Matrix4x4[] Transforms => transforms;
+    public int Count { get; private set; }
+
+    internal void Reset(Mesh mesh, int subMesh, Material material)
+    {
+        Mesh = mesh;
+        SubMesh = subMesh;
+        Material = material;
+        Count = 0;
+    }
+
+    internal void Add(in Matrix4x4 m)
+    {
+        if (Count == transforms.Length) Array.Resize(ref transforms, transforms.Length * 2);
+        transforms[Count++] = m;
+    }
+}

@@ -1,0 +1,273 @@
+using System.Numerics;
+using Tarnwick.Engine.Core;
+
+namespace Tarnwick.Engine.Rendering;
+
+/// <summary>
+/// The engine's registry of what can be drawn: renderers, cameras and lights join while enabled, so the
+/// backend never walks the scene hierarchy. At the end of every frame it culls each enabled camera (layer
+/// mask, per-layer distance, view volume, level of detail) into the camera's <see cref="DrawList"/>, grouping
+/// repeated meshes into instanced batches, and raises the visibility callbacks. It runs headless too, so
+/// tests see exactly what a window would draw.
+/// </summary>
+public sealed class RenderWorld : RuntimeSystem
+{
+    private readonly List<Renderer> renderers = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<Light> lights = new();
+    private readonly List<Camera> drawOrder = new();
+    private readonly List<Renderer> changed = new();
+    // Keys live per world (meshes may be shared by several runtimes) and go away with their mesh.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, List<BatchKey>> keysByMesh = new();
+    private int frameStamp;
+    private int pass;
+
+    /// <summary>The runtime's render world, added on first use.</summary>
+    public static RenderWorld Of(GameRuntime runtime) => runtime.GetSystem<RenderWorld>() ?? runtime.AddSystem(new RenderWorld());
+
+    /// <summary>After every other system's frame end, so culling sees the final poses of the frame.</summary>
+    public override int Order => 10_000;
+
+    public RenderSettings Settings { get; } = new();
+    public QualitySettings Quality { get; } = new();
+
+    /// <summary>Size of the window's drawing area in pixels (the host keeps it current; 1280×720 headless).</summary>
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>The drawing backend, when a window exists.</summary>
+    public IRenderBackend? Backend { get; set; }
+
+    public IReadOnlyList<Renderer> Renderers => renderers;
+    public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<Light> Lights => lights;
+
+    /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (var i = 0; i < cameras.Count; i++) if (cameras[i].IsMainCamera) return cameras[i];
+            return null;
+        }
+    }
+
+    /// <summary>The settings' sun, else the first enabled light, else null.</summary>
+    public Light? Sun => Settings.Sun is { IsActiveAndEnabled: true } sun ? sun : lights.Count > 0 ? lights[0] : null;
+
+    /// <summary>Enabled cameras in drawing order (by depth; targets and screen alike).</summary>
+    public IReadOnlyList<Camera> CamerasInDrawOrder => drawOrder;
+
+    // ---- registry -------------------------------------------------------------------------------
+
+    internal void Register(Renderer r)
+    {
+        if (r.registryIndex >= 0) return;
+        r.registryIndex = renderers.Count;
+        renderers.Add(r);
+        // Keys are made now rather than when first seen, so turning the camera allocates nothing.
+        if (r is MeshRenderer { Mesh: { } mesh } m && KeysStale(m, mesh)) RebuildKeys(m, mesh);
+    }
+
+    internal void Unregister(Renderer r)
+    {
+        if (r.registryIndex < 0) return;
+        var last = renderers[^1];
+        renderers[r.registryIndex] = last;
+        last.registryIndex = r.registryIndex;
+        renderers.RemoveAt(renderers.Count - 1);
+        r.registryIndex = -1;
+        if (r.visible)
+        {
+            r.visible = false;
+            RaiseVisibility(r, false);
+        }
+    }
+
+    internal void Register(Camera c)
+    {
+        if (c.registryIndex >= 0) return;
+        c.registryIndex = cameras.Count;
+        cameras.Add(c);
+    }
+
+    internal void Unregister(Camera c)
+    {
+        if (c.registryIndex < 0) return;
+        var last = cameras[^1];
+        cameras[c.registryIndex] = last;
+        last.registryIndex = c.registryIndex;
+        cameras.RemoveAt(cameras.Count - 1);
+        c.registryIndex = -1;
+    }
+
+    internal void Register(Light l)
+    {
+        if (l.registryIndex >= 0) return;
+        l.registryIndex = lights.Count;
+        lights.Add(l);
+    }
+
+    internal void Unregister(Light l)
+    {
+        if (l.registryIndex < 0) return;
+        lights.RemoveAt(l.registryIndex);
+        for (var i = l.registryIndex; i < lights.Count; i++) lights[i].registryIndex = i;
+        l.registryIndex = -1;
+    }
+
+    // ---- the frame ------------------------------------------------------------------------------
+
+    public override void FrameEnd()
+    {
+        SortCameras();
+        for (var i = 0; i < drawOrder.Count; i++) Cull(drawOrder[i]);
+        UpdateVisibility();
+    }
+
+    /// <summary>Draws a camera at once into its target (see <see cref="Camera.Render"/>).</summary>
+    internal void RenderNow(Camera camera)
+    {
+        Cull(camera);
+        var target = camera.TargetTexture;
+        if (Backend is not null) Backend.RenderCameraNow(camera);
+        else target?.FillHeadless(HeadlessBackground(camera));
+    }
+
+    private Color HeadlessBackground(Camera camera) =>
+        camera.ClearFlags == CameraClearFlags.Skybox && Settings.Skybox is { } sky ? sky.GetColor(Material.HORIZON_COLOR) : camera.BackgroundColor;
+
+    /// <summary>Fills a camera's draw list with what it sees now.</summary>
+    public void Cull(Camera camera)
+    {
+        var list = camera.DrawList;
+        list.Clear();
+        pass++;
+        var frustum = camera.GetFrustum();
+        var cameraPos = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        var mask = camera.CullingMask;
+        var far = camera.FarClipPlane;
+        var spherical = camera.LayerCullSpherical;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var layer = r.Layer;
+            if ((mask & (1 << layer)) == 0 || !r.HasContent) continue;
+            if (r is MeshRenderer { IsStaticBatched: true }) continue;
+            var bounds = r.WorldBounds;
+            var limit = camera.LayerCullDistance(layer);
+            if (limit > 0f && limit < far)
+            {
+                var toCenter = bounds.Center - cameraPos;
+                var d = spherical ? toCenter.Length() : Vector3.Dot(toCenter, forward);
+                if (d > limit) continue;
+            }
+            if (!frustum.Intersects(bounds)) continue;
+            if (r.lodGroup is { } lod && !lod.IsLevelDrawn(r.lodLevel, camera, pass)) continue;
+            r.visibleStamp = frameStamp;
+            list.VisibleRendererCount++;
+            if (r.IsEffect) list.AddEffect(r, Vector3.DistanceSquared(bounds.Center, cameraPos));
+            else AddMesh((MeshRenderer)r, list, cameraPos, bounds);
+        }
+        list.Finish();
+    }
+
+    private void AddMesh(MeshRenderer r, DrawList list, Vector3 cameraPos, in Bounds bounds)
+    {
+        var mesh = r.Mesh!;
+        if (KeysStale(r, mesh)) RebuildKeys(r, mesh);
+        var matrix = r.Transform.LocalToWorldMatrix;
+        for (var k = 0; k < r.batchKeys.Length; k++)
+        {
+            var key = r.batchKeys[k];
+            if (key is null) continue;
+            if (key.Material.IsTransparent)
+                list.AddTransparent(new DrawItem(mesh, k, key.Material, matrix, Vector3.DistanceSquared(bounds.Center, cameraPos)));
+            else list.OpenBatch(key, pass).Add(matrix);
+        }
+    }
+
+    private static bool KeysStale(MeshRenderer r, Mesh mesh) => r.batchKeysDirty || r.batchKeys.Length != mesh.SubMeshCount || r.keysMesh != mesh;
+
+    private void RebuildKeys(MeshRenderer r, Mesh mesh)
+    {
+        if (r.batchKeys.Length != mesh.SubMeshCount) r.batchKeys = new BatchKey?[mesh.SubMeshCount];
+        for (var k = 0; k < mesh.SubMeshCount; k++)
+        {
+            var material = r.MaterialFor(k);
+            r.batchKeys[k] = material is null || mesh.SubMeshes[k].IndexCount == 0 ? null : KeyFor(mesh, k, material);
+        }
+        r.batchKeysDirty = false;
+        r.keysMesh = mesh;
+    }
+
+    /// <summary>The shared key of a combination.</summary>
+    private BatchKey KeyFor(Mesh mesh, int subMesh, Material material)
+    {
+        var keys = keysByMesh.GetOrCreateValue(mesh);
+        for (var i = 0; i < keys.Count; i++)
+            if (keys[i].SubMesh == subMesh && ReferenceEquals(keys[i].Material, material)) return keys[i];
+        var key = new BatchKey(mesh, subMesh, material);
+        keys.Add(key);
+        return key;
+    }
+
+    private void SortCameras()
+    {
+        drawOrder.Clear();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            // Targets first (their pictures may be shown in the world), then by depth; stable by insertion.
+            var j = drawOrder.Count;
+            drawOrder.Add(c);
+            while (j > 0 && Before(c, drawOrder[j - 1]))
+            {
+                drawOrder[j] = drawOrder[j - 1];
+                j--;
+            }
+            drawOrder[j] = c;
+        }
+    }
+
+    private static bool Before(Camera a, Camera b)
+    {
+        var at = a.TargetTexture is not null;
+        var bt = b.TargetTexture is not null;
+        if (at != bt) return at;
+        return a.Depth < b.Depth;
+    }
+
+    private void UpdateVisibility()
+    {
+        changed.Clear();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var now = r.visibleStamp == frameStamp;
+            if (now != r.visible)
+            {
+                r.visible = now;
+                changed.Add(r);
+            }
+        }
+        frameStamp++;
+        // Callbacks may enable or disable renderers, so they run after the pass over the registry.
+        for (var i = 0; i < changed.Count; i++) RaiseVisibility(changed[i], changed[i].visible);
+        changed.Clear();
+    }
+
+    private static void RaiseVisibility(Renderer r, bool visible)
+    {
+        if (!r.IsAlive) return;
+        var components = r.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsAlive) continue;
+            if (visible) c.RaiseBecameVisible();
+            else c.RaiseBecameInvisible();
+        }
+    }
+}
