@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Engine.Core;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Game;

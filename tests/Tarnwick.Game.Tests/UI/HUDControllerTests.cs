@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Data;
+using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
 
