@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Data;
 using Tarnwick.Data.Home;
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Locomotion;
 using Tarnwick.Game;
 using Tarnwick.Menu.Upgrades;
 using Tarnwick.Utils;
@@ -10,7 +11,8 @@ namespace Tarnwick.Skills;
 
 /// <summary>
 /// Works out the player's stats from its skill points, the bought upgrades and the home bonuses, and
-/// writes them into its <see cref="CharacterStats"/>. Recomputes whenever one of those inputs changes.
+/// writes them into its <see cref="CharacterStats"/> and the bird's locomotion controller. Recomputes
+/// whenever one of those inputs changes.
 /// </summary>
 /// <remarks>Sits on the player's carrier, beside the stats and the component bridge.</remarks>
 public sealed class PlayerUpgrades : Component
@@ -74,6 +76,16 @@ public sealed class PlayerUpgrades : Component
         currentHunterChanceToGetMoreFood = startHunterChanceToGetMoreFood + 0.2f * uHunter;
         playerStats.Damage = startAttackStrength + 0.4f * uPower + 0.4f * attack + 0.2f * hAttack;
         playerStats.Speed = startSpeed + 0.05f * energy + 0.05f * uRunner + 0.05f * hSpeed;
+
+        // The controller sits on the model root below the carrier; a carrier without one (a menu
+        // portrait, a test) has no gaits to set.
+        var animal = componentInfo.SceneObject.GetComponentInChildren<AnimalLocomotion>();
+        if (animal is null) return;
+        animal.WalkAnimSpeed = playerStats.speed;
+        animal.TrotAnimSpeed = playerStats.speed;
+        animal.RunAnimSpeed = playerStats.speed;
+        animal.FlySpeed = startFlySpeed + 0.2f * energy + 0.2f * uRunner + 0.2f * hSpeed;
+        animal.JumpHeightMultiplier = 1f;
     }
 
     protected override void OnStart()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Data;
 using Tarnwick.Data.Home;
+using Tarnwick.Engine.Locomotion;
 using Tarnwick.Menu.Upgrades;
 using Tarnwick.Skills;
 
@@ -18,6 +19,7 @@ public sealed class PlayerUpgradesTests
         public readonly GameData Data;
         public readonly CharacterStats Stats;
         public readonly PlayerUpgrades Upgrades;
+        public readonly AnimalLocomotion Animal;
 
         public Setup(Action<GameData>? before = null, int[]? upgradeLevels = null)
         {
@@ -32,6 +34,7 @@ public sealed class PlayerUpgradesTests
                 };
             before?.Invoke(Data);
             Stats = World.AddPlayer(health: 1f, energy: 1f);
+            Animal = Stats.componentInfo.ModelTransform!.SceneObject.AddComponent<AnimalLocomotion>();
             Upgrades = Stats.SceneObject.AddComponent<PlayerUpgrades>();
             World.Runtime.RunFrames(1);
         }
@@ -46,17 +49,17 @@ public sealed class PlayerUpgradesTests
 
     [Theory]
     // E, L, A | uLife, uPower, uRunner, uHunter, uEconomy | hSpeed, hAttack, hEnergy, hLife, hSwim | consort A, baby A
-    //   -> maxEnergy, maxHealth, Damage, Speed, hunter chance
-    [InlineData(0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, -1, -1, 20f, 20f, 1f, 1f, 0.05f)]
-    [InlineData(2, 3, 1, 2, 1, 3, 1, 0, 0, 0, 0, 0, 0, 2, 1, 30f, 42f, 1.8f, 1.25f, 0.25f)]
-    [InlineData(2, 3, 1, 2, 1, 3, 1, 4, 2, 5, 3, 6, 7, 2, 1, 33f, 48f, 2.8f, 1.35f, 0.25f)]
-    [InlineData(0, 0, 0, 0, 0, 0, 5, 5, 0, 0, 0, 0, 9, -1, -1, 20f, 20f, 1f, 1f, 1.05f)] // economy and swim add nothing
-    [InlineData(4, 1, 6, 0, 5, 0, 0, 0, 0, 10, 0, 0, 0, 0, 3, 40f, 28f, 7.4f, 1.2f, 0.05f)]
-    [InlineData(0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 5, -1, 20f, 25f, 1f, 1f, 0.05f)]   // a consort's attack counts, not its life
+    //   -> maxEnergy, maxHealth, Damage, Speed, hunter chance, fly speed
+    [InlineData(0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, -1, -1, 20f, 20f, 1f, 1f, 0.05f, 5f)]
+    [InlineData(2, 3, 1, 2, 1, 3, 1, 0, 0, 0, 0, 0, 0, 2, 1, 30f, 42f, 1.8f, 1.25f, 0.25f, 6f)]
+    [InlineData(2, 3, 1, 2, 1, 3, 1, 4, 2, 5, 3, 6, 7, 2, 1, 33f, 48f, 2.8f, 1.35f, 0.25f, 6.4f)]
+    [InlineData(0, 0, 0, 0, 0, 0, 5, 5, 0, 0, 0, 0, 9, -1, -1, 20f, 20f, 1f, 1f, 1.05f, 5f)] // economy and swim add nothing
+    [InlineData(4, 1, 6, 0, 5, 0, 0, 0, 0, 10, 0, 0, 0, 0, 3, 40f, 28f, 7.4f, 1.2f, 0.05f, 5.8f)]
+    [InlineData(0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 5, -1, 20f, 25f, 1f, 1f, 0.05f, 5f)]   // a consort's attack counts, not its life
     public void StatsComeFromSkillPointsUpgradesHomeAndFamily(
         int e, int l, int a, int uLife, int uPower, int uRunner, int uHunter, int uEconomy,
         int hSpeed, int hAttack, int hEnergy, int hLife, int hSwim, int consortAttack, int babyAttack,
-        float maxEnergy, float maxHealth, float damage, float speed, float hunter)
+        float maxEnergy, float maxHealth, float damage, float speed, float hunter, float flySpeed)
     {
         using var s = new Setup(data =>
         {
@@ -91,9 +94,22 @@ public sealed class PlayerUpgradesTests
         Assert.Equal(damage, s.Stats.Damage, EPS);
         Assert.Equal(speed, s.Stats.Speed, EPS);
         Assert.Equal(hunter, s.Upgrades.currentHunterChanceToGetMoreFood, EPS);
+        Assert.Equal(flySpeed, s.Animal.FlySpeed, EPS);
+        Assert.Equal((s.Stats.Speed, s.Stats.Speed, s.Stats.Speed), (s.Animal.WalkAnimSpeed, s.Animal.TrotAnimSpeed, s.Animal.RunAnimSpeed));
+        Assert.Equal(1f, s.Animal.JumpHeightMultiplier);
         // The scene start fills the bird up.
         Assert.Equal((maxHealth, maxEnergy), (s.Stats.Health, s.Stats.Energy));
         s.World.AssertNoErrors();
+    }
+
+    [Fact]
+    public void AJumpBoostLeftBehindIsUndoneOnRecalculation()
+    {
+        using var s = new Setup();
+        s.Animal.JumpHeightMultiplier = 13f;
+        s.Upgrades.startFlySpeed = 8f;
+        UpgradeController.Upgraded?.Invoke();
+        Assert.Equal((1f, 8f), (s.Animal.JumpHeightMultiplier, s.Animal.FlySpeed));
     }
 
     [Fact]
