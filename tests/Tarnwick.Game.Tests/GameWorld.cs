@@ -4,6 +4,8 @@ using Tarnwick.Data.Achievement;
 using Tarnwick.Data.Home;
 using Tarnwick.Data.Levels;
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.UI;
 using Tarnwick.Menu.Customization;
 using Tarnwick.Menu.Upgrades;
 using Tarnwick.Skills;
@@ -26,6 +28,9 @@ public sealed class GameWorld : IDisposable
     }
 
     public GameRuntime Runtime { get; }
+
+    /// <summary>Adds the physics world, for tests of trigger volumes.</summary>
+    public PhysicsWorld AddPhysics() => Runtime.AddSystem(new PhysicsWorld());
     public Scene Scene { get; }
 
     /// <summary>The data hub with a wallet, a one-player roster and empty catalogues.</summary>
@@ -65,6 +70,7 @@ public sealed class GameWorld : IDisposable
             state.questController = o.CreateChild("Quests").AddComponent<QuestController>();
             var adBreak = o.CreateChild("AdBreak").AddComponent<AdBreakScreen>();
             adBreak.window = adBreak.SceneObject.CreateChild("Window");
+            adBreak.countdownText = adBreak.window.CreateChild("Countdown").AddComponent<Text>();
             state.adBreak = adBreak;
             var player = AddPlayer(o);
             state.player = player;

@@ -214,7 +214,7 @@ public sealed class GameRuntime : IDisposable
         SceneObject root;
         try
         {
-            root = scene.CreateObject(name);
+            root = scene.CreateObject(name, parent);
             build(root);
         }
         finally

@@ -1,17 +1,17 @@
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Ad;
 
 /// <summary>Warns the player for a moment, with play stopped, before an interstitial is shown.</summary>
-/// <remarks>So far it holds the window and the timing; the localized warning texts come with the ad screens.</remarks>
+/// <remarks>So far it holds the window, the countdown and the timing; the localized warning line comes with the ad screens.</remarks>
 public sealed class AdBreakScreen : Component
 {
     private const float DOT_STEP_SECONDS = 0.9f;
 
     public SceneObject window = null!;
-
-    /// <summary>The countdown dots shown in the window ("...", "..", "."), or null while it is hidden.</summary>
-    public string? CountdownText { get; private set; }
+    /// <summary>The countdown dots in the window: "...", "..", ".".</summary>
+    public Text countdownText = null!;
 
     /// <summary>Shows the window with play stopped, then, on real time, hides it, restores play and calls <paramref name="showAd"/>.</summary>
     public void Show(Action showAd)
@@ -26,14 +26,13 @@ public sealed class AdBreakScreen : Component
     {
         var timeScale = Clock.TimeScale;
         Clock.TimeScale = 0f;
-        CountdownText = "...";
+        countdownText.Value = "...";
         yield return Wait.RealSeconds(DOT_STEP_SECONDS);
-        CountdownText = "..";
+        countdownText.Value = "..";
         yield return Wait.RealSeconds(DOT_STEP_SECONDS);
-        CountdownText = ".";
+        countdownText.Value = ".";
         yield return Wait.RealSeconds(DOT_STEP_SECONDS);
         window.SetActive(false);
-        CountdownText = null;
         Clock.TimeScale = timeScale;
         showAd();
     }

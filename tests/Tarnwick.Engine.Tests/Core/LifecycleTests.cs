@@ -79,6 +79,18 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void ConstructPlacesTheNewTreeUnderTheGivenParent()
+    {
+        var (runtime, scene) = NewWorld();
+        var parent = scene.CreateObject("parent");
+        parent.Transform.Position = new Vector3(3, 0, 0);
+        var built = runtime.Construct(scene, "child", parent.Transform, root => root.AddComponent<Recorder>());
+        Assert.Same(parent, built.Parent);
+        Assert.Equal(new Vector3(3, 0, 0), built.Transform.Position);
+        Assert.Equal(["Create", "Enable"], built.GetComponent<Recorder>()!.Calls);
+    }
+
+    [Fact]
     public void HierarchyActivationCascadesParentFirst()
     {
         var (runtime, scene) = NewWorld();

@@ -43,7 +43,7 @@ public sealed class InterstitialTests
 
         Assert.True(state.adBreak.window.ActiveSelf);
         Assert.Equal(0f, world.Runtime.Clock.TimeScale);
-        Assert.Equal("...", state.adBreak.CountdownText);
+        Assert.Equal("...", state.adBreak.countdownText.Value);
         Assert.Equal(0, network.InterstitialsShown);
 
         world.Runtime.RunFor(3f, 0.1f);

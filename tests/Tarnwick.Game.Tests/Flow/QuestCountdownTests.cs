@@ -3,6 +3,10 @@ namespace Tarnwick.Game.Tests.Flow;
 [Collection(GameStaticsCollection.NAME)]
 public sealed class QuestCountdownTests
 {
+    /// <summary>What the timer shows, or null while it is hidden.</summary>
+    private static string? Shown(GameState state) =>
+        state.hud.TimerText;
+
     private static (GameWorld, GameState) Play()
     {
         var world = new GameWorld();
@@ -28,15 +32,15 @@ public sealed class QuestCountdownTests
         for (var i = 0; i < 80; i++)
         {
             world.Runtime.RunFrames(1, 0.1f);
-            if (shown.Count == 0 || shown[^1] != state.hud.TimerText) shown.Add(state.hud.TimerText);
+            if (shown.Count == 0 || shown[^1] != Shown(state)) shown.Add(Shown(state));
             if (i == 25)
             {
                 world.Runtime.Clock.TimeScale = 0f; // a paused game holds the count
-                atPause = state.hud.TimerText;
+                atPause = Shown(state);
             }
             if (i == 45)
             {
-                Assert.Equal(atPause, state.hud.TimerText);
+                Assert.Equal(atPause, Shown(state));
                 world.Runtime.Clock.TimeScale = 1f;
             }
         }
@@ -69,12 +73,12 @@ public sealed class QuestCountdownTests
         state.Lose += () => ends++;
         state.StartTimer(2f, whenTimeIsUpWin: true);
         world.Runtime.RunFor(1.5f, 0.1f);
-        Assert.Equal("0:02", state.hud.TimerText);
+        Assert.Equal("0:02", Shown(state));
 
         state.StopTimer();
         world.Runtime.RunFor(5f, 0.1f);
 
-        Assert.Null(state.hud.TimerText);
+        Assert.Null(Shown(state));
         Assert.Equal(0, ends);
         state.StopTimer(); // nothing running: only hides
         world.AssertNoErrors();

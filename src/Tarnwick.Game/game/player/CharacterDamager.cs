@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Physics;
 
 namespace Tarnwick.Game;
 
@@ -41,6 +42,24 @@ public sealed class CharacterDamager : Component
     }
 
     protected override void OnStart() => character = GameState.instance!.player.Transform;
+
+    /// <summary>Lists what enters, except whatever stands exactly where the player's stats object is.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var target = other.GetComponent<IDamagable>();
+        if (target is null) return;
+        enterDamagableCache = target;
+        if (MathEx.ApproximatelyEqual(target.Position.Position, character!.Position)) return;
+        damagables.Add(target);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        var target = other.GetComponent<IDamagable>();
+        if (target is null) return;
+        exitDamagableCache = target;
+        damagables.Remove(target);
+    }
 
     // A destroyed target reads as absent, like a dead one.
     private static bool IsGone(IDamagable d) => !d.AliveAs() || d.IsDead;

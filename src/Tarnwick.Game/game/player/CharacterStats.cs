@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Core;
+using Tarnwick.Sound;
 
 namespace Tarnwick.Game;
 
@@ -88,6 +89,7 @@ public sealed class CharacterStats : Component, IDamagable
     public void GetHit(IDamagable? damager, float damage)
     {
         Health = health - damage;
+        SoundController.Instance?.Play(GET_HIT_SND, Random.Range(0.8f, 1.2f), Random.Range(0.8f, 1.2f));
     }
 
     protected override void OnCreate() => water = Runtime.FindObjectOfType<WaterSurface>();
