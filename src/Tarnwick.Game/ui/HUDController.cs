@@ -4,6 +4,7 @@ using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
 using Tarnwick.Skills;
+using Tarnwick.Sound;
 
 namespace Tarnwick.Game;
 
@@ -144,6 +145,8 @@ public sealed class HUDController : Component
         if (rate < GRAYSCALE_RATE && rate < lastHealthRate)
         {
             weight = Math.Clamp(1f - rate / GRAYSCALE_RATE - 0.1f, 0f, 1f);
+            var sound = SoundController.Instance;
+            if (sound is not null && !sound.IsPlaying(HEART_BEAT_SOUND)) sound.Play(HEART_BEAT_SOUND, 1.2f, 1f);
         }
         if (grayscale.Alive()) grayscale.weight = weight;
         lastHealthRate = rate;

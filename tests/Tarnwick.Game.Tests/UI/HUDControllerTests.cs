@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tarnwick.Data;
+using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
+using Tarnwick.Sound;
 
 namespace Tarnwick.Game.Tests.UI;
 
@@ -104,14 +106,23 @@ public sealed class HUDControllerTests
     public void FallingHealthBelowFortyPercentGreysTheScreenAndAnyRiseClearsIt()
     {
         using var s = new Setup();
+        var sound = s.World.Runtime.Construct(s.World.Scene, "Sound", null, o =>
+        {
+            var c = o.AddComponent<SoundController>();
+            c.sources = [o.CreateChild("Voice 1").AddComponent<AudioSource>(), o.CreateChild("Voice 2").AddComponent<AudioSource>()];
+            c.sounds = [new AudioClip(HUDController.HEART_BEAT_SOUND, new float[22050], 22050)];
+        }).GetComponent<SoundController>()!;
         s.Player.Health = 50f;
         Assert.Equal(0f, s.Grey.weight);
+        Assert.False(sound.IsPlaying(HUDController.HEART_BEAT_SOUND));
         s.Player.Health = 30f;
         Assert.Equal(0.15f, s.Grey.weight, 1e-5f);
+        Assert.Equal((true, 1.2f), (sound.sources[0].IsPlaying, sound.sources[0].Volume));
         s.Player.Health = 10f;
         Assert.Equal(0.65f, s.Grey.weight, 1e-5f);
         s.Player.Health = 2f;
         Assert.Equal(0.85f, s.Grey.weight, 1e-5f);
+        Assert.False(sound.sources[1].IsPlaying); // one heart beat at a time
         s.Player.Health = 3f;
         Assert.Equal(0f, s.Grey.weight);
         s.Player.Health = -5f;
