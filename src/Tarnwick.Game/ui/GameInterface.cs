@@ -228,7 +228,7 @@ public sealed class GameInterface
     {
         var column = Box(root, "Food buttons", 0, 0, 170, 380);
         column.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        column.AnchoredPosition = new Vector2(400f, -150f);
+        column.AnchoredPosition = new Vector2(540f, -150f);
         EatFoodButton = RoundButton(column.Transform, "Eat", HudArt.Fruit(96), EAT_KEY, 0, primary: true);
         PickUpFoodButton = RoundButton(column.Transform, "Pick up", sprites.Icon(IconKind.Plus, 96), PICK_UP_KEY, 196, primary: false);
         EatFoodButton.SceneObject.SetActive(false);
@@ -269,28 +269,29 @@ public sealed class GameInterface
         backdropButton.Navigation = NavigationMode.None;
         backdropButton.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White, Color.White, 0f);
 
-        var panel = Box(panelRoot.Transform, "Panel", 0, 0, 940, 500);
+        // A little above the centre, so the bird and what floats over it stay in sight.
+        var panel = Box(panelRoot.Transform, "Panel", 0, 0, 900, 440);
         panel.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        panel.AnchoredPosition = Vector2.Zero;
+        panel.AnchoredPosition = new Vector2(0f, 90f);
         var t = panel.Transform;
         Fill(t, "Shadow", sprites.Shadow(34, 30), HudArt.Shadow, new Padding(-30, -30, -18, -42));
-        var body = Fill(t, "Body", sprites.RoundedRect(34), HudArt.Panel.WithAlpha(0.97f));
+        var body = Fill(t, "Body", sprites.RoundedRect(34), HudArt.Panel.WithAlpha(1f));
         body.RaycastTarget = true; // presses on the panel do not close it
         Fill(t, "Outline", sprites.RoundedRect(34, 2), HudArt.PanelEdge);
-        var badge = Add<Image>(t, "Badge", 420, -50, 100, 100);
+        var badge = Add<Image>(t, "Badge", 400, -50, 100, 100);
         badge.Sprite = sprites.Circle(128);
         badge.Color = HudArt.Accent;
         Icon(badge.Transform, "Icon", sprites.Icon(IconKind.Info, 96), 22, 22, 56, HudArt.AccentDark);
 
         var main = Label(t, "Text", "", 40, HudArt.TextMain, TextAnchor.MiddleCenter, true);
-        main.RectTransform.Stretch(new Padding(70, 70, 80, 200));
+        main.RectTransform.Stretch(new Padding(70, 70, 70, 180));
         main.Wrap = true;
         var shortLine = Label(t, "Short", "", 30, HudArt.TextDim, TextAnchor.MiddleCenter);
         shortLine.RectTransform.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f));
         shortLine.RectTransform.SizeDelta = new Vector2(-140f, 50f);
-        shortLine.RectTransform.AnchoredPosition = new Vector2(0f, 160f);
+        shortLine.RectTransform.AnchoredPosition = new Vector2(0f, 145f);
 
-        var close = Add<Image>(t, "Close", 320, 380, 300, 84);
+        var close = Add<Image>(t, "Close", 300, 330, 300, 84);
         close.Sprite = sprites.RoundedRect(24);
         close.Type = ImageType.Sliced;
         close.Color = HudArt.Accent;

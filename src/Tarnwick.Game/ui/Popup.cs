@@ -49,7 +49,13 @@ public class Popup : Component
         textMesh.FaceCamera = false;
     }
 
-    protected override void OnEnable() => textMesh.FontFamily = this.Localization.CurrentFont.Family;
+    protected override void OnEnable()
+    {
+        // The language names its font as a list of families to try; world text asks for one family.
+        var families = this.Localization.CurrentFont.Family;
+        var comma = families.IndexOf(',');
+        textMesh.FontFamily = (comma < 0 ? families : families[..comma]).Trim();
+    }
 
     private IEnumerator<Wait?> Float()
     {
