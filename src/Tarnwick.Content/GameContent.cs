@@ -26,6 +26,7 @@ public static class GameContent
         runtime.Scenes.Register(Scenes.UiDemoScene.NAME, new Scenes.UiDemoScene());
         runtime.Scenes.Register(Scenes.HudDemoScene.NAME, new Scenes.HudDemoScene());
         Game.PopupTemplates.Register(runtime.Templates);
+        Templates.AnimalTemplates.Register(runtime);
     }
 
     /// <summary>The engine modules every run of the game has (each added once).</summary>

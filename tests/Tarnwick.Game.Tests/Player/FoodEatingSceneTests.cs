@@ -24,6 +24,12 @@ public sealed class FoodEatingSceneTests
             Returned.Add(obj);
             Runtime.Pool.Release(obj.SceneObject);
         }
+
+        public override void ReturnInPullAllBots()
+        {
+            foreach (var bot in spawnedObjects) Runtime.Pool.Release(bot.SceneObject);
+            spawnedObjects.Clear();
+        }
     }
 
     private sealed class Setup : IDisposable

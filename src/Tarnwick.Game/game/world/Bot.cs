@@ -3,7 +3,6 @@ using Tarnwick.Engine.Core;
 namespace Tarnwick.Game;
 
 /// <summary>Base of everything a spawner hands out: it knows its spawner, to give itself back when done.</summary>
-/// <remarks>So far it holds what the food items use; the animals' shared rules come with them.</remarks>
 public class Bot : Component
 {
     /// <summary>The spawner that produced this object; written by the spawner on every spawn.</summary>
