@@ -1,23 +1,10 @@
 using System.Text.Json;
-using Tarnwick.Desktop;
 
 namespace Tarnwick.Content.Tests;
 
 [Collection(GameRunsCollection.NAME)]
-public sealed class SaveCommandTests : IDisposable
+public sealed class SaveCommandTests() : CommandRunFixture("tarnwick-save-cli-")
 {
-    private readonly string dataDir = Directory.CreateTempSubdirectory("tarnwick-save-cli-").FullName;
-
-    public void Dispose() => Directory.Delete(dataDir, recursive: true);
-
-    private (int code, string output, string error) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var code = TarnwickCommand.Run(args, output, error);
-        return (code, output.ToString(), error.ToString());
-    }
-
     [Fact]
     public void AfterAFirstHeadlessRunTheSaveFileHoldsANewGame()
     {

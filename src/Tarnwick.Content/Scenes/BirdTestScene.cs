@@ -40,7 +40,6 @@ public sealed class BirdTestScene : ISceneBuilder
         var land = new Landscape(RenderDemoScene.SEED);
         Solidify(scene, land);
         ParrotSounds.Register(AudioSystem.Of(runtime));
-        BirdTemplates.Register(runtime);
 
         var clock = scene.CreateObject("Game Clock").AddComponent<GameTimeController>();
         Sounds(scene);

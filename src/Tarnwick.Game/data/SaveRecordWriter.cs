@@ -50,6 +50,21 @@ internal static class SaveRecordWriter
         writer.Int32(items.Count); // _version: one per addition
     }
 
+    /// <summary>One writer per list entry; a null list or entry throws before the record is written.</summary>
+    private static Action<NrbfWriter, int>[] Items<T>(List<T> source, Action<NrbfWriter, int, T> write) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        var items = new Action<NrbfWriter, int>[source.Count];
+        for (int i = 0; i < items.Length; i++)
+        {
+            var entry = source[i];
+            ArgumentNullException.ThrowIfNull(entry);
+            items[i] = (w, entryId) => write(w, entryId, entry);
+        }
+
+        return items;
+    }
+
     private static void Upgrade(NrbfWriter writer, int id, UpgradeSaveData record)
     {
         ArgumentNullException.ThrowIfNull(record.currentUpgradeLevel);
@@ -97,19 +112,12 @@ internal static class SaveRecordWriter
 
     private static void Level(NrbfWriter writer, int id, LevelSaveData record)
     {
-        ArgumentNullException.ThrowIfNull(record.savedLevelsInfo);
-        var items = new Action<NrbfWriter, int>[record.savedLevelsInfo.Count];
-        for (int i = 0; i < items.Length; i++)
+        var items = Items(record.savedLevelsInfo, static (w, infoId, info) =>
         {
-            var info = record.savedLevelsInfo[i];
-            ArgumentNullException.ThrowIfNull(info);
-            items[i] = (w, infoId) =>
-            {
-                w.Class(SaveLayout.LevelSaveInfo, infoId);
-                w.Int32(info.id);
-                w.Int32(info.startedTimes);
-            };
-        }
+            w.Class(SaveLayout.LevelSaveInfo, infoId);
+            w.Int32(info.id);
+            w.Int32(info.startedTimes);
+        });
 
         writer.Class(SaveLayout.Level, id);
         writer.Reference((w, listId) => List(w, listId, SaveLayout.LevelSaveInfoList, SaveLayout.LevelSaveInfoType, items));
@@ -124,15 +132,7 @@ internal static class SaveRecordWriter
 
     private static void Skill(NrbfWriter writer, int id, SkillSaveData record)
     {
-        ArgumentNullException.ThrowIfNull(record.characters);
-        var items = new Action<NrbfWriter, int>[record.characters.Count];
-        for (int i = 0; i < items.Length; i++)
-        {
-            var character = record.characters[i];
-            ArgumentNullException.ThrowIfNull(character);
-            ArgumentNullException.ThrowIfNull(character.name);
-            items[i] = (w, characterId) => Character(w, characterId, character);
-        }
+        var items = Items<SkillSaveData.CharacterSkills>(record.characters, Character);
 
         writer.Class(SaveLayout.Skill, id);
         writer.Reference((w, listId) => List(w, listId, SaveLayout.CharacterSkillsList, SaveLayout.CharacterSkillsType, items));
@@ -140,6 +140,7 @@ internal static class SaveRecordWriter
 
     private static void Character(NrbfWriter writer, int id, SkillSaveData.CharacterSkills character)
     {
+        ArgumentNullException.ThrowIfNull(character.name);
         writer.Class(SaveLayout.CharacterSkills, id);
         writer.Null(); // LevelChanged
         writer.Null(); // XpChanged

@@ -11,14 +11,6 @@ public sealed class LifecycleTests
         return (runtime, runtime.Scenes.CreateScene("test"));
     }
 
-    private static List<string> Collapse(List<string> calls)
-    {
-        // Repeated updates say nothing about order; keep the first of each run.
-        var result = new List<string>();
-        foreach (var c in calls) if (result.Count == 0 || result[^1] != c) result.Add(c);
-        return result;
-    }
-
     [Fact]
     public void NewObjectRunsCreateEnableStartThenUpdates()
     {

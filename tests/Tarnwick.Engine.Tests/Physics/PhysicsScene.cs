@@ -51,22 +51,24 @@ internal sealed class PhysicsScene : IDisposable
 
     public Rigidbody Ball(Vector3 position, float radius = 0.5f, int layer = Layers.DEFAULT, string name = "Ball")
     {
-        var obj = Scene.CreateObject(name);
-        obj.Layer = layer;
-        obj.Transform.Position = position;
-        var rb = obj.AddComponent<Rigidbody>();
-        obj.AddComponent<SphereCollider>().Radius = radius;
+        var rb = Body(position, layer, name);
+        rb.SceneObject.AddComponent<SphereCollider>().Radius = radius;
         return rb;
     }
 
     public Rigidbody Crate(Vector3 position, Vector3 size, int layer = Layers.DEFAULT, string name = "Crate")
     {
+        var rb = Body(position, layer, name);
+        rb.SceneObject.AddComponent<BoxCollider>().Size = size;
+        return rb;
+    }
+
+    private Rigidbody Body(Vector3 position, int layer, string name)
+    {
         var obj = Scene.CreateObject(name);
         obj.Layer = layer;
         obj.Transform.Position = position;
-        var rb = obj.AddComponent<Rigidbody>();
-        obj.AddComponent<BoxCollider>().Size = size;
-        return rb;
+        return obj.AddComponent<Rigidbody>();
     }
 
     /// <summary>A static trigger box recording what enters and leaves it.</summary>

@@ -2,38 +2,10 @@ using Tarnwick.Game;
 
 namespace Tarnwick.Data.Levels;
 
-/// <summary>Break a number of items. Scoring is switched on while the level counts.</summary>
-public class LevelBrokenItems : Level
+/// <summary>Break a number of items. Scoring is switched on while the level counts, although the count does not use it.</summary>
+public class LevelBrokenItems : ScoreCountingLevel
 {
-    public int needScores;
-    /// <summary>Run-time count.</summary>
-    public int currentScores;
-    /// <summary>Localization key of the counted thing.</summary>
-    public string scoresLocalizationName = "";
-    protected GameState? state;
+    protected override void Subscribe(GameState state) => state.BrokenItem += OnItemCollected;
 
-    public override void Listen(GameState state)
-    {
-        this.state = state;
-        currentScores = 0;
-        state.scoresMultilplier = 1f;
-        state.BrokenItem += OnItemCollected;
-    }
-
-    public override void Unlisten()
-    {
-        if (state is null) return;
-        state.scoresMultilplier = 0f;
-        state.BrokenItem -= OnItemCollected;
-        state = null;
-    }
-
-    public override string GetLevelInfo() => Progress(Loc(scoresLocalizationName), currentScores, needScores);
-
-    protected virtual void OnItemCollected(int count)
-    {
-        currentScores += count;
-        if (currentScores >= needScores) state!.LevelFinished();
-        LevelInfoChanged();
-    }
+    protected override void Unsubscribe(GameState state) => state.BrokenItem -= OnItemCollected;
 }

@@ -1,0 +1,83 @@
+using Tarnwick.Data;
+using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick.Game;
+
+/// <summary>
+/// The pause screen, opened by its button or toggled by the "Pause" action; the action is refused while
+/// the character menu or the first-launch name dialog is open.
+/// </summary>
+public sealed class PauseState : Component
+{
+    public const string PAUSE_ACTION = "Pause";
+
+    public Button openPauseMenuButton = null!;
+    public Button menuButton = null!;
+    public Button continueButton = null!;
+    public Button? continueButton2;
+    public SceneObject gamePauseScreen = null!;
+    public GameTimeController timeController = null!;
+    /// <summary>The character menu's window; pausing is refused while it is open.</summary>
+    public SceneObject? menu;
+    public int playerId;
+    public InputMap? player;
+    public bool active;
+
+    private Action? open;
+    private Action? close;
+    private Action? toMenu;
+    private Action? onPause;
+
+    /// <summary>Whether the pause screen is open.</summary>
+    public bool MenuActive => active;
+
+    /// <summary>Closes the pause screen and lets the game run again.</summary>
+    public void ContinueButton()
+    {
+        active = false;
+        GameData.Instance!.AllowToShowJoystickMouse = false;
+        gamePauseScreen.SetActive(false);
+        timeController.Resume();
+    }
+
+    protected override void OnCreate()
+    {
+        player = Runtime.GetSystem<InputSystem>()?.GetPlayer(playerId);
+        onPause ??= OnPauseAction;
+        if (player is not null && player.HasAction(PAUSE_ACTION)) player.AddPressedListener(PAUSE_ACTION, onPause);
+        gamePauseScreen.SetActive(false);
+        open ??= Open;
+        close ??= ContinueButton;
+        toMenu ??= ToMenu;
+        openPauseMenuButton.OnClick.AddListener(open);
+        continueButton.OnClick.AddListener(close);
+        continueButton2?.OnClick.AddListener(close);
+        menuButton.OnClick.AddListener(toMenu);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (player is not null && onPause is not null && player.HasAction(PAUSE_ACTION)) player.RemovePressedListener(PAUSE_ACTION, onPause);
+    }
+
+    private void Open()
+    {
+        active = true;
+        GameData.Instance!.AllowToShowJoystickMouse = true;
+        gamePauseScreen.SetActive(true);
+        timeController.Pause();
+    }
+
+    private void OnPauseAction()
+    {
+        if (menu is not null && menu.ActiveInHierarchy) return;
+        if (GameData.Instance?.customiztionData.firstLaunch ?? false) return;
+        if (active) continueButton.OnClick.Invoke();
+        else openPauseMenuButton.OnClick.Invoke();
+    }
+
+    // The main menu sets the time scale back itself when it starts.
+    private void ToMenu() => Runtime.Scenes.LoadAsync(SceneNames.MENU_SCENE, LoadSceneMode.Single);
+}

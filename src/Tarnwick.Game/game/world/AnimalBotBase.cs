@@ -1,0 +1,134 @@
+using System.Numerics;
+using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Navigation;
+using Tarnwick.Sound;
+
+namespace Tarnwick.Game;
+
+/// <summary>
+/// Shared contract of every animal a spawner hands out: its toughness follows the player's level, drawn
+/// anew on every activation, and a kill by anyone pays the player.
+/// </summary>
+public abstract class AnimalBotBase : Bot
+{
+    /// <summary>Share of the base health added per bot level.</summary>
+    public static float levelHealthGrowRate = 0.2f;
+    /// <summary>Share of the base damage added per bot level.</summary>
+    public static float levelAttackGrowRate = 0.25f;
+
+    /// <summary>Score points of one kill.</summary>
+    public const int KILL_SCORES = 15;
+
+    // Template settings.
+    public HealthBar? healthBar;
+    public int groundMask;
+    public int waterMask;
+    /// <summary>Navigation areas a wander target may lie in (the grid's areas are not the physics layers).</summary>
+    public int groundAreaMask = NavAreas.Mask("Walkable");
+    public float speed;
+    public string[] soundOnGetHit = [];
+    public string[] soundOnDie = [];
+    public int xp;
+    public float damage;
+    public float health;
+    public float attackRangeDist;
+    public float pursueRangeDist;
+
+    // Run-time state.
+    public int level;
+    public float currHealth;
+    public float maxHealthWithLevel;
+    public float maxDamageWithLevel;
+    public int groundAndWaterMask;
+
+    /// <summary>Raised on every write of the current health.</summary>
+    public Action? HealthChanged;
+
+    public abstract float CurrHealth { get; set; }
+    public abstract float MaxHealth { get; set; }
+
+    /// <summary>A level drawn uniformly from 1 to the player's current level, both included.</summary>
+    public int GetLevel()
+    {
+        var playerLevel = GameState.instance?.PlayerSkills?.Level ?? 1;
+        return Random.Range(1, Math.Max(1, playerLevel) + 1);
+    }
+
+    public void ChangedHealth() => SafetyAction.SafeInvoke(HealthChanged);
+
+    /// <summary>Base health grown by the level: the added share is rounded half to even in single precision.</summary>
+    public static float HealthForLevel(float health, int level) =>
+        health + MathEx.RoundHalfEven(health * level * levelHealthGrowRate);
+
+    /// <summary>Base damage grown by the level, in hundredths: the share is rounded half to even in single precision.</summary>
+    public static float DamageForLevel(float damage, int level) =>
+        damage + MathEx.RoundHalfEven(damage * level * 100f) * levelAttackGrowRate / 100f;
+
+    /// <summary>Draws the level, fills health (announced) and shows the level on the bar.</summary>
+    protected void DrawLevelAndFillHealth(bool withDamage)
+    {
+        level = GetLevel();
+        maxHealthWithLevel = HealthForLevel(health, level);
+        if (withDamage) maxDamageWithLevel = DamageForLevel(damage, level);
+        if (healthBar is not null) healthBar.SetLevel(level);
+        CurrHealth = maxHealthWithLevel;
+    }
+
+    /// <summary>Plays one of <paramref name="names"/>, drawn at random, with a varied volume and pitch.</summary>
+    protected void PlayOneOf(string[] names)
+    {
+        if (names.Length == 0) return;
+        PlayVaried(names[Random.Range(0, names.Length)]);
+    }
+
+    /// <summary>Plays <paramref name="name"/> with volume and pitch each drawn from 0.8 to 1.2.</summary>
+    protected void PlayVaried(string name)
+    {
+        var volume = Random.Range(0.8f, 1.2f);
+        var pitch = Random.Range(0.8f, 1.2f);
+        SoundController.Instance?.Play(name, volume, pitch);
+    }
+
+    /// <summary>What a kill pays the player, whoever dealt the last blow.</summary>
+    protected void GiveKillRewards()
+    {
+        var state = GameState.instance;
+        if (state is null) return;
+        state.AddXpToPlayer(xp);
+        state.AddScores(KILL_SCORES);
+        state.AddBotKilled(SceneObject.Name);
+    }
+
+    /// <summary>
+    /// A wander target within <paramref name="range"/>: a nearby grid point whose ground, seen from above,
+    /// is on a ground layer. After six misses the last grid point is taken anyway (it may lie on water).
+    /// </summary>
+    public Vector3 FindNewDestination(float range)
+    {
+        var last = Transform.Position;
+        var navigation = this.Navigation;
+        for (var attempt = 0; attempt < 6; attempt++)
+        {
+            var probe = Random.OnUnitSphere * range + Transform.Position;
+            var hit = navigation.SamplePosition(probe, range, groundAreaMask);
+            last = hit.Position;
+            var from = new Vector3(last.X, 60f, last.Z);
+            if (Physics.Raycast(from, -Vector3.UnitY, out var ground, 200f, groundAndWaterMask, hitTriggers: true)
+                && Layers.InMask(ground.Collider.SceneObject.Layer, groundMask))
+                return last;
+        }
+        return last;
+    }
+
+    /// <summary>Whether the agent can take commands: active, enabled and standing on the grid.</summary>
+    protected static bool Usable(NavAgent? agent) => agent is not null && agent.IsOnNavMesh;
+
+    /// <summary>Squared distance to a live target, or infinity when there is none.</summary>
+    protected float SqrDistanceTo(IDamagable? target)
+    {
+        if (target is null) return float.PositiveInfinity;
+        var tr = target.Position;
+        if (!tr.Alive()) return float.PositiveInfinity;
+        return Vector3.DistanceSquared(tr.Position, Transform.Position);
+    }
+}

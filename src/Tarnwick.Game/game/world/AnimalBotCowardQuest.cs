@@ -1,0 +1,45 @@
+using Tarnwick.Engine.Core;
+
+namespace Tarnwick.Game;
+
+/// <summary>
+/// A coward a quest places: still while the player is far away, gone when killed. It runs at its
+/// template speed once the player is near.
+/// </summary>
+public class AnimalBotCowardQuest : AnimalBotCoward
+{
+    public float initialSpeed;
+    public Transform? playerTransform;
+
+    private bool speedTaken;
+    private Func<IEnumerator<Wait?>>? speedRoutine;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        // The template's speed is what it runs at near the player; the routine below overwrites speed.
+        if (!speedTaken)
+        {
+            initialSpeed = speed;
+            speedTaken = true;
+        }
+        playerTransform = GameState.instance?.player?.Transform;
+        speedRoutine ??= SpeedRoutine;
+        StartRoutine(speedRoutine());
+    }
+
+    protected override IEnumerator<Wait?> Death()
+    {
+        yield return null;
+        SceneObject.SetActive(false);
+    }
+
+    private IEnumerator<Wait?> SpeedRoutine()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(QuestSpeed.CHECK_SECONDS);
+            speed = QuestSpeed.For(Transform, playerTransform, initialSpeed);
+        }
+    }
+}
