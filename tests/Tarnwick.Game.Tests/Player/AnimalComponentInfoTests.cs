@@ -164,6 +164,21 @@ public sealed class AnimalComponentInfoTests
     }
 
     [Fact]
+    public void InAWorldWithoutWaterNothingIsWater()
+    {
+        using var world = new GameWorld();
+        var stats = world.AddPlayer();
+        var model = stats.componentInfo.ModelTransform!;
+        model.Position = new Vector3(0f, -50f, 0f);
+
+        world.Runtime.RunFrames(10, BirdRig.STEP);
+
+        Assert.Equal(float.NegativeInfinity, stats.componentInfo.waterLevel);
+        Assert.Equal(-50f, model.Position.Y);
+        Assert.False(stats.componentInfo.waterJumpBlock);
+    }
+
+    [Fact]
     public void ABirdSwimmingAtTheSurfaceIsNotLifted()
     {
         using var rig = new BirdRig();
