@@ -9,17 +9,17 @@ namespace Tarnwick.Content.Models;
 /// optional crest, two wings spread along ±X from the shoulders (inner coverts, a coloured band, flight
 /// feathers fanned at the tip), a long tail and two legs with zygodactyl feet. Each part is its own mesh on
 /// the part the bird animator moves ("Body", "Body/Head", "Body/Tail", "Body/Wing L", "Body/Wing R",
-/// "Body/Leg L", "Body/Leg R"); the model's origin is between the feet, facing +Z, about 0.6 m tall
+/// "Body/Leg L", "Body/Leg R"); the model's origin is between the feet, facing +Z, about 0.55 m tall
 /// with 1.4 m of wingspan.
 /// </summary>
 public sealed class ParrotModel
 {
     /// <summary>Where the body hangs above the feet, and where the parts sit on it (in the body's space).</summary>
-    public static readonly Vector3 BodyAt = new(0f, 0.40f, 0f);
+    public static readonly Vector3 BodyAt = new(0f, 0.36f, 0f);
     public static readonly Vector3 HeadAt = new(0f, 0.15f, 0.25f);
     public static readonly Vector3 TailAt = new(0f, 0.01f, -0.24f);
     public static readonly Vector3 ShoulderAt = new(0.13f, 0.07f, 0.05f);
-    public static readonly Vector3 HipAt = new(0.07f, -0.12f, 0.02f);
+    public static readonly Vector3 HipAt = new(0.07f, -0.11f, 0.02f);
     /// <summary>The wing tip in the left wing's space (mirrored for the right).</summary>
     public static readonly Vector3 FingerAt = new(-0.68f, 0f, -0.10f);
 
@@ -164,11 +164,11 @@ public sealed class ParrotModel
         var b = Builder();
         var grey = new Color(0.40f, 0.38f, 0.40f);
         b.Color = grey;
-        b.AddFrustum(new Vector3(0f, -0.26f, 0f), 0.022f, 0.03f, 0.26f, 5);
+        b.AddFrustum(new Vector3(0f, -0.23f, 0f), 0.024f, 0.034f, 0.23f, 5);
         // Two toes forward, two back.
         foreach (var (x, z, yaw) in new[] { (-0.015f, 0.04f, -12f), (0.015f, 0.04f, 12f), (-0.012f, -0.035f, 14f), (0.012f, -0.035f, -14f) })
         {
-            b.Transform = ModelKit.At(new Vector3(x, -0.265f, z), new Vector3(0f, yaw, 0f));
+            b.Transform = ModelKit.At(new Vector3(x, -0.24f, z), new Vector3(0f, yaw, 0f));
             b.AddBox(Vector3.Zero, new Vector3(0.018f, 0.015f, 0.07f));
         }
         b.ResetTransform();

@@ -29,8 +29,8 @@ public static class BirdTemplates
     /// <summary>Registers every breed's player model (once per runtime; later calls change nothing).</summary>
     public static void Register(GameRuntime runtime)
     {
-        // One animator controller for every bird, as the controller asks.
-        var controller = BirdAnimatorController.Create();
+        // One animator controller for every parrot.
+        var controller = ParrotAnimatorController.Create();
         Add(runtime, MACAW, ParrotLooks.Macaw, controller);
         Add(runtime, BUDGIE, ParrotLooks.Budgie, controller);
         Add(runtime, COCKATOO, ParrotLooks.Cockatoo, controller);
