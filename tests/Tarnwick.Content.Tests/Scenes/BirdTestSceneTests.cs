@@ -149,6 +149,46 @@ public sealed class BirdTestSceneTests
     }
 
     [Fact]
+    public void TheGamepadPlaysItToo()
+    {
+        using var play = new Play();
+        var land = new Models.Landscape(RenderDemoScene.SEED);
+        var meadow = new Vector3(-45f, 0f, -45f);
+        meadow.Y = land.HeightAt(meadow.X, meadow.Z) + 0.05f;
+        play.Keys.SetGamepadConnected(true);
+        play.Keys.SetGamepadAxis(GamepadAxis.LeftY, 1f);
+        play.Seconds(0.1f);
+        play.PutAt(meadow);
+        play.Seconds(1.5f);
+        Assert.True(play.Bird.CurrentSpeed > 1f);
+        Assert.Null(play.Runtime.FindObjectOfType<BirdTestPilot>());
+
+        // North switches flight on; the right trigger boosts.
+        play.Keys.SetGamepadButton(GamepadButton.North, true);
+        play.Seconds(0.1f);
+        play.Keys.SetGamepadButton(GamepadButton.North, false);
+        Assert.True(play.Until(() => play.Bird.Fly, 1f));
+        play.Keys.SetGamepadAxis(GamepadAxis.RightTrigger, 1f);
+        play.Seconds(2f);
+        Assert.True(play.Bird.Boost);
+        Assert.True(play.Bird.CurrentSpeed > 7f);
+
+        // East held comes down and lands.
+        play.Keys.SetGamepadAxis(GamepadAxis.RightTrigger, 0f);
+        play.Keys.SetGamepadAxis(GamepadAxis.LeftY, 0f);
+        play.Keys.SetGamepadButton(GamepadButton.East, true);
+        Assert.True(play.Until(() => !play.Bird.Fly, 15f));
+        play.Keys.SetGamepadButton(GamepadButton.East, false);
+
+        // South jumps.
+        play.Seconds(1f);
+        play.Keys.SetGamepadButton(GamepadButton.South, true);
+        play.Seconds(0.1f);
+        Assert.Equal(LocomotionState.Jump, play.Bird.State);
+        Assert.Equal(0, play.Runtime.Log.ErrorCount);
+    }
+
+    [Fact]
     public void DivingUnderTheSurfaceThrowsTheBirdBackIntoTheAir()
     {
         using var play = new Play();
