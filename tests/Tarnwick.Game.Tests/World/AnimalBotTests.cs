@@ -141,6 +141,26 @@ public sealed class AnimalBotTests
     }
 
     [Fact]
+    public void ACorpseInReachIsOfferedAsFoodAndWithdrawnWhenItLeavesTheWorld()
+    {
+        using var w = new AnimalWorld();
+        var food = w.Scene.CreateObject("Food").AddComponent<FoodController>();
+        food.player = w.Player;
+        w.State.foodController = food;
+        var spawner = w.Scene.CreateObject("Spawner").AddComponent<BotController>();
+        var bot = w.Take<AnimalBot>("Wolf", new Vector3(30f, 0f, 0f));
+        bot.spawner = spawner;
+        bot.eatableBot!.playerInTrigger = true;
+        Assert.Empty(food.eatables);
+
+        bot.GetHit(w.Player, 20f);
+        Assert.Equal([bot.eatableBot], food.eatables);
+
+        bot.eatableBot.Eaten();
+        Assert.Empty(food.eatables);
+    }
+
+    [Fact]
     public void EatingACorpseReturnsTheAnimalAtOnceAndEndsTheDeathWait()
     {
         using var w = new AnimalWorld();
