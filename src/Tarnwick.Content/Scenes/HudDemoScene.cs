@@ -14,8 +14,8 @@ namespace Tarnwick.Content.Scenes;
 /// <summary>
 /// The in-game interface over the render demo (`--scene huddemo`): a bird on the south shore with food
 /// in reach, the HUD with its bars, counters, countdown and combo, floating texts over the bird, the
-/// notice line, and after two seconds the message box. The bird is the demo's stand-in model until the
-/// real parrot arrives.
+/// notice line, and after two seconds the message box. The bird is the player's macaw model, standing
+/// (the demo moves nothing).
 /// </summary>
 public sealed class HudDemoScene : ISceneBuilder
 {
@@ -88,9 +88,7 @@ public sealed class HudDemoScene : ISceneBuilder
         var model = scene.CreateObject("Model", carrier.Transform);
         model.Layer = Layers.BIRD;
         model.Transform.LocalRotation = MathEx.FromEuler(-8f, 12f, 6f);
-        var r = model.AddComponent<MeshRenderer>();
-        r.Mesh = PropModels.Bird();
-        r.Material = Material.Lit(Color.White, "player bird");
+        new ParrotModel(ParrotLooks.Macaw).AddParts(model);
         info.modelTransform = model.Transform;
         var stats = carrier.AddComponent<CharacterStats>();
         stats.componentInfo = info;
