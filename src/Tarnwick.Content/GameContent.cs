@@ -27,6 +27,7 @@ public static class GameContent
         runtime.Scenes.Register(Scenes.HudDemoScene.NAME, new Scenes.HudDemoScene());
         runtime.Scenes.Register(Scenes.BirdTestScene.NAME, new Scenes.BirdTestScene());
         Game.PopupTemplates.Register(runtime.Templates);
+        runtime.Scenes.Register(Scenes.ForestScene.NAME, new Scenes.ForestScene());
         Templates.AnimalTemplates.Register(runtime);
         Templates.BirdTemplates.Register(runtime);
     }

@@ -31,6 +31,23 @@ public sealed class Landscape
             }
     }
 
+    private Landscape(int pointsPerSide, float cellSize, Vector2 lakeCenter, float lakeRadius, Func<float, float, float> shape)
+    {
+        Count = pointsPerSide;
+        CellSize = cellSize;
+        Origin = new Vector3(-Size * 0.5f, 0f, -Size * 0.5f);
+        LakeCenter = lakeCenter;
+        LakeRadius = lakeRadius;
+        heights = new float[Count * Count];
+        for (var z = 0; z < Count; z++)
+            for (var x = 0; x < Count; x++)
+                heights[z * Count + x] = shape(Origin.X + x * CellSize, Origin.Z + z * CellSize);
+    }
+
+    /// <summary>A square of ground centred on the origin whose heights come from <paramref name="shape"/> (world x, z → height).</summary>
+    public static Landscape FromShape(int pointsPerSide, float cellSize, Vector2 lakeCenter, float lakeRadius, Func<float, float, float> shape) =>
+        new(pointsPerSide, cellSize, lakeCenter, lakeRadius, shape ?? throw new ArgumentNullException(nameof(shape)));
+
     public int Count { get; }
     public float CellSize { get; }
     public float Size => (Count - 1) * CellSize;

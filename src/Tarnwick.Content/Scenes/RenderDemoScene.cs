@@ -75,22 +75,6 @@ public sealed class RenderDemoScene : ISceneBuilder
         w.Material = Material.Water(Palette.WaterDeep, Palette.WaterHorizon, "lake water");
     }
 
-    /// <summary>Picks spots on a jittered grid where the ground suits; returns them with a noise value.</summary>
-    private static IEnumerable<(Vector3 Spot, float Density)> Scatter(Landscape land, Random rng, float spacing, float minHeight, float maxHeight, float maxSlope, int noiseSeed, float noiseScale)
-    {
-        var noise = new ValueNoise(noiseSeed);
-        var half = land.Size * 0.5f - spacing;
-        for (var z = -half; z < half; z += spacing)
-            for (var x = -half; x < half; x += spacing)
-            {
-                var px = x + (float)(rng.NextDouble() - 0.5) * spacing * 0.9f;
-                var pz = z + (float)(rng.NextDouble() - 0.5) * spacing * 0.9f;
-                var h = land.HeightAt(px, pz);
-                if (h < minHeight || h > maxHeight || land.SlopeAt(px, pz) > maxSlope) continue;
-                yield return (new Vector3(px, h, pz), noise.Fractal(px / noiseScale, pz / noiseScale, 3));
-            }
-    }
-
     private static void Trees(Scene scene, Landscape land, Random rng)
     {
         var root = scene.CreateObject("Trees");
@@ -99,7 +83,7 @@ public sealed class RenderDemoScene : ISceneBuilder
         Mesh[] leafy = [TreeModels.Broadleaf(Palette.Leaves, 0), TreeModels.Broadleaf(Palette.LeavesLight, 1), TreeModels.Broadleaf(Palette.LeavesAutumn, 0), TreeModels.Broadleaf(Palette.LeavesRed, 1)];
         var birch = TreeModels.Birch();
         var bush = TreeModels.Bush();
-        foreach (var (spot, density) in Scatter(land, rng, 6.5f, 1.6f, 60f, 30f, SEED + 1, 55f))
+        foreach (var (spot, density) in WorldKit.Scatter(land, rng, 6.5f, 1.6f, 60f, 30f, SEED + 1, 55f))
         {
             // Woods in patches, thinning out towards open meadows.
             if (density < 0.42f || rng.NextDouble() > (density - 0.36f) * 2.6f) continue;
@@ -108,14 +92,14 @@ public sealed class RenderDemoScene : ISceneBuilder
             if (spot.Y > 18f) mesh = pick < 0.8 ? pines[rng.Next(2)] : leafy[rng.Next(2)];
             else if (spot.Y < 5f) mesh = pick < 0.45 ? birch : pick < 0.75 ? bush : leafy[rng.Next(4)];
             else mesh = pick < 0.35 ? pines[rng.Next(2)] : pick < 0.85 ? leafy[rng.Next(4)] : bush;
-            Place(scene, root, mesh, bark, spot - new Vector3(0, 0.2f, 0), (float)rng.NextDouble() * 360f, 0.9f + (float)rng.NextDouble() * 0.8f, Layers.TREES, "tree");
+            WorldKit.Place(scene, root, mesh, bark, spot - new Vector3(0, 0.2f, 0), (float)rng.NextDouble() * 360f, 0.9f + (float)rng.NextDouble() * 0.8f, Layers.TREES, "tree");
         }
         // A small grove framing the first view from the south shore.
         (float X, float Z, int Kind)[] grove = [(-48f, -30f, 0), (-44f, -21f, 2), (-53f, -14f, 1), (12f, -22f, 3), (19f, -31f, 0), (24f, -18f, 4), (8f, -36f, 2)];
         foreach (var (x, z, kind) in grove)
         {
             var mesh = kind switch { 0 => leafy[0], 1 => pines[0], 2 => leafy[2], 3 => birch, _ => pines[1] };
-            Place(scene, root, mesh, bark, new Vector3(x, land.HeightAt(x, z) - 0.2f, z), x * 37f, 1.3f, Layers.TREES, "tree");
+            WorldKit.Place(scene, root, mesh, bark, new Vector3(x, land.HeightAt(x, z) - 0.2f, z), x * 37f, 1.3f, Layers.TREES, "tree");
         }
     }
 
@@ -124,11 +108,11 @@ public sealed class RenderDemoScene : ISceneBuilder
         var root = scene.CreateObject("Rocks");
         var stone = Material.Lit(Color.White, "stone");
         Mesh[] boulders = [RockModels.Boulder(0), RockModels.Boulder(1), RockModels.Boulder(2)];
-        foreach (var (spot, density) in Scatter(land, rng, 14f, -1f, 60f, 50f, SEED + 2, 35f))
+        foreach (var (spot, density) in WorldKit.Scatter(land, rng, 14f, -1f, 60f, 50f, SEED + 2, 35f))
         {
             if (density < 0.55f && land.SlopeAt(spot.X, spot.Z) < 18f) continue;
             var size = 0.5f + (float)rng.NextDouble() * (spot.Y > 20f ? 2.2f : 1.2f);
-            Place(scene, root, boulders[rng.Next(3)], stone, spot - new Vector3(0, size * 0.15f, 0), (float)rng.NextDouble() * 360f, size, Layers.DEFAULT, "rock");
+            WorldKit.Place(scene, root, boulders[rng.Next(3)], stone, spot - new Vector3(0, size * 0.15f, 0), (float)rng.NextDouble() * 360f, size, Layers.DEFAULT, "rock");
         }
     }
 
@@ -137,27 +121,14 @@ public sealed class RenderDemoScene : ISceneBuilder
         var root = scene.CreateObject("Grass");
         var green = Material.Lit(Color.White, "grass");
         Mesh[] tufts = [TreeModels.GrassTuft(), TreeModels.GrassTuft(Palette.Flower), TreeModels.GrassTuft(Palette.FlowerPink)];
-        foreach (var (spot, _) in Scatter(land, rng, 3.2f, 1.4f, 12f, 22f, SEED + 3, 20f))
+        foreach (var (spot, _) in WorldKit.Scatter(land, rng, 3.2f, 1.4f, 12f, 22f, SEED + 3, 20f))
         {
             // Tufts only where the eye lingers: the lake's shores.
             var shore = Vector2.Distance(new Vector2(spot.X, spot.Z), land.LakeCenter);
             if (shore < land.LakeRadius * 0.8f || shore > land.LakeRadius * 1.45f || rng.NextDouble() < 0.3) continue;
             var pick = rng.NextDouble();
-            Place(scene, root, tufts[pick < 0.8 ? 0 : pick < 0.9 ? 1 : 2], green, spot, (float)rng.NextDouble() * 360f, 0.8f + (float)rng.NextDouble() * 0.7f, Layers.PROPS, "grass");
+            WorldKit.Place(scene, root, tufts[pick < 0.8 ? 0 : pick < 0.9 ? 1 : 2], green, spot, (float)rng.NextDouble() * 360f, 0.8f + (float)rng.NextDouble() * 0.7f, Layers.PROPS, "grass");
         }
-    }
-
-    private static MeshRenderer Place(Scene scene, SceneObject parent, Mesh mesh, Material material, Vector3 position, float yaw, float scale, int layer, string name)
-    {
-        var obj = scene.CreateObject(name, parent.Transform);
-        obj.Layer = layer;
-        obj.Transform.Position = position;
-        obj.Transform.Rotation = MathEx.FromEuler(0, yaw, 0);
-        obj.Transform.LocalScale = new Vector3(scale);
-        var r = obj.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return r;
     }
 
     /// <summary>A hut, a pier, a fence and a camp fire by the south-west shore, merged into a few batches.</summary>
@@ -170,7 +141,7 @@ public sealed class RenderDemoScene : ISceneBuilder
         var lake = new Vector3(land.LakeCenter.X, 0, land.LakeCenter.Y);
         var hutSpot = lake + dir * (land.LakeRadius * 0.92f);
         hutSpot.Y = land.HeightAt(hutSpot.X, hutSpot.Z) - 0.1f;
-        Place(scene, root, PropModels.Hut(), wood, hutSpot, shoreYaw + 180f, 1f, Layers.BUILDINGS, "hut");
+        WorldKit.Place(scene, root, PropModels.Hut(), wood, hutSpot, shoreYaw + 180f, 1f, Layers.BUILDINGS, "hut");
 
         // The pier runs from the shore out over the water.
         var plank = PropModels.Plank(2.4f);
@@ -179,12 +150,12 @@ public sealed class RenderDemoScene : ISceneBuilder
         for (var i = 0; i < 12; i++)
         {
             var p = pierStart - dir * (i * 0.45f) + new Vector3(0, 0.55f, 0);
-            Place(scene, root, plank, wood, p, shoreYaw + 90f, 1f, Layers.BUILDINGS, "plank");
+            WorldKit.Place(scene, root, plank, wood, p, shoreYaw + 90f, 1f, Layers.BUILDINGS, "plank");
             if (i % 4 == 0)
             {
                 var side = Vector3.Cross(Vector3.UnitY, dir) * 1.05f;
-                Place(scene, root, post, wood, p + side - new Vector3(0, 2.1f, 0), 0, 1f, Layers.BUILDINGS, "post");
-                Place(scene, root, post, wood, p - side - new Vector3(0, 2.1f, 0), 0, 1f, Layers.BUILDINGS, "post");
+                WorldKit.Place(scene, root, post, wood, p + side - new Vector3(0, 2.1f, 0), 0, 1f, Layers.BUILDINGS, "post");
+                WorldKit.Place(scene, root, post, wood, p - side - new Vector3(0, 2.1f, 0), 0, 1f, Layers.BUILDINGS, "post");
             }
         }
         // A fence along the hut's garden.
@@ -195,13 +166,13 @@ public sealed class RenderDemoScene : ISceneBuilder
         {
             var p = fenceStart + along * (i * 2f);
             p.Y = land.HeightAt(p.X, p.Z);
-            Place(scene, root, PropModels.Post(1.2f), wood, p, 0, 1f, Layers.BUILDINGS, "fence post");
+            WorldKit.Place(scene, root, PropModels.Post(1.2f), wood, p, 0, 1f, Layers.BUILDINGS, "fence post");
             var railSpot = p + along * 1f + new Vector3(0, 0.85f, 0);
-            Place(scene, root, rail, wood, railSpot, shoreYaw + 90f, 1f, Layers.BUILDINGS, "rail");
+            WorldKit.Place(scene, root, rail, wood, railSpot, shoreYaw + 90f, 1f, Layers.BUILDINGS, "rail");
         }
         var fireSpot = hutSpot - dir * 5f + along * 5f;
         fireSpot.Y = land.HeightAt(fireSpot.X, fireSpot.Z);
-        Place(scene, root, PropModels.CampFire(), wood, fireSpot, 0, 1f, Layers.PROPS, "camp fire");
+        WorldKit.Place(scene, root, PropModels.CampFire(), wood, fireSpot, 0, 1f, Layers.PROPS, "camp fire");
         StaticBatching.Combine(root);
 
         var fire = scene.CreateObject("Fire");

@@ -1,0 +1,347 @@
+using System.Numerics;
+using Tarnwick.Content.Models;
+using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Navigation;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Game;
+
+namespace Tarnwick.Content.Scenes;
+
+/// <summary>
+/// The forest world (`gameForest`): rolling woodland with two hills, a lake and a river, thousands of
+/// instanced trees, bushes, rocks and grass, clearings with cabins and fences, sky, sun and fog, the ground
+/// and water colliders, the baked navigation grid, the scene's game state and time controller, named spawn
+/// points and a scenic camera that gives way to any other screen camera.
+/// </summary>
+public sealed class ForestScene : ISceneBuilder
+{
+    public const string NAME = SceneNames.GAME_FOREST_SCENE;
+    public const int SEED = 51207;
+
+    public const string PLAYER_START = "PlayerStart";
+    public const string SPAWN_POINTS = "Spawn Points";
+    public const string WATER = "Water";
+    public const string TAG_WATER_CHECK = "WaterCheck";
+
+    // What the forest is made of; the world is a function of these and the seed.
+    private const float TREE_SPACING = 4.6f;
+    private const float BUSH_SPACING = 7f;
+    private const float ROCK_SPACING = 13f;
+    private const float GRASS_SPACING = 3.4f;
+    private const float TREE_CULL_DISTANCE = 330f;
+    // Trees are about 7 m tall; at 55° of view one this large on screen is about 110 m away.
+    private const float TREE_LOD_SIZE = 7f;
+    private const float TREE_NEAR_SCREEN_HEIGHT = 0.06f;
+    private const float PROP_CULL_DISTANCE = 140f;
+    private const float FAR_PLANE = 1300f;
+    private const float NAV_CELL = 1f;
+
+    private static readonly Vector2 PlayerStartSpot = new(-26f, 30f);
+
+    /// <summary>Where the cabins stand (in clearings) and which way their doors look.</summary>
+    private static readonly (Vector2 Spot, float Yaw)[] CabinSites = [(new(-134f, 34f), 150f), (new(104f, -104f), 230f), (new(-56f, -166f), 20f), (new(190f, -14f), 290f)];
+
+    public void Build(Scene scene)
+    {
+        var world = RenderWorld.Of(scene.Runtime);
+        var layout = new ForestLayout(SEED);
+        var land = layout.Land;
+        var rng = new Random(SEED);
+        var nav = new NavHeightSource(land.HeightAt, ForestLayout.WATER_LEVEL);
+
+        // Everything that stands in the walkers' way first, so the bake can start while the rest is built.
+        Trees(scene, land, rng, nav);
+        Rocks(scene, land, rng, nav);
+        Cabins(scene, land, nav);
+        // The bake reads only the heights and the finished box list, never the scene, so it may run beside
+        // the ground collider's build (the two longest steps of the load).
+        var bake = Task.Run(() => NavGrid.Bake(NavSettings(), nav));
+        Atmosphere(scene, world);
+        Ground(scene, land);
+        Backdrop(scene, layout);
+        Water(scene);
+        Bushes(scene, land, rng);
+        Grass(scene, land, rng);
+        SpawnPoints(scene, land);
+        GameFlow(scene);
+        ScenicCamera(scene, land);
+        scene.CreateObject("Navigation").AddComponent<NavSurface>().Grid = bake.GetAwaiter().GetResult();
+    }
+
+    private static void Atmosphere(Scene scene, RenderWorld world)
+    {
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.Rotation = MathEx.LookRotation(new Vector3(-0.62f, -0.56f, 0.55f));
+        var light = sun.AddComponent<Light>();
+        light.Color = Palette.SunWarm;
+        light.Intensity = 1.1f;
+        var s = world.Settings;
+        s.Sun = light;
+        s.Skybox = Material.Sky(Palette.SkyZenith, Palette.SkyHorizon, Palette.SkyGround, "forest sky");
+        s.AmbientSkyColor = new Color(0.40f, 0.48f, 0.62f);
+        s.AmbientGroundColor = new Color(0.30f, 0.28f, 0.20f);
+        s.Fog = true;
+        s.FogMode = FogMode.ExponentialSquared;
+        s.FogDensity = 0.0031f;
+        s.FogColor = Color.Lerp(Palette.SkyHorizon, Palette.SkyZenith, 0.15f);
+    }
+
+    private static void Ground(Scene scene, Landscape land)
+    {
+        var terrain = scene.CreateObject("Terrain");
+        terrain.Layer = Layers.TERRAIN;
+        var r = terrain.AddComponent<MeshRenderer>();
+        r.Mesh = land.BuildMesh("forest terrain");
+        r.Material = Material.Lit(Color.White, "forest ground");
+
+        // The collider's grid starts at its object's origin, the landscape's south-west corner.
+        var ground = scene.CreateObject("Terrain Collider", terrain.Transform);
+        ground.Layer = Layers.TERRAIN;
+        ground.Transform.Position = land.Origin;
+        var grid = new HeightGrid(land.Count, land.Count, land.CellSize);
+        var heights = land.Heights;
+        for (var z = 0; z < land.Count; z++)
+            for (var x = 0; x < land.Count; x++)
+                grid[x, z] = heights[z * land.Count + x];
+        ground.AddComponent<TerrainCollider>().Grid = grid;
+    }
+
+    private static void Backdrop(Scene scene, ForestLayout layout)
+    {
+        var hills = scene.CreateObject("Backdrop Hills");
+        var r = hills.AddComponent<MeshRenderer>();
+        r.Mesh = layout.BuildBackdrop();
+        r.Material = Material.Lit(Color.White, "forest backdrop");
+    }
+
+    /// <summary>
+    /// One flat sheet of water at y = 0 over the whole square: the ground rises above it everywhere but in
+    /// the lake and the river, so the sheet shows only there, and one trigger volume below it holds both
+    /// (a swimmer crossing from the river into the lake never leaves the water).
+    /// </summary>
+    private static void Water(Scene scene)
+    {
+        var water = scene.CreateObject(WATER);
+        water.Layer = Layers.WATER;
+        water.Tag = TAG_WATER_CHECK;
+        water.Transform.Position = new Vector3(0, ForestLayout.WATER_LEVEL, 0);
+        var r = water.AddComponent<MeshRenderer>();
+        r.Mesh = MeshBuilder.Plane(new Vector2(ForestLayout.SIZE, ForestLayout.SIZE), Color.White, divisions: 80, name: "forest water");
+        r.Material = Material.Water(Palette.WaterDeep, Palette.WaterHorizon, "forest water");
+        water.AddComponent<WaterSurface>();
+        var volume = water.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(ForestLayout.SIZE, 8f, ForestLayout.SIZE);
+        volume.Center = new Vector3(0, -4f, 0);
+    }
+
+    private static bool Open(Vector3 spot, float margin) =>
+        ForestLayout.ClearingDistance(new Vector2(spot.X, spot.Z)) < margin
+        || Vector2.Distance(new Vector2(spot.X, spot.Z), PlayerStartSpot) < 12f + margin;
+
+    private static bool NearCabin(Vector3 spot, float distance)
+    {
+        foreach (var (site, _) in CabinSites)
+            if (Vector2.Distance(new Vector2(spot.X, spot.Z), site) < distance) return true;
+        return false;
+    }
+
+    private static void Trees(Scene scene, Landscape land, Random rng, NavHeightSource nav)
+    {
+        var root = scene.CreateObject("Trees");
+        var material = Material.Lit(Color.White, "forest trees");
+        // Each kind: the near mesh and its far stand-in.
+        (Mesh Near, Mesh Far)[] pines = [(TreeModels.Pine(0), TreeLodModels.Pine(0)), (TreeModels.Pine(1), TreeLodModels.Pine(1))];
+        (Mesh Near, Mesh Far)[] leafy =
+        [
+            (TreeModels.Broadleaf(Palette.Leaves, 0), TreeLodModels.Broadleaf(Palette.Leaves, 0)),
+            (TreeModels.Broadleaf(Palette.LeavesLight, 1), TreeLodModels.Broadleaf(Palette.LeavesLight, 1)),
+            (TreeModels.Broadleaf(Palette.Leaves, 1), TreeLodModels.Broadleaf(Palette.Leaves, 1)),
+            (TreeModels.Broadleaf(Palette.LeavesAutumn, 0), TreeLodModels.Broadleaf(Palette.LeavesAutumn, 0)),
+        ];
+        var birch = (TreeModels.Birch(), TreeLodModels.Birch());
+        foreach (var (spot, density) in WorldKit.Scatter(land, rng, TREE_SPACING, 1.2f, 80f, 32f, SEED + 1, 60f))
+        {
+            // Dense woods in patches, thinning into glades; the clearings stay open.
+            if (density < 0.3f || rng.NextDouble() > (density - 0.24f) * 2.4f || Open(spot, 4f)) continue;
+            var pick = rng.NextDouble();
+            (Mesh Near, Mesh Far) mesh;
+            if (spot.Y > 24f) mesh = pick < 0.85 ? pines[rng.Next(2)] : leafy[rng.Next(3)];
+            else if (spot.Y < 3.2f) mesh = pick < 0.5 ? birch : leafy[rng.Next(3)];
+            else mesh = pick < 0.45 ? pines[rng.Next(2)] : pick < 0.88 ? leafy[rng.Next(3)] : pick < 0.95 ? birch : leafy[3];
+            var scale = 0.9f + (float)rng.NextDouble() * 0.75f;
+            var r = WorldKit.Place(scene, root, mesh.Near, material, spot - new Vector3(0, 0.2f, 0), (float)rng.NextDouble() * 360f, scale, Layers.TREES, "tree");
+            var far = scene.CreateObject("far", r.Transform);
+            far.Layer = Layers.TREES;
+            var farRenderer = far.AddComponent<MeshRenderer>();
+            farRenderer.Mesh = mesh.Far;
+            farRenderer.Material = material;
+            var lod = r.SceneObject.AddComponent<LodGroup>();
+            lod.Size = TREE_LOD_SIZE * scale;
+            lod.SetLods(new LodLevel(TREE_NEAR_SCREEN_HEIGHT, r), new LodLevel(0f, farRenderer));
+            // The trunk stops the bird and the walkers; crowns are left open to fly through.
+            var trunk = r.SceneObject.AddComponent<CapsuleCollider>();
+            trunk.Radius = 0.35f;
+            trunk.Height = 3f;
+            trunk.Center = new Vector3(0, 1.5f, 0);
+            nav.Obstacles.Add(NavObstacle.Box(spot + new Vector3(0, 1.5f, 0), new Vector3(0.7f * scale, 3f, 0.7f * scale)));
+        }
+    }
+
+    private static void Bushes(Scene scene, Landscape land, Random rng)
+    {
+        var root = scene.CreateObject("Bushes");
+        var material = Material.Lit(Color.White, "forest bushes");
+        Mesh[] bushes = [TreeModels.Bush(3), TreeModels.Bush(7), TreeModels.Bush(11)];
+        foreach (var (spot, density) in WorldKit.Scatter(land, rng, BUSH_SPACING, 0.9f, 40f, 30f, SEED + 4, 40f))
+        {
+            // Bushes gather at the woods' edges and along the banks.
+            if (density < 0.38f || rng.NextDouble() < 0.45 || Open(spot, -3f) || NearCabin(spot, 15f)) continue;
+            WorldKit.Place(scene, root, bushes[rng.Next(3)], material, spot - new Vector3(0, 0.1f, 0), (float)rng.NextDouble() * 360f, 0.8f + (float)rng.NextDouble() * 0.9f, Layers.PROPS, "bush");
+        }
+    }
+
+    private static void Rocks(Scene scene, Landscape land, Random rng, NavHeightSource nav)
+    {
+        var root = scene.CreateObject("Rocks");
+        var stone = Material.Lit(Color.White, "forest stone");
+        Mesh[] boulders = [RockModels.Boulder(0), RockModels.Boulder(1), RockModels.Boulder(2)];
+        foreach (var (spot, density) in WorldKit.Scatter(land, rng, ROCK_SPACING, -1.5f, 90f, 60f, SEED + 2, 35f))
+        {
+            // Rocks crop out on the slopes and lie about in a few stony patches.
+            if (density < 0.58f && land.SlopeAt(spot.X, spot.Z) < 16f) continue;
+            if (Vector2.Distance(new Vector2(spot.X, spot.Z), PlayerStartSpot) < 10f || NearCabin(spot, 16f)) continue;
+            var size = 0.6f + (float)rng.NextDouble() * (spot.Y > 18f ? 2.4f : 1.3f);
+            var r = WorldKit.Place(scene, root, boulders[rng.Next(3)], stone, spot - new Vector3(0, size * 0.15f, 0), (float)rng.NextDouble() * 360f, size, Layers.PROPS, "rock");
+            var body = r.SceneObject.AddComponent<SphereCollider>();
+            body.Radius = 0.8f;
+            body.Center = new Vector3(0, 0.35f, 0);
+            if (size > 0.9f) nav.Obstacles.Add(NavObstacle.Box(spot + new Vector3(0, size * 0.4f, 0), new Vector3(1.8f * size, size * 0.9f, 1.8f * size)));
+        }
+    }
+
+    private static void Grass(Scene scene, Landscape land, Random rng)
+    {
+        var root = scene.CreateObject("Grass");
+        var green = Material.Lit(Color.White, "forest grass");
+        Mesh[] tufts = [TreeModels.GrassTuft(), TreeModels.GrassTuft(Palette.Flower), TreeModels.GrassTuft(Palette.FlowerPink)];
+        foreach (var (spot, _) in WorldKit.Scatter(land, rng, GRASS_SPACING, 0.7f, 30f, 24f, SEED + 3, 20f))
+        {
+            // Tufts and flowers where the ground is open: the clearings and the lake shore.
+            var p = new Vector2(spot.X, spot.Z);
+            var shore = Vector2.Distance(p, ForestLayout.LakeCenter) / ForestLayout.LAKE_RADIUS;
+            var meadow = ForestLayout.ClearingDistance(p) < 2f;
+            if (!meadow && (shore < 0.8f || shore > 1.35f)) continue;
+            if (rng.NextDouble() < 0.35) continue;
+            var pick = rng.NextDouble();
+            WorldKit.Place(scene, root, tufts[pick < 0.75 ? 0 : pick < 0.88 ? 1 : 2], green, spot, (float)rng.NextDouble() * 360f, 0.8f + (float)rng.NextDouble() * 0.7f, Layers.PROPS, "grass");
+        }
+    }
+
+    /// <summary>Cabins with fenced gardens in three clearings, merged into a few static batches.</summary>
+    private static void Cabins(Scene scene, Landscape land, NavHeightSource nav)
+    {
+        var root = scene.CreateObject("Cabins");
+        var wood = Material.Lit(Color.White, "forest cabins");
+        Mesh[] cabinMeshes = [CabinModels.LogCabin(0), CabinModels.LogCabin(1)];
+        var pile = CabinModels.WoodPile();
+        var post = PropModels.Post(1.3f);
+        var rail = PropModels.Plank(2.2f);
+        for (var i = 0; i < CabinSites.Length; i++)
+        {
+            var (spot, yaw) = CabinSites[i];
+            var at = new Vector3(spot.X, land.HeightAt(spot.X, spot.Y) - 0.15f, spot.Y);
+            var cabin = WorldKit.Place(scene, root, cabinMeshes[i % 2], wood, at, yaw, 1f, Layers.BUILDINGS, "cabin").SceneObject;
+            var walls = cabin.AddComponent<BoxCollider>();
+            walls.Size = new Vector3(CabinModels.CABIN_WIDTH, CabinModels.CABIN_HEIGHT, CabinModels.CABIN_DEPTH);
+            walls.Center = new Vector3(0, CabinModels.CABIN_HEIGHT * 0.5f, 0);
+            nav.Obstacles.Add(NavObstacle.Box(at + new Vector3(0, CabinModels.CABIN_HEIGHT * 0.5f, 0), new Vector3(CabinModels.CABIN_WIDTH + 0.6f, CabinModels.CABIN_HEIGHT, CabinModels.CABIN_DEPTH + 0.6f), yaw));
+
+            // A fenced garden behind the cabin: three sides of a square, the open side facing the door.
+            var rotation = MathEx.FromEuler(0, yaw, 0);
+            var right = Vector3.Transform(Vector3.UnitX, rotation);
+            var back = Vector3.Transform(Vector3.UnitZ, rotation);
+            var side = at + right * (CabinModels.CABIN_WIDTH * 0.5f + 0.35f);
+            side.Y = land.HeightAt(side.X, side.Z) - 0.05f;
+            WorldKit.Place(scene, root, pile, wood, side, yaw + 90f, 1f, Layers.BUILDINGS, "wood pile");
+            var corner = at + back * 3.5f - right * 6f;
+            FenceRun(scene, root, land, nav, post, rail, wood, corner, back, 5);
+            FenceRun(scene, root, land, nav, post, rail, wood, corner + back * 11f, right, 6);
+            FenceRun(scene, root, land, nav, post, rail, wood, corner + right * 13.2f, back, 5);
+        }
+        StaticBatching.Combine(root);
+    }
+
+    private static void FenceRun(Scene scene, SceneObject root, Landscape land, NavHeightSource nav, Mesh post, Mesh rail, Material wood, Vector3 start, Vector3 along, int sections)
+    {
+        const float step = 2.2f;
+        // Rails are planks lying along their x axis.
+        var railYaw = MathF.Atan2(-along.Z, along.X) * MathEx.RAD_TO_DEG;
+        for (var i = 0; i <= sections; i++)
+        {
+            var p = start + along * (i * step);
+            p.Y = land.HeightAt(p.X, p.Z) - 0.1f;
+            WorldKit.Place(scene, root, post, wood, p, 0, 1f, Layers.BUILDINGS, "fence post");
+            if (i == sections) break;
+            var mid = p + along * (step * 0.5f);
+            mid.Y = land.HeightAt(mid.X, mid.Z);
+            WorldKit.Place(scene, root, rail, wood, mid + new Vector3(0, 0.55f, 0), railYaw, 1f, Layers.BUILDINGS, "rail");
+            WorldKit.Place(scene, root, rail, wood, mid + new Vector3(0, 1.0f, 0), railYaw, 1f, Layers.BUILDINGS, "rail");
+        }
+        var center = start + along * (sections * step * 0.5f);
+        center.Y = land.HeightAt(center.X, center.Z) + 0.7f;
+        var size = new Vector3(sections * step, 1.4f, 0.3f);
+        nav.Obstacles.Add(NavObstacle.Box(center, size, railYaw));
+    }
+
+    /// <summary>Named places for the player's start and for whoever spawns animals and food later.</summary>
+    private static void SpawnPoints(Scene scene, Landscape land)
+    {
+        var root = scene.CreateObject(SPAWN_POINTS);
+        var start = scene.CreateObject(PLAYER_START, root.Transform);
+        start.Transform.Position = new Vector3(PlayerStartSpot.X, land.HeightAt(PlayerStartSpot.X, PlayerStartSpot.Y) + 0.5f, PlayerStartSpot.Y);
+        start.Transform.Rotation = MathEx.YawTowards(start.Transform.Position, new Vector3(ForestLayout.LakeCenter.X, start.Transform.Position.Y, ForestLayout.LakeCenter.Y));
+        foreach (var (name, center, _) in ForestLayout.Clearings)
+        {
+            var clearing = scene.CreateObject(name, root.Transform);
+            clearing.Transform.Position = new Vector3(center.X, land.HeightAt(center.X, center.Y), center.Y);
+        }
+    }
+
+    private static NavBakeSettings NavSettings()
+    {
+        var half = ForestLayout.SIZE * 0.5f;
+        return new NavBakeSettings { MinX = -half, MinZ = -half, SizeX = ForestLayout.SIZE, SizeZ = ForestLayout.SIZE, CellSize = NAV_CELL };
+    }
+
+    private static void GameFlow(Scene scene)
+    {
+        scene.CreateObject("GameState").AddComponent<GameState>();
+        scene.CreateObject("GameTimeController").AddComponent<GameTimeController>();
+    }
+
+    private static void ScenicCamera(Scene scene, Landscape land)
+    {
+        var obj = scene.CreateObject("Scenic Camera");
+        obj.Tag = Camera.MAIN_CAMERA_TAG;
+        var cam = obj.AddComponent<Camera>();
+        cam.FieldOfView = 55f;
+        cam.NearClipPlane = 0.3f;
+        cam.FarClipPlane = FAR_PLANE;
+        var distances = new float[Layers.Count];
+        distances[Layers.TREES] = TREE_CULL_DISTANCE;
+        distances[Layers.PROPS] = PROP_CULL_DISTANCE;
+        cam.LayerCullDistances = distances;
+        var rig = obj.AddComponent<RenderDemoCameraRig>();
+        rig.Ground = land;
+        rig.Center = new Vector3(-30f, 4f, 20f);
+        rig.Radius = 150f;
+        rig.StartDegrees = 200f;
+        rig.HeightAboveGround = 32f;
+        rig.MinimumHeight = 30f;
+        rig.DegreesPerSecond = 2f;
+        rig.LookOffset = new Vector3(0, -6f, 0);
+        obj.AddComponent<ForestScenicCamera>().Camera = cam;
+    }
+}

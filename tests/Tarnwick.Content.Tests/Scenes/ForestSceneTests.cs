@@ -1,0 +1,97 @@
+using System.Numerics;
+using Tarnwick.Content.Models;
+using Tarnwick.Content.Scenes;
+using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Navigation;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Game;
+
+namespace Tarnwick.Content.Tests.Scenes;
+
+[Collection(GameRunsCollection.NAME)]
+public sealed class ForestSceneTests : IDisposable
+{
+    private readonly GameRuntime runtime;
+
+    public ForestSceneTests()
+    {
+        runtime = new GameRuntime(RuntimeOptions.InMemory());
+        GameContent.Install(runtime);
+        GameBootstrap.Install(runtime);
+        runtime.Scenes.LoadAsync(ForestScene.NAME);
+        runtime.RunFrames(10);
+    }
+
+    public void Dispose() => runtime.Dispose();
+
+    [Fact]
+    public void TheForestLoadsWithoutErrors()
+    {
+        Assert.True(runtime.Scenes.IsLoaded(ForestScene.NAME));
+        Assert.Equal(0, runtime.Log.ErrorCount);
+        Assert.NotNull(runtime.FindObjectOfType<GameState>());
+        Assert.NotNull(runtime.FindObjectOfType<GameTimeController>());
+        Assert.True(runtime.FindObjectsOfType<MeshRenderer>().Count > 3000);
+    }
+
+    [Theory]
+    [InlineData(-26f, 30f)]
+    [InlineData(140f, 120f)]
+    [InlineData(-240f, 240f)]
+    public void TheGroundAnswersARayFromAbove(float x, float z)
+    {
+        var mask = Layers.Mask("Terrain");
+        Assert.True(runtime.Physics.Raycast(new Vector3(x, 200f, z), -Vector3.UnitY, out var hit, 400f, mask, false));
+        Assert.IsType<TerrainCollider>(hit.Collider);
+        var layout = new ForestLayout(ForestScene.SEED);
+        Assert.Equal(layout.Land.HeightAt(x, z), hit.Point.Y, 2);
+    }
+
+    [Fact]
+    public void TheLakeAndTheRiverAreUnderTheWaterSurfaceAndItsTrigger()
+    {
+        var surface = runtime.FindObjectOfType<WaterSurface>();
+        Assert.NotNull(surface);
+        Assert.Equal(ForestLayout.WATER_LEVEL, surface.Height);
+        var water = surface.SceneObject;
+        Assert.Equal(Layers.WATER, water.Layer);
+        Assert.Equal(ForestScene.TAG_WATER_CHECK, water.Tag);
+        Assert.True(water.GetComponent<BoxCollider>()!.IsTrigger);
+
+        var layout = new ForestLayout(ForestScene.SEED);
+        Assert.True(layout.IsWater(ForestLayout.LakeCenter.X, ForestLayout.LakeCenter.Y));
+        var ford = ForestLayout.River[3];
+        Assert.True(layout.IsWater(ford.X, ford.Y));
+        // The lake's middle is deep enough to swim in, not to wade.
+        Assert.True(layout.Land.HeightAt(ForestLayout.LakeCenter.X, ForestLayout.LakeCenter.Y) < -2f);
+    }
+
+    [Fact]
+    public void TheNavigationGridHasWalkableGroundAtThePlayerStartAndKeepsDeepWaterOut()
+    {
+        var start = runtime.FindByName(ForestScene.PLAYER_START);
+        Assert.NotNull(start);
+        var nav = runtime.RequireSystem<NavigationWorld>();
+        var hit = nav.SamplePosition(start.Transform.Position, 3f, NavAreas.Mask("Walkable"));
+        Assert.True(hit.Hit);
+        Assert.True(Vector3.Distance(hit.Position, start.Transform.Position) < 3f);
+
+        var grid = Assert.Single(nav.Grids);
+        Assert.False(grid.IsWalkable(ForestLayout.LakeCenter.X, ForestLayout.LakeCenter.Y, NavAreas.ALL));
+    }
+
+    [Fact]
+    public void TheScenicCameraGivesWayToAnotherScreenCamera()
+    {
+        var scenic = runtime.FindByName("Scenic Camera")!.GetComponent<Camera>()!;
+        Assert.True(scenic.Enabled);
+        var follow = runtime.Scenes.ActiveScene!.CreateObject("Follow Camera");
+        follow.AddComponent<Camera>();
+        runtime.RunFrames(2);
+        Assert.False(scenic.Enabled);
+        runtime.Destroy(follow);
+        runtime.RunFrames(2);
+        Assert.True(scenic.Enabled);
+    }
+}
