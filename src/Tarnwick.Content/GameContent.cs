@@ -24,8 +24,12 @@ public static class GameContent
         runtime.Scenes.Register(Scenes.SandboxScene.NAME, new Scenes.SandboxScene());
         runtime.Scenes.Register(Scenes.RenderDemoScene.NAME, new Scenes.RenderDemoScene());
         runtime.Scenes.Register(Scenes.UiDemoScene.NAME, new Scenes.UiDemoScene());
+        runtime.Scenes.Register(Scenes.HudDemoScene.NAME, new Scenes.HudDemoScene());
+        runtime.Scenes.Register(Scenes.BirdTestScene.NAME, new Scenes.BirdTestScene());
+        Game.PopupTemplates.Register(runtime.Templates);
         runtime.Scenes.Register(Scenes.ForestScene.NAME, new Scenes.ForestScene());
         Templates.AnimalTemplates.Register(runtime);
+        Templates.BirdTemplates.Register(runtime);
     }
 
     /// <summary>The engine modules every run of the game has (each added once).</summary>

@@ -149,8 +149,8 @@ internal static class ShaderSources
                 if (glossiness > 0.0)
                 {
                     vec3 h = normalize(l + v);
-                    float spec = pow(max(dot(n, h), 0.0), mix(12.0, 160.0, glossiness)) * glossiness;
-                    color += sunColor * spec * step(0.0, ndl);
+                    float highlight = pow(max(dot(n, h), 0.0), mix(12.0, 160.0, glossiness)) * glossiness;
+                    color += sunColor * highlight * step(0.0, ndl);
                 }
                 if (shading == 2)
                 {

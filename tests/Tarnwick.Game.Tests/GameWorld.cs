@@ -9,6 +9,7 @@ using Tarnwick.Engine.UI;
 using Tarnwick.Menu.Customization;
 using Tarnwick.Menu.Upgrades;
 using Tarnwick.Skills;
+using Tarnwick.Game.Tests.UI;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Game.Tests;
@@ -58,19 +59,15 @@ public sealed class GameWorld : IDisposable
         return root.GetComponent<AdController>()!;
     }
 
-    /// <summary>A game state hub with a quest controller, a HUD, an ad-break screen and a player.</summary>
+    /// <summary>A game state hub with a quest controller, a HUD with its widgets, an ad-break screen and a player.</summary>
     public GameState AddGameState(float scoresMultiplier = 1f)
     {
+        this.EnsureInterface();
         var root = Runtime.Construct(Scene, "GameState", null, o =>
         {
             var state = o.AddComponent<GameState>();
             state.scoresMultilplier = scoresMultiplier;
             state.questController = o.CreateChild("Quests").AddComponent<QuestController>();
-            var hud = o.CreateChild("HUD").AddComponent<HUDController>();
-            var timer = hud.SceneObject.CreateChild("Timer");
-            timer.SetActive(false);
-            hud.timerText = timer.AddComponent<Text>();
-            state.hud = hud;
             var adBreak = o.CreateChild("AdBreak").AddComponent<AdBreakScreen>();
             adBreak.window = adBreak.SceneObject.CreateChild("Window");
             adBreak.countdownText = adBreak.window.CreateChild("Countdown").AddComponent<Text>();
@@ -78,6 +75,7 @@ public sealed class GameWorld : IDisposable
             var player = AddPlayer(o);
             state.player = player;
             state.playerInfo = player.componentInfo;
+            state.hud = UiTestKit.AddHud(o, player);
         });
         return root.GetComponent<GameState>()!;
     }

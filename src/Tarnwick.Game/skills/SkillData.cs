@@ -1,3 +1,4 @@
+using Tarnwick.Game;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Skills;
@@ -12,6 +13,9 @@ public sealed class SkillData
     /// <summary>The first level the table does not cover.</summary>
     public const int MAX_LEVEL_DETERMINED_IN_TABLE = 20;
 
+    /// <summary>The lowest level that may enter the city.</summary>
+    public const int CITY_MIN_LEVEL = 6;
+
     public ObservableList<CharacterSkills> characters = new();
 
     /// <summary>The first record of type <see cref="CharType.Player"/>, or null.</summary>
@@ -20,6 +24,26 @@ public sealed class SkillData
         for (var i = 0; i < characters.Count; i++)
             if (characters[i].charType == CharType.Player) return characters[i];
         return null;
+    }
+
+    /// <summary>A new list of the records of one type, in roster order (empty when there is none).</summary>
+    public List<CharacterSkills> GetCharsOfType(CharType type)
+    {
+        var result = new List<CharacterSkills>();
+        for (var i = 0; i < characters.Count; i++)
+            if (characters[i].charType == type) result.Add(characters[i]);
+        return result;
+    }
+
+    /// <summary>True while the roster holds no consort.</summary>
+    public bool HasNoCosort
+    {
+        get
+        {
+            for (var i = 0; i < characters.Count; i++)
+                if (characters[i].charType == CharType.Consort) return false;
+            return true;
+        }
     }
 
     public enum Skill
@@ -71,6 +95,21 @@ public sealed class SkillData
             charType = type;
             this.gender = gender;
             level = 1;
+        }
+
+        /// <summary>A fresh record wearing the given breed and skin.</summary>
+        public CharacterSkills(int breedNum, int avatarNum, string name, CharType type, Gender gender)
+            : this(name, type, gender)
+        {
+            this.breedNum = breedNum;
+            this.avatarNum = avatarNum;
+        }
+
+        /// <summary>A copy of every data field of <paramref name="other"/>; the copy has no subscribers.</summary>
+        public CharacterSkills(CharacterSkills other)
+            : this(other.breedNum, other.avatarNum, other.name, other.skillPointsAvailable, other.skillLifePoints,
+                other.skillAttackPoints, other.skillEnergyPoints, other.level, other.currentXp, other.charType, other.gender)
+        {
         }
 
         /// <summary>A record with every field given, as the save file restores it.</summary>
@@ -132,6 +171,13 @@ public sealed class SkillData
             }
             SafetyAction.SafeInvoke(XpChanged);
         }
+
+        /// <summary>
+        /// Whether the player may enter <paramref name="location"/>: only the city asks, from level 6 on.
+        /// The forest is entered without asking, so it (like any other name) answers false.
+        /// </summary>
+        public static bool DoesLocationRequirementMet(CharacterSkills player, string location) =>
+            location == SceneNames.GAME_CITY_SCENE && player.level >= CITY_MIN_LEVEL;
 
         /// <summary>Spends one unspent point on a skill; without points nothing happens.</summary>
         public void AddSkillPoint(Skill skill)

@@ -101,7 +101,6 @@ public sealed class AnimalTemplatesTests
         {
             var state = o.AddComponent<GameState>();
             state.questController = o.CreateChild("Quests").AddComponent<QuestController>();
-            state.hud = o.CreateChild("HUD").AddComponent<HUDController>();
             var adBreak = o.CreateChild("AdBreak").AddComponent<AdBreakScreen>();
             adBreak.window = adBreak.SceneObject.CreateChild("Window");
             state.adBreak = adBreak;

@@ -5,7 +5,7 @@ public sealed class QuestCountdownTests
 {
     /// <summary>What the timer shows, or null while it is hidden.</summary>
     private static string? Shown(GameState state) =>
-        state.hud.timerText.SceneObject.ActiveSelf ? state.hud.timerText.Value : null;
+        state.hud.TimerText;
 
     private static (GameWorld, GameState) Play()
     {

@@ -119,13 +119,13 @@ public sealed class LevelKindsTests : IDisposable
         Start(level);
         world.Runtime.RunFor(2f, 0.1f);
         Assert.False(state.whenTimeIsUpWin);
-        Assert.True(state.hud.timerText.SceneObject.ActiveSelf);
+        Assert.True(state.hud.levelTimerText.SceneObject.ActiveSelf);
 
         level.Unlisten();
         state.questController.currentQuest = new LevelTutorial(); // a later quest the old countdown must not end
         world.Runtime.RunFor(40f, 0.1f);
 
-        Assert.False(state.hud.timerText.SceneObject.ActiveSelf);
+        Assert.False(state.hud.levelTimerText.SceneObject.ActiveSelf);
         Assert.Equal((0, 0), (losses, wins));
     }
 

@@ -66,4 +66,105 @@ public sealed class CharacterSkillsTests
         data.characters.Add(Record());
         Assert.Same(player, data.GetPlayerStats());
     }
+
+    [Fact]
+    public void ClimbingThroughTheTableGivesOnePointPerLevelAndKeepsTheSurplus()
+    {
+        var r = Record();
+        var levels = new List<int>();
+        r.LevelChanged += levels.Add;
+
+        int[] needs = [100, 150, 225, 290, 390, 500, 640, 780, 1000, 1200, 1600, 1900, 2300, 2700, 3200, 3800, 4500,
+            5500, 6900, 6900, 6900];
+        for (var level = 1; level <= 21; level++)
+        {
+            var need = needs[level - 1];
+            Assert.Equal(need, r.NeedXpForLevelUp);
+            r.AddXp(need - 1);
+            Assert.Equal((level, need - 1), (r.Level, r.CurrentXp));
+            r.AddXp(1);
+        }
+
+        Assert.Equal((22, 0, 21), (r.Level, r.CurrentXp, r.SkillPointsAvailable));
+        Assert.Equal(Enumerable.Range(2, 21), levels);
+        Assert.Equal(13800, r.NeedXpForLevelUp);
+    }
+
+    [Fact]
+    public void AHugeGainClimbsOneLevelPerCallAndPointsCanBeSpentOnEachSkill()
+    {
+        var r = Record();
+        r.AddXp(100 + 150 + 225 + 10);     // enough for three levels, but one call is one level
+        Assert.Equal((2, 385, 1), (r.Level, r.CurrentXp, r.SkillPointsAvailable));
+        r.AddXp(5);                          // 390 ≥ 150: level 3, 240 left
+        r.AddXp(5);                          // 245 ≥ 225: level 4, 20 left
+        Assert.Equal((4, 20, 3), (r.Level, r.CurrentXp, r.SkillPointsAvailable));
+
+        var spent = 0;
+        r.SkillPointsChanged += () => spent++;
+        r.AddSkillPoint(SkillData.Skill.Life);
+        r.AddSkillPoint(SkillData.Skill.Energy);
+        r.AddSkillPoint(SkillData.Skill.Attack);
+        r.AddSkillPoint(SkillData.Skill.Life); // none left
+        Assert.Equal((1, 1, 1, 0, 3), (r.LifeSkillPoints, r.EnergySkillPoints, r.AttackSkillPoints, r.SkillPointsAvailable, spent));
+    }
+
+    [Fact]
+    public void LevelTwentyNeedsXpLikeItsNeighbours()
+    {
+        var r = Record(level: 20);
+        var levels = 0;
+        r.LevelChanged += _ => levels++;
+        r.AddXp(1); // the linear rule would need 0 here and level up on any gain
+        Assert.Equal((20, 1, 0), (r.Level, r.CurrentXp, levels));
+        Assert.Equal(1f / 6900f, (float)r.CurrentXp / r.NeedXpForLevelUp);
+    }
+
+    [Theory]
+    [InlineData(5, "gameCity", false)]
+    [InlineData(6, "gameCity", true)]
+    [InlineData(30, "gameCity", true)]
+    [InlineData(1, "gameForest", false)]
+    [InlineData(30, "gameForest", false)]
+    [InlineData(30, "home", false)]
+    [InlineData(30, "GameCity", false)]
+    public void OnlyTheCityAsksForALevel(int level, string location, bool expected) =>
+        Assert.Equal(expected, SkillData.CharacterSkills.DoesLocationRequirementMet(Record(level), location));
+
+    [Fact]
+    public void RosterQueriesListByTypeInRosterOrder()
+    {
+        var data = new SkillData();
+        Assert.True(data.HasNoCosort);
+        Assert.Empty(data.GetCharsOfType(SkillData.CharType.Baby));
+
+        var player = Record();
+        var baby1 = new SkillData.CharacterSkills(2, 1, "Kiwi", SkillData.CharType.Baby, SkillData.Gender.Female);
+        var mate = new SkillData.CharacterSkills("Mate", SkillData.CharType.Consort, SkillData.Gender.Female);
+        var baby2 = new SkillData.CharacterSkills("Pip", SkillData.CharType.Baby, SkillData.Gender.Male);
+        data.characters.Add(baby1);
+        data.characters.Add(player);
+        data.characters.Add(mate);
+        data.characters.Add(baby2);
+
+        Assert.Equal([baby1, baby2], data.GetCharsOfType(SkillData.CharType.Baby));
+        Assert.Equal([mate], data.GetCharsOfType(SkillData.CharType.Consort));
+        Assert.NotSame(data.GetCharsOfType(SkillData.CharType.Baby), data.GetCharsOfType(SkillData.CharType.Baby));
+        Assert.False(data.HasNoCosort);
+        Assert.Equal((2, 1, 1), (baby1.breedNum, baby1.avatarNum, baby1.Level));
+    }
+
+    [Fact]
+    public void ACopyHasEveryFieldButNoSubscribers()
+    {
+        var original = new SkillData.CharacterSkills(3, 2, "Rio", 4, 5, 6, 7, 8, 90, SkillData.CharType.Consort, SkillData.Gender.Female);
+        original.XpChanged += () => Assert.Fail("the copy must not call the original's subscribers");
+        var copy = new SkillData.CharacterSkills(original);
+
+        Assert.Equal((3, 2, "Rio", 4, 5, 6, 7), (copy.breedNum, copy.avatarNum, copy.name, copy.SkillPointsAvailable,
+            copy.LifeSkillPoints, copy.AttackSkillPoints, copy.EnergySkillPoints));
+        Assert.Equal((8, 90, SkillData.CharType.Consort, SkillData.Gender.Female), (copy.Level, copy.CurrentXp, copy.charType, copy.gender));
+        copy.AddXp(1);
+        Assert.Equal(90, original.CurrentXp);
+    }
 }

@@ -1,3 +1,4 @@
+using Tarnwick.Engine.Rendering;
 using System.Numerics;
 
 namespace Tarnwick.Game.Tests.World;
@@ -138,6 +139,47 @@ public sealed class AnimalBotTests
         w.Runtime.RunFor(1f);
         Assert.False(bot.SceneObject.ActiveSelf);
         Assert.Equal(1, w.Runtime.Pool.FreeCount("Wolf"));
+    }
+
+    [Fact]
+    public void ACorpseInReachIsOfferedAsFoodAndWithdrawnWhenItLeavesTheWorld()
+    {
+        using var w = new AnimalWorld();
+        var food = w.Scene.CreateObject("Food").AddComponent<FoodController>();
+        food.player = w.Player;
+        w.State.foodController = food;
+        var spawner = w.Scene.CreateObject("Spawner").AddComponent<BotController>();
+        var bot = w.Take<AnimalBot>("Wolf", new Vector3(30f, 0f, 0f));
+        bot.spawner = spawner;
+        bot.eatableBot!.playerInTrigger = true;
+        Assert.Empty(food.eatables);
+
+        bot.GetHit(w.Player, 20f);
+        Assert.Equal([bot.eatableBot], food.eatables);
+
+        bot.eatableBot.Eaten();
+        Assert.Empty(food.eatables);
+    }
+
+    [Fact]
+    public void HitsShowTheirDamageAndADeathShowsTheXpThroughTheSpawnersPopups()
+    {
+        using var w = new AnimalWorld();
+        PopupTemplates.Register(w.Runtime.Templates);
+        var popups = w.Scene.CreateObject("Popups").AddComponent<PopupController>();
+        var spawner = w.Scene.CreateObject("Spawner").AddComponent<BotController>();
+        spawner.popup = popups;
+        var bot = w.Take<AnimalBot>("Wolf", new Vector3(30f, 0f, 0f));
+        bot.spawner = spawner;
+
+        bot.GetHit(w.Player, 2.5f);
+        var damage = Assert.Single(popups.popups);
+        Assert.Equal("2.5", damage.GetComponentInChildren<TextMesh>()!.Text);
+        Assert.True(Vector3.Distance(new Vector3(30f, 1f, 0f), damage.Transform.Position) < 0.05f, $"{damage.Transform.Position}");
+
+        bot.GetHit(w.Player, 100f);
+        Assert.Equal(3, popups.popups.Count);
+        Assert.Contains(popups.popups, p => p.GetComponentInChildren<TextMesh>()!.Text == bot.xp.ToString());
     }
 
     [Fact]

@@ -1,25 +1,193 @@
+using System.Numerics;
+using Tarnwick.Engine.Animation;
+using Tarnwick.Engine.Cameras;
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Locomotion;
+using Tarnwick.Engine.Navigation;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Sound;
 
 namespace Tarnwick.Game;
 
-/// <summary>The player's bridge: the bird's current model and what its attack triggers strike.</summary>
-/// <remarks>So far it holds the model and the attack triggers; the rest of the bird's parts come with the bridge rules.</remarks>
+/// <summary>
+/// The player's bridge: the bird's current model with its locomotion controller, input component, rigid
+/// body, attack triggers and wing tips, and the cameras that follow it. A new model takes the old one's
+/// place in the world. It plays the bird's strike and take-off sounds, and every physics step lifts a bird
+/// that dipped below the water level back out and into flight.
+/// </summary>
 public class AnimalComponentInfo : CharacterComponentInfo
 {
+    public const string JUMP_SOUND = "jumpAndTakeoff";
+    public static readonly string[] ATTACK_SOUNDS = ["hit1", "hit2", "hit3"];
+    public static readonly string[] ATTACK_SQUEAKS = ["parrotLoudSound-1", "parrotLoudSound-2"];
+
+    /// <summary>How far above the water level a bird that dipped below it is put back.</summary>
+    private const float WATER_TAKE_OFF_LIFT = 0.3f;
+    /// <summary>How long the water take-off waits before it can lift the bird again.</summary>
+    private const float WATER_JUMP_BLOCK_SECONDS = 0.4f;
+
+    public Rigidbody? rigidBody;
+    /// <summary>The follow camera rig; it and the free-look rig on its object are pointed at every new model.</summary>
+    public FollowRig? playerCamera;
+    public FreeLookRig? freeCam;
+    /// <summary>The wing tips: the model parts keyed "L Finger" and "R Finger".</summary>
+    public Transform? lHand;
+    public Transform? rHand;
+    public PlayerAnimalInput? input;
+    public AnimalLocomotion? animal;
     public AttackTrigger? damagerTriggerFront;
     public AttackTrigger? damagerTriggerFly;
+    /// <summary>Where the previous model stood (zero until a model has been exchanged).</summary>
+    public Vector3 cachedPos;
+    public Quaternion cachedRot = Quaternion.Identity;
+    /// <summary>Set for a moment after a water take-off, so one dip lifts the bird once.</summary>
+    public bool waterJumpBlock;
 
     /// <summary>Raised when one of the attack triggers hit a target; the mate joins the fight on it.</summary>
     public Action<IDamagable>? Attacked;
 
     private Action<IDamagable>? characterAttack;
+    private Action? attackSound;
+    private Action? jumpSound;
+    private AnimalLocomotion? heard;
+
+    public Rigidbody? RigidBody => rigidBody;
+    public FollowRig? PlayerCamera => playerCamera;
+    public FreeLookRig? FreeCam => freeCam;
+    public Transform? LHand => lHand;
+    public Transform? RHand => rHand;
+    public PlayerAnimalInput? Input => input;
+    public AnimalLocomotion? Animal => animal;
+
+    /// <summary>Whether the bird is flying (the controller's fly flag).</summary>
+    public bool IsFlying() => animal is not null && animal.Alive() && animal.Fly;
 
     /// <summary>
-    /// Takes the model's attack triggers: the one named "AttackTrigger Front" is the front trigger, the
-    /// first other one the flight trigger; both forward their hits as <see cref="Attacked"/>. The bird
-    /// has no ground damager.
+    /// Collects the bird's parts: the animator on the model, the camera and body mesh inside it, its
+    /// attack triggers (the one named "AttackTrigger Front" is the front trigger, the first other one the
+    /// flight trigger; both forward their hits as <see cref="Attacked"/>), the carrier's agent and rigid
+    /// body, the locomotion controller and input component beside the body, and the wing tips; the camera
+    /// rigs are pointed at the body and the model, and the input steers relative to the rig's camera. The
+    /// bird has no ground marks, hips, water-floor probe, damager or bottom collider.
     /// </summary>
     public override void GetCharComponents(Transform tr)
+    {
+        var model = tr.SceneObject;
+        animator = model.GetComponent<Animator>();
+        cameraAvatar = model.GetComponentInChildren<Camera>(includeInactive: true);
+        TakeAttackTriggers(tr);
+        meshRenderer = model.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        navMeshAgent = SceneObject.GetComponentInChildren<NavAgent>(includeInactive: true);
+        rigidBody = SceneObject.GetComponentInChildren<Rigidbody>(includeInactive: true);
+        var rigCamera = PointCameras(tr);
+        animal = rigidBody?.GetComponent<AnimalLocomotion>();
+        ListenTo(animal);
+        input = rigidBody?.GetComponent<PlayerAnimalInput>();
+        if (input is not null && rigCamera is not null) input.CameraTransform = rigCamera.Transform;
+        TakeHands();
+    }
+
+    /// <summary>As the general exchange, except that the new model stands where the old one stood.</summary>
+    public override Transform ChangeCharacter(string character, int instantiateOnLayer, string tag)
+    {
+        RequireTemplate(character);
+        if (modelTransform is null) Initialize();
+        if (modelTransform is not null && modelTransform.Alive())
+        {
+            // Between frames a body's transform shows its drawn pose; where it stands is the simulated one.
+            var body = rigidBody is not null && rigidBody.Alive() && rigidBody.Transform == modelTransform ? rigidBody : null;
+            cachedPos = body?.Position ?? modelTransform.Position;
+            cachedRot = body?.Rotation ?? modelTransform.Rotation;
+        }
+        DeleteOldCharacter();
+        var model = Instantiate(character);
+        if (!string.IsNullOrEmpty(tag)) model.SceneObject.Tag = tag;
+        ChangeLayer(instantiateOnLayer);
+        model.LocalPosition = Vector3.Zero;
+        model.LocalRotation = Quaternion.Identity;
+        if (cachedPos != Vector3.Zero)
+        {
+            model.Position = cachedPos;
+            model.Rotation = cachedRot;
+        }
+        GetCharComponents(model);
+        SafetyAction.SafeInvoke(InfoChanged);
+        return model;
+    }
+
+    public override void DeleteOldCharacter()
+    {
+        ReleaseAttackTriggers();
+        ListenTo(null);
+        base.DeleteOldCharacter();
+        rigidBody = null;
+        animal = null;
+        input = null;
+        lHand = null;
+        rHand = null;
+    }
+
+    public void CharacterAttack(IDamagable target) => SafetyAction.SafeInvoke(Attacked, target);
+
+    protected override void OnPhysicsStep()
+    {
+        var model = modelTransform;
+        if (model is null || waterJumpBlock || !model.Alive()) return;
+        var position = model.Position;
+        if (position.Y >= waterLevel) return;
+        if (animal.Alive()) animal.SetFly(true);
+        StartRoutine(BlockWaterJump());
+        model.Position = position with { Y = waterLevel + WATER_TAKE_OFF_LIFT };
+    }
+
+    private IEnumerator<Wait?> BlockWaterJump()
+    {
+        waterJumpBlock = true;
+        yield return Wait.Seconds(WATER_JUMP_BLOCK_SECONDS);
+        waterJumpBlock = false;
+    }
+
+    /// <summary>Points the rigs at the body and the model; returns the camera inside the follow rig.</summary>
+    private Camera? PointCameras(Transform tr)
+    {
+        if (playerCamera is null) return null;
+        freeCam ??= playerCamera.GetComponent<FreeLookRig>();
+        playerCamera.SetTarget(rigidBody, tr);
+        freeCam?.SetTarget(rigidBody, tr);
+        return playerCamera.Camera ?? playerCamera.GetComponentInChildren<Camera>(includeInactive: true);
+    }
+
+    private void ListenTo(AnimalLocomotion? controller)
+    {
+        if (heard is not null)
+        {
+            heard.AttackStarted -= attackSound;
+            heard.JumpStarted -= jumpSound;
+        }
+        heard = controller;
+        if (controller is null) return;
+        attackSound ??= PlayAttackSound;
+        jumpSound ??= PlayJumpSound;
+        controller.AttackStarted += attackSound;
+        controller.JumpStarted += jumpSound;
+    }
+
+    /// <summary>A strike thuds; now and then the parrot screeches with it.</summary>
+    private void PlayAttackSound()
+    {
+        if (Clock.TimeScale <= 0f) return;
+        var sounds = SoundController.Instance;
+        if (sounds is null) return;
+        sounds.Play(ATTACK_SOUNDS[Random.Range(0, ATTACK_SOUNDS.Length)], Random.Range(0.5f, 1f), Random.Range(0.8f, 1.2f));
+        if (Random.Value > 0.7f)
+            sounds.Play(ATTACK_SQUEAKS[Random.Range(0, ATTACK_SQUEAKS.Length)], Random.Range(0.8f, 1f), Random.Range(0.9f, 1.1f));
+    }
+
+    private void PlayJumpSound() =>
+        SoundController.Instance?.Play(JUMP_SOUND, Random.Range(0.8f, 1.2f), Random.Range(0.8f, 1.2f));
+
+    private void TakeAttackTriggers(Transform tr)
     {
         ReleaseAttackTriggers();
         var triggers = tr.SceneObject.GetComponentsInChildren<AttackTrigger>(includeInactive: true);
@@ -37,13 +205,24 @@ public class AnimalComponentInfo : CharacterComponentInfo
         if (damagerTriggerFly is not null) damagerTriggerFly.EnemyAttacked += characterAttack;
     }
 
-    public void CharacterAttack(IDamagable target) => SafetyAction.SafeInvoke(Attacked, target);
-
     private void ReleaseAttackTriggers()
     {
         if (damagerTriggerFront is not null) damagerTriggerFront.EnemyAttacked -= characterAttack;
         if (damagerTriggerFly is not null) damagerTriggerFly.EnemyAttacked -= characterAttack;
         damagerTriggerFront = null;
         damagerTriggerFly = null;
+    }
+
+    private void TakeHands()
+    {
+        lHand = null;
+        rHand = null;
+        var keys = SceneObject.GetComponentsInChildren<ObjectKey>(includeInactive: true);
+        for (var i = 0; i < keys.Count; i++)
+        {
+            var k = keys[i];
+            if (lHand is null && k.key == ObjectKey.L_FINGER) lHand = k.Transform;
+            else if (rHand is null && k.key == ObjectKey.R_FINGER) rHand = k.Transform;
+        }
     }
 }

@@ -196,6 +196,7 @@ public class AnimalBot : AnimalBotBase, IDamagable
     /// <summary>Bites the current enemy; the bite is heard a moment later.</summary>
     public void Attack(float damage)
     {
+        if (enemy.AliveAs()) ShowDamage(enemy.Position.Position, damage);
         enemy?.GetHit(this, damage);
         biteSoundRoutine ??= BiteSound;
         StartRoutine(biteSoundRoutine());
@@ -206,6 +207,7 @@ public class AnimalBot : AnimalBotBase, IDamagable
         if (CurrHealth <= 0f) return;
         enemy ??= damager;
         CurrHealth = CurrHealth - damage;
+        ShowDamage(Transform.Position, damage);
         OnHitTaken();
         if (CurrHealth > 0f)
         {

@@ -90,14 +90,24 @@ public abstract class AnimalBotBase : Bot
     }
 
     /// <summary>What a kill pays the player, whoever dealt the last blow.</summary>
+    public const float POPUP_SECONDS = 2f;
+    public const float DAMAGE_POPUP_HEIGHT = 1f;
+    public const float XP_POPUP_HEIGHT = 0.5f;
+    private static readonly Color DamageColor = new(1f, 0f, 0f, 1f);
+
     protected void GiveKillRewards()
     {
         var state = GameState.instance;
         if (state is null) return;
         state.AddXpToPlayer(xp);
+        spawner?.popup?.ShowXp(Transform.Position + new Vector3(0f, XP_POPUP_HEIGHT, 0f), xp.ToString(), POPUP_SECONDS, 0f);
         state.AddScores(KILL_SCORES);
         state.AddBotKilled(SceneObject.Name);
     }
+
+    /// <summary>A hit's damage as a red floating text one unit above a point.</summary>
+    protected void ShowDamage(Vector3 at, float damage) =>
+        spawner?.popup?.Show(at + new Vector3(0f, DAMAGE_POPUP_HEIGHT, 0f), damage.ToString(), DamageColor, POPUP_SECONDS, 0f);
 
     /// <summary>
     /// A wander target within <paramref name="range"/>: a nearby grid point whose ground, seen from above,

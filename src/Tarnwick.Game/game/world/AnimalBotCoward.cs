@@ -155,6 +155,7 @@ public class AnimalBotCoward : AnimalBotBase, IDamagable
         if (CurrHealth <= 0f) return;
         enemy ??= damager;
         CurrHealth = CurrHealth - damage;
+        ShowDamage(Transform.Position, damage);
         currentCowardice = true;
         if (CurrHealth > 0f)
         {

@@ -7,7 +7,7 @@ namespace Tarnwick.Game;
 /// The corpse of a ground animal: a trigger volume on a child of the animal that offers the body as food
 /// to the player once the animal has died.
 /// </summary>
-public sealed class EatableBot : Component
+public sealed class EatableBot : Component, IEatable
 {
     public const string TAG = "Player";
 
@@ -19,16 +19,11 @@ public sealed class EatableBot : Component
     public bool dead;
     public bool playerInTrigger;
 
-    /// <summary>Raised when the corpse becomes edible within the player's reach.</summary>
-    public Action<EatableBot>? Offered;
-    /// <summary>Raised when an edible corpse leaves the player's reach or the world.</summary>
-    public Action<EatableBot>? Withdrawn;
-
     /// <summary>The owner died: the corpse may now be eaten.</summary>
     public void Dead()
     {
         dead = true;
-        if (playerInTrigger) SafetyAction.SafeInvoke(Offered, this);
+        if (playerInTrigger) Found();
     }
 
     /// <summary>The player ate the corpse: the owner goes back to the pool at once.</summary>
@@ -47,7 +42,8 @@ public sealed class EatableBot : Component
 
     protected override void OnDisable()
     {
-        SafetyAction.SafeInvoke(Withdrawn, this);
+        // Only when a world is running: a scene being unloaded may have lost its hub already.
+        if (GameState.instance.Alive()) Lost();
         playerInTrigger = false;
     }
 
@@ -55,13 +51,19 @@ public sealed class EatableBot : Component
     {
         if (!other.SceneObject.Tag.Contains(TAG, StringComparison.Ordinal)) return;
         playerInTrigger = true;
-        if (dead) SafetyAction.SafeInvoke(Offered, this);
+        if (dead) Found();
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         if (!other.SceneObject.Tag.Contains(TAG, StringComparison.Ordinal)) return;
         playerInTrigger = false;
-        if (dead) SafetyAction.SafeInvoke(Withdrawn, this);
+        if (dead) Lost();
     }
+
+    private static FoodController? Food => GameState.instance.Alive() ? GameState.instance.foodController : null;
+
+    private void Found() => Food?.FoodFound(this);
+
+    private void Lost() => Food?.FoodLost(this);
 }

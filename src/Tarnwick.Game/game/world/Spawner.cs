@@ -22,6 +22,8 @@ public abstract class Spawner : Component
     public ObjectPool pool = null!;
     public AnimalComponentInfo? player;
     public List<Bot> spawnedObjects = [];
+    /// <summary>The scene's floating-text controller; the animals show their damage and XP through it.</summary>
+    public PopupController? popup;
 
     /// <summary>Raised with every object spawned.</summary>
     public Action<Bot>? Spawned;

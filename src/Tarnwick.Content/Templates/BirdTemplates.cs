@@ -1,0 +1,86 @@
+using System.Numerics;
+using Tarnwick.Content.Models;
+using Tarnwick.Engine.Animation;
+using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Locomotion;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Game;
+
+namespace Tarnwick.Content.Templates;
+
+/// <summary>
+/// The player's bird models, one template per breed of the breed catalogue ("MacawPlayer", ...): the
+/// parrot's parts with their meshes, a rigid body with its collider, the locomotion controller with the
+/// game's input component, the animator with the bird's states and clips, the two attack volumes and the
+/// wing-tip keys the bridge looks for.
+/// </summary>
+public static class BirdTemplates
+{
+    public const string MACAW = "MacawPlayer";
+    public const string BUDGIE = "BudgiePlayer";
+    public const string COCKATOO = "CockatooPlayer";
+    public const string LORIKEET = "LorikeetPlayer";
+    public const string AMAZON = "AmazonPlayer";
+    public const string KEA = "KeaPlayer";
+
+    /// <summary>The collider the locomotion controller stands on: a sphere resting on the model's origin.</summary>
+    public const float BODY_RADIUS = 0.25f;
+
+    /// <summary>Registers every breed's player model (once per runtime; later calls change nothing).</summary>
+    public static void Register(GameRuntime runtime)
+    {
+        // One animator controller for every parrot.
+        var controller = ParrotAnimatorController.Create();
+        Add(runtime, MACAW, ParrotLooks.Macaw, controller);
+        Add(runtime, BUDGIE, ParrotLooks.Budgie, controller);
+        Add(runtime, COCKATOO, ParrotLooks.Cockatoo, controller);
+        Add(runtime, LORIKEET, ParrotLooks.Lorikeet, controller);
+        Add(runtime, AMAZON, ParrotLooks.Amazon, controller);
+        Add(runtime, KEA, ParrotLooks.Kea, controller);
+    }
+
+    private static void Add(GameRuntime runtime, string name, ParrotLooks looks, AnimatorController controller)
+    {
+        if (runtime.Templates.Contains(name)) return;
+        var model = new ParrotModel(looks);
+        runtime.Templates.Register(name, root => Build(root, model, controller));
+    }
+
+    /// <summary>Fills a template's root with the bird made of <paramref name="model"/>.</summary>
+    public static void Build(SceneObject root, ParrotModel model, AnimatorController controller)
+    {
+        root.Layer = Layers.ANIMAL;
+        root.AddComponent<Rigidbody>();
+        var sphere = root.AddComponent<SphereCollider>();
+        sphere.Radius = BODY_RADIUS;
+        sphere.Center = new Vector3(0f, BODY_RADIUS, 0f);
+
+        model.AddParts(root);
+        Finger(root, "Body/Wing L", ObjectKey.L_FINGER, ParrotModel.FingerAt);
+        Finger(root, "Body/Wing R", ObjectKey.R_FINGER, ParrotModel.FingerAt with { X = -ParrotModel.FingerAt.X });
+
+        // The beak's reach on the ground and the talons' reach in flight; the controller switches them on.
+        AttackVolume(root, AttackTrigger.FRONT_TRIGGER_NAME, new Vector3(0f, 0.5f, 0.5f), 0.3f);
+        AttackVolume(root, "AttackTrigger Fly", new Vector3(0f, 0.05f, 0.2f), 0.4f);
+
+        root.AddComponent<Animator>().Controller = controller;
+        root.AddComponent<AnimalLocomotion>();
+        root.AddComponent<PlayerAnimalInput>();
+    }
+
+    private static void Finger(SceneObject root, string wing, string key, Vector3 at)
+    {
+        var tip = root.FindChild(wing)!.CreateChild(key);
+        tip.Transform.LocalPosition = at;
+        tip.AddComponent<ObjectKey>().key = key;
+    }
+
+    private static void AttackVolume(SceneObject root, string name, Vector3 at, float radius)
+    {
+        var volume = root.CreateChild(name);
+        volume.Layer = Layers.ANIMAL;
+        volume.Transform.LocalPosition = at;
+        volume.AddComponent<SphereCollider>().Radius = radius;
+        volume.AddComponent<AttackTrigger>();
+    }
+}

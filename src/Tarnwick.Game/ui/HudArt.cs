@@ -1,0 +1,118 @@
+using System.Numerics;
+using Tarnwick.Engine.Core;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick.Game;
+
+/// <summary>
+/// The in-game interface's palette and the pictures the toolkit's icon set lacks (energy bolt, food,
+/// clock, bar fills), painted once as white shapes with smooth edges and tinted by the image colour.
+/// </summary>
+internal static class HudArt
+{
+    public static readonly Color Panel = Color.FromHex("#0F2030D9");
+    public static readonly Color PanelEdge = new(1f, 1f, 1f, 0.10f);
+    public static readonly Color Track = new(0f, 0f, 0f, 0.45f);
+    public static readonly Color TextMain = Color.FromHex("#F6F1E7");
+    public static readonly Color TextDim = Color.FromHex("#9FBCCB");
+    public static readonly Color Accent = Color.FromHex("#FFB547");
+    public static readonly Color AccentDark = Color.FromHex("#2E1C06");
+    public static readonly Color Health = Color.FromHex("#F0525A");
+    public static readonly Color Energy = Color.FromHex("#45C8F0");
+    public static readonly Color Xp = Color.FromHex("#B98CFF");
+    public static readonly Color Coin = Color.FromHex("#FFD166");
+    public static readonly Color Food = Color.FromHex("#8FD36B");
+    public static readonly Color Button = Color.FromHex("#24475C");
+    public static readonly Color Shadow = new(0f, 0f, 0f, 0.45f);
+    public static readonly Color Backdrop = new(0.02f, 0.05f, 0.08f, 0.6f);
+
+    /// <summary>A lightning bolt.</summary>
+    public static Sprite Bolt(int size) => Shape("hud-bolt", size, p => Polygon(p,
+    [
+        new(0.38f, 0.95f), new(-0.5f, -0.02f), new(-0.02f, -0.02f), new(-0.32f, -0.95f), new(0.56f, 0.08f), new(0.08f, 0.08f),
+    ]));
+
+    /// <summary>A round fruit with a leaf.</summary>
+    public static Sprite Fruit(int size) => Shape("hud-fruit", size, p =>
+    {
+        var body = Vector2.Distance(p, new Vector2(0f, -0.18f)) - 0.7f;
+        var stem = Segment(p, new Vector2(0f, 0.45f), new Vector2(0.08f, 0.78f), 0.07f);
+        var leaf = Polygon(p, [new(0.1f, 0.62f), new(0.42f, 0.92f), new(0.78f, 0.82f), new(0.5f, 0.56f)]) - 0.04f;
+        return MathF.Min(body, MathF.Min(stem, leaf));
+    });
+
+    /// <summary>A clock face with two hands.</summary>
+    public static Sprite Clock(int size) => Shape("hud-clock", size, p =>
+    {
+        var ring = MathF.Abs(p.Length() - 0.78f) - 0.12f;
+        var hands = MathF.Min(Segment(p, Vector2.Zero, new Vector2(0f, 0.5f), 0.09f), Segment(p, Vector2.Zero, new Vector2(0.36f, 0f), 0.09f));
+        return MathF.Min(ring, hands);
+    });
+
+    /// <summary>
+    /// A bar fill painted at the bar's own size: round ends and a soft highlight along the top, so a
+    /// partial horizontal fill crops it instead of squeezing its ends.
+    /// </summary>
+    public static Sprite BarFill(string name, int width, int height)
+    {
+        var texture = new UiTexture(width, height, name);
+        var r = height * 0.5f;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var px = x + 0.5f;
+                var py = height - y - 0.5f;
+                var cx = Math.Clamp(px, r, width - r);
+                var d = Vector2.Distance(new Vector2(px, py), new Vector2(cx, r)) - r;
+                var alpha = Math.Clamp(0.5f - d, 0f, 1f);
+                // Lighter towards the top edge, a little darker at the bottom.
+                var shade = 0.78f + 0.22f * (py / height) + (py > height * 0.62f ? 0.12f : 0f);
+                texture.SetPixel(x, y, new Color(MathF.Min(1f, shade), MathF.Min(1f, shade), MathF.Min(1f, shade), alpha));
+            }
+        }
+        texture.Apply();
+        return new Sprite(texture, name);
+    }
+
+    private static Sprite Shape(string name, int size, Func<Vector2, float> distance)
+    {
+        var texture = new UiTexture(size, size, $"{name}-{size}");
+        var scale = size * 0.5f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                // Shapes are drawn on [-1,1]² with Y up; distances go back to pixels for the soft edge.
+                var p = new Vector2((x + 0.5f) / scale - 1f, (size - y - 0.5f) / scale - 1f);
+                var alpha = Math.Clamp(0.5f - distance(p) * scale, 0f, 1f);
+                texture.SetPixel(x, y, new Color(1f, 1f, 1f, alpha));
+            }
+        }
+        texture.Apply();
+        return new Sprite(texture, texture.Name);
+    }
+
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b, float radius)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / Vector2.Dot(ab, ab), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t) - radius;
+    }
+
+    /// <summary>Signed distance to a simple polygon: negative inside.</summary>
+    private static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
+    {
+        var d = Vector2.DistanceSquared(p, v[0]);
+        var inside = false;
+        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
+        {
+            var e = v[j] - v[i];
+            var w = p - v[i];
+            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
+            d = MathF.Min(d, b.LengthSquared());
+            if ((v[i].Y > p.Y) != (v[j].Y > p.Y) && p.X < (v[j].X - v[i].X) * (p.Y - v[i].Y) / (v[j].Y - v[i].Y) + v[i].X) inside = !inside;
+        }
+        return inside ? -MathF.Sqrt(d) : MathF.Sqrt(d);
+    }
+}

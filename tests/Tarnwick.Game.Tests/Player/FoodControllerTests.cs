@@ -1,0 +1,142 @@
+using Tarnwick.Data;
+using Tarnwick.Skills;
+
+namespace Tarnwick.Game.Tests.Player;
+
+[Collection(GameStaticsCollection.NAME)]
+public sealed class FoodControllerTests
+{
+    /// <summary>Something edible that records when it was taken.</summary>
+    private sealed class Snack(string name, List<string> eaten) : IEatable
+    {
+        public void Eaten() => eaten.Add(name);
+    }
+
+    private sealed class Setup : IDisposable
+    {
+        public readonly GameWorld World = new();
+        public readonly GameData Data;
+        public readonly FoodController Food;
+        public readonly CharacterStats Player;
+        public readonly PlayerUpgrades Upgrades;
+        public readonly List<string> Eaten = [];
+
+        public Setup(float hunterChance = 0.05f)
+        {
+            Data = World.AddGameData();
+            Player = World.AddPlayer(health: 100f);
+            Upgrades = Player.SceneObject.AddComponent<PlayerUpgrades>();
+            Upgrades.Enabled = false; // the stats are the test's own here
+            Upgrades.currentHunterChanceToGetMoreFood = hunterChance;
+            Food = World.Scene.CreateObject("Food").AddComponent<FoodController>();
+            Food.player = Player;
+            Food.playerUpgrades = Upgrades;
+            World.Runtime.RunFrames(1);
+        }
+
+        public IEatable Snack(string name) => new Snack(name, Eaten);
+
+        public void Dispose() => World.Dispose();
+    }
+
+    [Fact]
+    public void ButtonsTakeTheItemsInTheOrderTheyCameIntoReach()
+    {
+        using var s = new Setup();
+        var apple = s.Snack("apple");
+        var berry = s.Snack("berry");
+        s.Food.FoodFound(apple);
+        s.Food.FoodFound(berry);
+
+        s.Food.EatFood();
+        Assert.Equal(["apple"], s.Eaten);
+        Assert.Equal([berry], s.Food.eatables);
+        s.Food.PickUpFood();
+        Assert.Equal(["apple", "berry"], s.Eaten);
+        Assert.Empty(s.Food.eatables);
+        var food = s.Data.moneyData.Food;
+        var xp = s.Data.skillData.GetPlayerStats()!.CurrentXp;
+        Assert.InRange(food, 1, 2);
+        Assert.Equal(2, xp);
+
+        s.Food.EatFood();     // nothing in reach: nothing happens
+        s.Food.PickUpFood();
+        Assert.Equal(2, s.Eaten.Count);
+        Assert.Equal((food, xp), (s.Data.moneyData.Food, s.Data.skillData.GetPlayerStats()!.CurrentXp));
+        s.World.AssertNoErrors();
+    }
+
+    [Fact]
+    public void AnItemIsListedOnceAndLeavesWhenItGoesOutOfReach()
+    {
+        using var s = new Setup();
+        var apple = s.Snack("apple");
+        var berry = s.Snack("berry");
+        s.Food.FoodFound(apple);
+        s.Food.FoodFound(berry);
+        s.Food.FoodFound(apple); // a second player collider entering the same item
+        Assert.Equal([apple, berry], s.Food.eatables);
+
+        s.Food.FoodLost(apple);
+        s.Food.FoodLost(apple);
+        Assert.Equal([berry], s.Food.eatables);
+    }
+
+    [Fact]
+    public void EatingHealsByTenCappedAndGivesTwoXp()
+    {
+        using var s = new Setup();
+        s.Player.health = 95f;
+        var healthEvents = 0;
+        s.Player.HealthChanged += () => healthEvents++;
+        var record = s.Data.skillData.GetPlayerStats()!;
+        s.Food.FoodFound(s.Snack("apple"));
+
+        s.Food.EatFood();
+
+        Assert.Equal((100f, 1), (s.Player.Health, healthEvents));
+        Assert.Equal(2, record.CurrentXp);
+        Assert.Equal(["apple"], s.Eaten);
+        Assert.Empty(s.Food.eatables);
+        Assert.Equal(0, s.Data.moneyData.Food);
+    }
+
+    [Theory]
+    [InlineData(0.05f, 1, 2)]
+    [InlineData(1.05f, 2, 3)]
+    [InlineData(2f, 3, 3)]
+    [InlineData(0f, 1, 1)]
+    public void APickUpGivesOneToThreePortionsByTheHunterChance(float chance, int least, int most)
+    {
+        using var s = new Setup(chance);
+        var counts = new int[4];
+        const int picks = 4000;
+        for (var i = 0; i < picks; i++)
+        {
+            var before = s.Data.moneyData.Food;
+            s.Food.FoodFound(s.Snack("seed"));
+            s.Food.PickUpFood();
+            counts[s.Data.moneyData.Food - before]++;
+        }
+
+        for (var n = 0; n < counts.Length; n++)
+            if (n < least || n > most) Assert.Equal(0, counts[n]);
+        if (chance == 1.05f)
+        {
+            // Three portions when the second draw falls below 0.05.
+            Assert.InRange(counts[3] / (float)picks, 0.035f, 0.065f);
+        }
+        if (chance == 0.05f) Assert.InRange(counts[2] / (float)picks, 0.035f, 0.065f);
+    }
+
+    [Fact]
+    public void FoodIsAnnouncedOncePerPickUp()
+    {
+        using var s = new Setup(hunterChance: 2f);
+        var raised = 0;
+        s.Data.moneyData.FoodChanged += () => raised++;
+        s.Food.FoodFound(s.Snack("seed"));
+        s.Food.PickUpFood();
+        Assert.Equal((3, 1), (s.Data.moneyData.Food, raised));
+    }
+}
