@@ -22,7 +22,7 @@ public sealed class ForestScene : ISceneBuilder
     public const string PLAYER_START = "PlayerStart";
     public const string SPAWN_POINTS = "Spawn Points";
     public const string WATER = "Water";
-    public const string TAG_WATER_CHECK = "WaterCheck";
+    public const string TAG_WATER_CHECK = EnterWaterIInput.TAG_WATER_CHECK;
 
     // What the forest is made of; the world is a function of these and the seed.
     private const float TREE_SPACING = 5f;
@@ -130,6 +130,8 @@ public sealed class ForestScene : ISceneBuilder
         r.Mesh = MeshBuilder.Plane(new Vector2(ForestLayout.SIZE, ForestLayout.SIZE), Color.White, divisions: 80, name: "forest water");
         r.Material = Material.Water(Palette.WaterDeep, Palette.WaterHorizon, "forest water");
         water.AddComponent<WaterSurface>();
+        // Swimmers' "WaterCheck" colliders entering the volume start their swim; its object's height is the level.
+        water.AddComponent<EnterWaterIInput>();
         var volume = water.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(ForestLayout.SIZE, 8f, ForestLayout.SIZE);

@@ -67,6 +67,26 @@ public sealed class ForestSceneTests : IDisposable
         Assert.True(layout.Land.HeightAt(ForestLayout.LakeCenter.X, ForestLayout.LakeCenter.Y) < -2f);
     }
 
+    [Theory]
+    [InlineData(-70f, 95f, true)]
+    [InlineData(64f, -92f, true)]
+    [InlineData(-26f, 30f, false)]
+    [InlineData(140f, 120f, false)]
+    public void ASwimmerSwimsInTheLakeAndTheRiverAndNotOnLand(float x, float z, bool swims)
+    {
+        var land = new ForestLayout(ForestScene.SEED).Land;
+        var y = swims ? ForestLayout.WATER_LEVEL - 0.3f : land.HeightAt(x, z) + 0.5f;
+        var swimmer = runtime.Scenes.ActiveScene!.CreateObject("Swimmer");
+        swimmer.Tag = EnterWaterIInput.TAG_WATER_CHECK;
+        swimmer.Transform.Position = new Vector3(x, y, z);
+        swimmer.AddComponent<Rigidbody>().IsKinematic = true;
+        swimmer.AddComponent<SphereCollider>().Radius = 0.25f;
+        var input = swimmer.AddComponent<InputProbe>();
+        runtime.RunFrames(5);
+        Assert.Equal(swims, input.Swim);
+        Assert.Equal(ForestLayout.WATER_LEVEL, EnterWaterIInput.WaterLevel);
+    }
+
     [Fact]
     public void TheNavigationGridHasWalkableGroundAtThePlayerStartAndKeepsDeepWaterOut()
     {
@@ -93,5 +113,15 @@ public sealed class ForestSceneTests : IDisposable
         runtime.Destroy(follow);
         runtime.RunFrames(2);
         Assert.True(scenic.Enabled);
+    }
+
+    private sealed class InputProbe : Component, IInput
+    {
+        public bool Jump { get; set; }
+        public bool Shift { get; set; }
+        public bool Attack { get; set; }
+        public float Horizontal { get; set; }
+        public float Vertical { get; set; }
+        public bool Swim { get; set; }
     }
 }
