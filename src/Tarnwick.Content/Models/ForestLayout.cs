@@ -28,6 +28,9 @@ public sealed class ForestLayout
         new(-4f, -8f), new(-38f, 22f), new(-52f, 50f),
     ];
 
+    /// <summary>Shallow crossings on the river's line, where walkers wade over (the rest is too deep to walk).</summary>
+    public static readonly Vector2[] Fords = [new(84f, -177.5f), new(7f, -33f)];
+
     /// <summary>The hills: centre, radius and height.</summary>
     public static readonly (Vector2 Center, float Radius, float Height)[] Hills =
     [
@@ -79,7 +82,10 @@ public sealed class ForestLayout
         // A bowl whose rim meets the dry ground a little outside the radius: sandy shores, a deep middle.
         var lakeBed = -6.5f + 8.5f * SmoothStep(0f, 1.15f, lake);
         var river = RiverDistance(p) / RIVER_HALF_WIDTH;
-        var riverBed = -2.4f + 3.6f * SmoothStep(0.2f, 1.6f, river);
+        var ford = 0f;
+        foreach (var f in Fords) ford = MathF.Max(ford, 1f - SmoothStep(5f, 11f, Vector2.Distance(p, f)));
+        var depth = 2.4f + (0.3f - 2.4f) * ford;
+        var riverBed = -depth + (depth + 1.2f) * SmoothStep(0.2f, 1.6f, river);
         return MathF.Min(h, MathF.Min(lakeBed + MathF.Max(0f, lake - 1.15f) * 6f, riverBed + MathF.Max(0f, river - 1.6f) * 3f));
     }
 

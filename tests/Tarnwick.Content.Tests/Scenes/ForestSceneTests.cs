@@ -102,6 +102,23 @@ public sealed class ForestSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheRiverIsDeepButForPaddlingFordsAndWalkersGetAcross()
+    {
+        var nav = runtime.RequireSystem<NavigationWorld>();
+        var grid = Assert.Single(nav.Grids);
+        var ford = ForestLayout.Fords[0];
+        Assert.Equal(NavAreas.WATER, grid.AreaAt(ford.X, ford.Y));
+        // Either side of the river where it is deep: the way leads round over the ford.
+        var land = new ForestLayout(ForestScene.SEED).Land;
+        var west = new Vector3(60f, land.HeightAt(60f, -150f), -150f);
+        var east = new Vector3(130f, land.HeightAt(130f, -150f), -150f);
+        var deep = ForestLayout.River[2];
+        Assert.False(grid.IsWalkable(deep.X, deep.Y, NavAreas.ALL));
+        var corners = new List<Vector3>();
+        Assert.Equal(NavPathStatus.Complete, nav.CalculatePath(west, east, NavAreas.ALL, corners));
+    }
+
+    [Fact]
     public void TheScenicCameraGivesWayToAnotherScreenCamera()
     {
         var scenic = runtime.FindByName("Scenic Camera")!.GetComponent<Camera>()!;
