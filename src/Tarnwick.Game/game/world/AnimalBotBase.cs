@@ -55,10 +55,14 @@ public abstract class AnimalBotBase : Bot, IDamagable
     public EatableBot? eatableBot;
     public IDamagable? enemy;
 
+    /// <summary>What a quest kind runs at once the player is near (it holds <see cref="speed"/> at 0 while far).</summary>
+    public float initialSpeed;
+
     /// <summary>Raised on every write of the current health.</summary>
     public Action? HealthChanged;
 
     private Func<IEnumerator<Wait?>>? deathRoutine;
+    private Func<IEnumerator<Wait?>>? questSpeedRoutine;
 
     public float CurrHealth
     {
@@ -147,6 +151,32 @@ public abstract class AnimalBotBase : Bot, IDamagable
         eatableBot?.Dead();
         deathRoutine ??= Death;
         StartRoutine(deathRoutine());
+    }
+
+    /// <summary>The player whose distance wakes a quest kind; none for the spawned kinds.</summary>
+    protected virtual Transform? QuestPlayer => null;
+
+    /// <summary>Starts the quest kinds' once-a-second look at <see cref="QuestPlayer"/> that sets the speed.</summary>
+    protected void StartQuestSpeed()
+    {
+        questSpeedRoutine ??= QuestSpeedRoutine;
+        StartRoutine(questSpeedRoutine());
+    }
+
+    private IEnumerator<Wait?> QuestSpeedRoutine()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(QuestSpeed.CHECK_SECONDS);
+            speed = QuestSpeed.For(Transform, QuestPlayer, initialSpeed);
+        }
+    }
+
+    /// <summary>A quest kind's death: no corpse and no spawner, it is gone the frame after.</summary>
+    protected IEnumerator<Wait?> Vanish()
+    {
+        yield return null;
+        SceneObject.SetActive(false);
     }
 
     /// <summary>Stops the agent where it stands, in the still pose.</summary>
