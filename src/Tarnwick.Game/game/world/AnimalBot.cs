@@ -14,7 +14,7 @@ namespace Tarnwick.Game;
 /// A fresh animal takes the player as its enemy at its start (after its first enabling cleared it); one
 /// reused from the pool starts without an enemy and only fights what hits it.
 /// </remarks>
-public class AnimalBot : AnimalBotBase, IDamagable
+public class AnimalBot : AnimalBotBase
 {
     public enum State
     {
@@ -33,80 +33,35 @@ public class AnimalBot : AnimalBotBase, IDamagable
     public const float ATTACK_DURATION = 1.5f;
     /// <summary>Seconds from the bite to its sound.</summary>
     public const float BITE_SOUND_DELAY = 0.8f;
-    /// <summary>Seconds a corpse lies before it goes back to the pool.</summary>
-    public const float CORPSE_SECONDS = 20f;
-    /// <summary>A new wander target is chosen once the old one is this near.</summary>
-    public const float WANDER_REPLAN_DISTANCE = 4f;
     public const float WANDER_RANGE = 20f;
 
     private static readonly int speedId = Animator.StringToHash("Speed");
-    private static readonly int deathId = Animator.StringToHash("Death");
     private static readonly int attackId = Animator.StringToHash("Attack");
     private static readonly int randAttackId = Animator.StringToHash("RandAttack");
 
-    public float attackRangeSqrDist;
     public float pursueRangeSqrDist;
     public Timer? timerAttack;
-    public NavAgent? agent;
-    public Animator? animator;
-    public EatableBot? eatableBot;
     public State currentState;
-    public IDamagable? enemy;
 
     private Func<IEnumerator<Wait?>>? attackingRoutine;
-    private Func<IEnumerator<Wait?>>? deathRoutine;
     private Func<IEnumerator<Wait?>>? biteSoundRoutine;
 
-    public override float CurrHealth
-    {
-        get => currHealth;
-        set
-        {
-            currHealth = value;
-            ChangedHealth();
-        }
-    }
-
-    public override float MaxHealth { get => maxHealthWithLevel; set => maxHealthWithLevel = value; }
-
-    public Transform Position => Transform;
-    public bool IsDead => CurrHealth <= 0f;
-    public bool Dead => IsDead;
-
-    /// <summary>The corpse was eaten: back to the pool at once, whatever the death wait had left.</summary>
-    public void Eaten()
-    {
-        StopAllRoutines();
-        spawner?.ReturnInPull(this);
-    }
-
-    // The parts are found at creation rather than at start, so a hit in the frame of the spawn finds them.
     protected override void OnCreate()
     {
+        base.OnCreate();
         agent = GetComponentInChildren<NavAgent>(includeInactive: true);
-        animator = GetComponentInChildren<Animator>(includeInactive: true);
         timerAttack = GetComponent<Timer>();
-        eatableBot = GetComponentInChildren<EatableBot>(includeInactive: true);
     }
 
     protected override void OnStart()
     {
-        if (agent is not null) agent.Speed = speed;
+        base.OnStart();
         currentState = State.Idle;
-        attackRangeSqrDist = attackRangeDist * attackRangeDist;
         pursueRangeSqrDist = pursueRangeDist * pursueRangeDist;
         if (timerAttack is not null) timerAttack.Cooldown = ATTACK_COOLDOWN;
-        enemy = GameState.instance?.player;
-        groundAndWaterMask = waterMask | groundMask;
     }
 
-    protected override void OnEnable()
-    {
-        DrawLevelAndFillHealth(withDamage: true);
-        enemy = null;
-    }
-
-    protected override void OnDisable() => StopAllRoutines();
+    protected override bool Bites => true;
 
     protected override void OnUpdate()
     {
@@ -124,9 +79,6 @@ public class AnimalBot : AnimalBotBase, IDamagable
 
     /// <summary>Whether the animal chases and bites at all; the peaceful kind only does after it was hit.</summary>
     protected virtual bool WantsToFight => true;
-
-    /// <summary>Called in a hit after the health went down, before the outcome is decided.</summary>
-    protected virtual void OnHitTaken() { }
 
     public bool IsInPursueRange() => SqrDistanceTo(enemy) < pursueRangeSqrDist;
 
@@ -147,18 +99,10 @@ public class AnimalBot : AnimalBotBase, IDamagable
         switch (newState)
         {
             case State.Idle:
-                if (Usable(agent)) agent!.IsStopped = true;
-                animator?.SetFloat(speedId, 0f);
+                StandStill();
                 break;
             case State.Move:
-                if (Usable(agent)) agent!.IsStopped = false;
-                if (agent is not null)
-                {
-                    agent.Speed = speed;
-                    animator?.SetFloat(speedId, agent.Velocity.Length());
-                    if (Usable(agent) && agent.RemainingDistance < WANDER_REPLAN_DISTANCE)
-                        agent.SetDestination(FindNewDestination(WANDER_RANGE));
-                }
+                Wander(WANDER_RANGE);
                 break;
             case State.Attack:
                 if (agent is not null) agent.IsStopped = true;
@@ -171,17 +115,12 @@ public class AnimalBot : AnimalBotBase, IDamagable
                 break;
             case State.Death:
                 if (agent is not null) agent.IsStopped = true;
-                animator?.SetTrigger(deathId);
-                eatableBot?.Dead();
-                deathRoutine ??= Death;
-                StartRoutine(deathRoutine());
+                BeginDying();
                 break;
             case State.Pursue:
                 if (agent is not null)
                 {
-                    agent.IsStopped = false;
-                    agent.Speed = 2f * speed;
-                    animator?.SetFloat(speedId, agent.Velocity.Length());
+                    Hurry(2f * speed);
                     if (Usable(agent) && enemy is not null && enemy.Position.Alive())
                         agent.SetDestination(enemy.Position.Position);
                 }
@@ -202,29 +141,7 @@ public class AnimalBot : AnimalBotBase, IDamagable
         StartRoutine(biteSoundRoutine());
     }
 
-    public void GetHit(IDamagable? damager, float damage)
-    {
-        if (CurrHealth <= 0f) return;
-        enemy ??= damager;
-        CurrHealth = CurrHealth - damage;
-        ShowDamage(Transform.Position, damage);
-        OnHitTaken();
-        if (CurrHealth > 0f)
-        {
-            PlayOneOf(soundOnGetHit);
-            return;
-        }
-        PlayOneOf(soundOnDie);
-        SetState(State.Death);
-        GiveKillRewards();
-    }
-
-    /// <summary>The corpse lies where it fell, then the animal goes back to the pool.</summary>
-    protected virtual IEnumerator<Wait?> Death()
-    {
-        yield return Wait.Seconds(CORPSE_SECONDS);
-        spawner?.ReturnInPull(this);
-    }
+    protected override void Die() => SetState(State.Death);
 
     private IEnumerator<Wait?> BiteSound()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Navigation;
 using Tarnwick.Sound;
@@ -9,8 +10,16 @@ namespace Tarnwick.Game;
 /// Shared contract of every animal a spawner hands out: its toughness follows the player's level, drawn
 /// anew on every activation, and a kill by anyone pays the player.
 /// </summary>
-public abstract class AnimalBotBase : Bot
+public abstract class AnimalBotBase : Bot, IDamagable
 {
+    /// <summary>Seconds a corpse lies before it goes back to the pool.</summary>
+    public const float CORPSE_SECONDS = 20f;
+    /// <summary>A new wander target is chosen once the old one is this near.</summary>
+    public const float WANDER_REPLAN_DISTANCE = 4f;
+
+    private static readonly int speedId = Animator.StringToHash("Speed");
+    private static readonly int deathId = Animator.StringToHash("Death");
+
     /// <summary>Share of the base health added per bot level.</summary>
     public static float levelHealthGrowRate = 0.2f;
     /// <summary>Share of the base damage added per bot level.</summary>
@@ -40,12 +49,161 @@ public abstract class AnimalBotBase : Bot
     public float maxHealthWithLevel;
     public float maxDamageWithLevel;
     public int groundAndWaterMask;
+    public float attackRangeSqrDist;
+    public NavAgent? agent;
+    public Animator? animator;
+    public EatableBot? eatableBot;
+    public IDamagable? enemy;
+
+    /// <summary>What a quest kind runs at once the player is near (it holds <see cref="speed"/> at 0 while far).</summary>
+    public float initialSpeed;
 
     /// <summary>Raised on every write of the current health.</summary>
     public Action? HealthChanged;
 
-    public abstract float CurrHealth { get; set; }
-    public abstract float MaxHealth { get; set; }
+    private Func<IEnumerator<Wait?>>? deathRoutine;
+    private Func<IEnumerator<Wait?>>? questSpeedRoutine;
+
+    public float CurrHealth
+    {
+        get => currHealth;
+        set
+        {
+            currHealth = value;
+            ChangedHealth();
+        }
+    }
+
+    public float MaxHealth { get => maxHealthWithLevel; set => maxHealthWithLevel = value; }
+
+    public Transform Position => Transform;
+    public bool IsDead => CurrHealth <= 0f;
+    public bool Dead => IsDead;
+
+    /// <summary>The corpse was eaten: back to the pool at once, whatever the death wait had left.</summary>
+    public void Eaten()
+    {
+        StopAllRoutines();
+        spawner?.ReturnInPull(this);
+    }
+
+    // The parts are found at creation rather than at start, so a hit in the frame of the spawn finds them.
+    protected override void OnCreate()
+    {
+        animator = GetComponentInChildren<Animator>(includeInactive: true);
+        eatableBot = GetComponentInChildren<EatableBot>(includeInactive: true);
+    }
+
+    protected override void OnStart()
+    {
+        if (agent is not null) agent.Speed = speed;
+        attackRangeSqrDist = attackRangeDist * attackRangeDist;
+        enemy = GameState.instance?.player;
+        groundAndWaterMask = waterMask | groundMask;
+    }
+
+    // Every activation is a new animal: a fresh level, full health and no grudge yet.
+    protected override void OnEnable()
+    {
+        DrawLevelAndFillHealth(withDamage: Bites);
+        enemy = null;
+    }
+
+    protected override void OnDisable() => StopAllRoutines();
+
+    /// <summary>Whether the kind bites, and so has a damage that grows with its level.</summary>
+    protected virtual bool Bites => false;
+
+    public void GetHit(IDamagable? damager, float damage)
+    {
+        if (CurrHealth <= 0f) return;
+        enemy ??= damager;
+        CurrHealth = CurrHealth - damage;
+        ShowDamage(Transform.Position, damage);
+        OnHitTaken();
+        if (CurrHealth > 0f)
+        {
+            PlayOneOf(soundOnGetHit);
+            return;
+        }
+        PlayOneOf(soundOnDie);
+        Die();
+        GiveKillRewards();
+    }
+
+    /// <summary>Called in a hit after the health went down, before the outcome is decided.</summary>
+    protected virtual void OnHitTaken() { }
+
+    /// <summary>Switches the animal into its death state.</summary>
+    protected abstract void Die();
+
+    /// <summary>The corpse lies where it fell, then the animal goes back to the pool.</summary>
+    protected virtual IEnumerator<Wait?> Death()
+    {
+        yield return Wait.Seconds(CORPSE_SECONDS);
+        spawner?.ReturnInPull(this);
+    }
+
+    /// <summary>Falls, offers the corpse and starts the corpse wait (the agent is stopped by the caller).</summary>
+    protected void BeginDying()
+    {
+        animator?.SetTrigger(deathId);
+        eatableBot?.Dead();
+        deathRoutine ??= Death;
+        StartRoutine(deathRoutine());
+    }
+
+    /// <summary>The player whose distance wakes a quest kind; none for the spawned kinds.</summary>
+    protected virtual Transform? QuestPlayer => null;
+
+    /// <summary>Starts the quest kinds' once-a-second look at <see cref="QuestPlayer"/> that sets the speed.</summary>
+    protected void StartQuestSpeed()
+    {
+        questSpeedRoutine ??= QuestSpeedRoutine;
+        StartRoutine(questSpeedRoutine());
+    }
+
+    private IEnumerator<Wait?> QuestSpeedRoutine()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(QuestSpeed.CHECK_SECONDS);
+            speed = QuestSpeed.For(Transform, QuestPlayer, initialSpeed);
+        }
+    }
+
+    /// <summary>A quest kind's death: no corpse and no spawner, it is gone the frame after.</summary>
+    protected IEnumerator<Wait?> Vanish()
+    {
+        yield return null;
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Stops the agent where it stands, in the still pose.</summary>
+    protected void StandStill()
+    {
+        if (Usable(agent)) agent!.IsStopped = true;
+        animator?.SetFloat(speedId, 0f);
+    }
+
+    /// <summary>Walks on at its own speed, taking a new target within <paramref name="range"/> near the old one.</summary>
+    protected void Wander(float range)
+    {
+        if (Usable(agent)) agent!.IsStopped = false;
+        if (agent is null) return;
+        agent.Speed = speed;
+        animator?.SetFloat(speedId, agent.Velocity.Length());
+        if (Usable(agent) && agent.RemainingDistance < WANDER_REPLAN_DISTANCE)
+            agent.SetDestination(FindNewDestination(range));
+    }
+
+    /// <summary>Hurries (or flees) at <paramref name="pace"/> speed, the gait shown by the agent's velocity.</summary>
+    protected void Hurry(float pace)
+    {
+        agent!.IsStopped = false;
+        agent.Speed = pace;
+        animator?.SetFloat(speedId, agent.Velocity.Length());
+    }
 
     /// <summary>A level drawn uniformly from 1 to the player's current level, both included.</summary>
     public int GetLevel()

@@ -1,4 +1,3 @@
-using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Navigation;
 
@@ -8,7 +7,7 @@ namespace Tarnwick.Game;
 /// The coward: never bites. Once hit, it flees at triple speed in a random direction for a while whenever
 /// its attacker comes near, and otherwise wanders.
 /// </summary>
-public class AnimalBotCoward : AnimalBotBase, IDamagable
+public class AnimalBotCoward : AnimalBotBase
 {
     public enum State
     {
@@ -26,71 +25,31 @@ public class AnimalBotCoward : AnimalBotBase, IDamagable
     /// <summary>How far from the grid an animal placed off it looks for a place to stand.</summary>
     public const float FIND_GRID_RANGE = 30f;
 
-    private static readonly int speedId = Animator.StringToHash("Speed");
-    private static readonly int deathId = Animator.StringToHash("Death");
-
-    public float attackRangeSqrDist;
-    public NavAgent? agent;
-    public Animator? animator;
-    public EatableBot? eatableBot;
     public State currentState;
-    public IDamagable? enemy;
     public bool currentCowardice;
 
     private Func<IEnumerator<Wait?>>? flightRoutine;
-    private Func<IEnumerator<Wait?>>? deathRoutine;
     private Func<IEnumerator<Wait?>>? agentRoutine;
 
-    public override float CurrHealth
-    {
-        get => currHealth;
-        set
-        {
-            currHealth = value;
-            ChangedHealth();
-        }
-    }
-
-    public override float MaxHealth { get => maxHealthWithLevel; set => maxHealthWithLevel = value; }
-
-    public Transform Position => Transform;
-    public bool IsDead => CurrHealth <= 0f;
-    public bool Dead => IsDead;
-
-    /// <summary>The corpse was eaten: back to the pool at once, whatever the death wait had left.</summary>
-    public void Eaten()
-    {
-        StopAllRoutines();
-        spawner?.ReturnInPull(this);
-    }
-
-    // The parts are found at creation rather than at start, so a hit in the frame of the spawn finds them.
     protected override void OnCreate()
     {
+        base.OnCreate();
         agent = GetComponent<NavAgent>();
-        animator = GetComponentInChildren<Animator>(includeInactive: true);
-        eatableBot = GetComponentInChildren<EatableBot>(includeInactive: true);
     }
 
     protected override void OnStart()
     {
-        if (agent is not null) agent.Speed = speed;
+        base.OnStart();
         currentState = State.Idle;
-        attackRangeSqrDist = attackRangeDist * attackRangeDist;
-        enemy = GameState.instance?.player;
-        groundAndWaterMask = waterMask | groundMask;
     }
 
     protected override void OnEnable()
     {
-        DrawLevelAndFillHealth(withDamage: false);
-        enemy = null;
+        base.OnEnable();
         currentCowardice = false;
         agentRoutine ??= PlaceAgent;
         StartRoutine(agentRoutine());
     }
-
-    protected override void OnDisable() => StopAllRoutines();
 
     protected override void OnUpdate()
     {
@@ -109,18 +68,10 @@ public class AnimalBotCoward : AnimalBotBase, IDamagable
         switch (newState)
         {
             case State.Idle:
-                if (Usable(agent)) agent!.IsStopped = true;
-                animator?.SetFloat(speedId, 0f);
+                StandStill();
                 break;
             case State.Move:
-                if (Usable(agent)) agent!.IsStopped = false;
-                if (agent is not null)
-                {
-                    agent.Speed = speed;
-                    animator?.SetFloat(speedId, agent.Velocity.Length());
-                    if (Usable(agent) && agent.RemainingDistance < AnimalBot.WANDER_REPLAN_DISTANCE)
-                        agent.SetDestination(FindNewDestination(WANDER_RANGE));
-                }
+                Wander(WANDER_RANGE);
                 break;
             case State.Death:
                 if (agent is not null)
@@ -128,17 +79,12 @@ public class AnimalBotCoward : AnimalBotBase, IDamagable
                     agent.IsStopped = true;
                     agent.Speed = 0f;
                 }
-                animator?.SetTrigger(deathId);
-                eatableBot?.Dead();
-                deathRoutine ??= Death;
-                StartRoutine(deathRoutine());
+                BeginDying();
                 break;
             case State.RunAway:
                 if (agent is not null)
                 {
-                    agent.IsStopped = false;
-                    agent.Speed = 3f * speed;
-                    animator?.SetFloat(speedId, agent.Velocity.Length());
+                    Hurry(3f * speed);
                     if (Usable(agent)) agent.SetDestination(FindNewDestination(FLIGHT_RANGE));
                 }
                 SetState(State.RunningAway);
@@ -150,29 +96,9 @@ public class AnimalBotCoward : AnimalBotBase, IDamagable
         }
     }
 
-    public void GetHit(IDamagable? damager, float damage)
-    {
-        if (CurrHealth <= 0f) return;
-        enemy ??= damager;
-        CurrHealth = CurrHealth - damage;
-        ShowDamage(Transform.Position, damage);
-        currentCowardice = true;
-        if (CurrHealth > 0f)
-        {
-            PlayOneOf(soundOnGetHit);
-            return;
-        }
-        PlayOneOf(soundOnDie);
-        SetState(State.Death);
-        GiveKillRewards();
-    }
+    protected override void OnHitTaken() => currentCowardice = true;
 
-    /// <summary>The corpse lies where it fell, then the animal goes back to the pool.</summary>
-    protected virtual IEnumerator<Wait?> Death()
-    {
-        yield return Wait.Seconds(AnimalBot.CORPSE_SECONDS);
-        spawner?.ReturnInPull(this);
-    }
+    protected override void Die() => SetState(State.Death);
 
     private IEnumerator<Wait?> RunningAway()
     {

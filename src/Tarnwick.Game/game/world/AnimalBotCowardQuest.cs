@@ -8,11 +8,11 @@ namespace Tarnwick.Game;
 /// </summary>
 public class AnimalBotCowardQuest : AnimalBotCoward
 {
-    public float initialSpeed;
     public Transform? playerTransform;
 
     private bool speedTaken;
-    private Func<IEnumerator<Wait?>>? speedRoutine;
+
+    protected override Transform? QuestPlayer => playerTransform;
 
     protected override void OnEnable()
     {
@@ -24,22 +24,8 @@ public class AnimalBotCowardQuest : AnimalBotCoward
             speedTaken = true;
         }
         playerTransform = GameState.instance?.player?.Transform;
-        speedRoutine ??= SpeedRoutine;
-        StartRoutine(speedRoutine());
+        StartQuestSpeed();
     }
 
-    protected override IEnumerator<Wait?> Death()
-    {
-        yield return null;
-        SceneObject.SetActive(false);
-    }
-
-    private IEnumerator<Wait?> SpeedRoutine()
-    {
-        while (true)
-        {
-            yield return Wait.Seconds(QuestSpeed.CHECK_SECONDS);
-            speed = QuestSpeed.For(Transform, playerTransform, initialSpeed);
-        }
-    }
+    protected override IEnumerator<Wait?> Death() => Vanish();
 }

@@ -5,10 +5,9 @@ namespace Tarnwick.Game;
 /// <summary>A peaceful animal a quest places: still while the player is far away, gone when killed.</summary>
 public class AnimalBotPeasfulQuest : AnimalBotPeasful
 {
-    public float initialSpeed;
     public Transform? playerTransform;
 
-    private Func<IEnumerator<Wait?>>? speedRoutine;
+    protected override Transform? QuestPlayer => playerTransform;
 
     protected override void OnEnable()
     {
@@ -16,8 +15,7 @@ public class AnimalBotPeasfulQuest : AnimalBotPeasful
         playerTransform = GameState.instance?.player?.Transform;
         initialSpeed = speed;
         speed = 0f;
-        speedRoutine ??= SpeedRoutine;
-        StartRoutine(speedRoutine());
+        StartQuestSpeed();
     }
 
     protected override void OnDisable()
@@ -26,18 +24,5 @@ public class AnimalBotPeasfulQuest : AnimalBotPeasful
         base.OnDisable();
     }
 
-    protected override IEnumerator<Wait?> Death()
-    {
-        yield return null;
-        SceneObject.SetActive(false);
-    }
-
-    private IEnumerator<Wait?> SpeedRoutine()
-    {
-        while (true)
-        {
-            yield return Wait.Seconds(QuestSpeed.CHECK_SECONDS);
-            speed = QuestSpeed.For(Transform, playerTransform, initialSpeed);
-        }
-    }
+    protected override IEnumerator<Wait?> Death() => Vanish();
 }

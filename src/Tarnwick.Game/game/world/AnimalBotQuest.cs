@@ -8,10 +8,9 @@ namespace Tarnwick.Game;
 /// </summary>
 public class AnimalBotQuest : AnimalBot
 {
-    public float initialSpeed;
     public AnimalComponentInfo? playerInfo;
 
-    private Func<IEnumerator<Wait?>>? speedRoutine;
+    protected override Transform? QuestPlayer => playerInfo?.ModelTransform;
 
     protected override void OnEnable()
     {
@@ -19,8 +18,7 @@ public class AnimalBotQuest : AnimalBot
         playerInfo = GameState.instance?.playerInfo;
         initialSpeed = speed;
         speed = 0f;
-        speedRoutine ??= SpeedRoutine;
-        StartRoutine(speedRoutine());
+        StartQuestSpeed();
     }
 
     protected override void OnDisable()
@@ -29,18 +27,5 @@ public class AnimalBotQuest : AnimalBot
         base.OnDisable();
     }
 
-    protected override IEnumerator<Wait?> Death()
-    {
-        yield return null;
-        SceneObject.SetActive(false);
-    }
-
-    private IEnumerator<Wait?> SpeedRoutine()
-    {
-        while (true)
-        {
-            yield return Wait.Seconds(QuestSpeed.CHECK_SECONDS);
-            speed = QuestSpeed.For(Transform, playerInfo?.ModelTransform, initialSpeed);
-        }
-    }
+    protected override IEnumerator<Wait?> Death() => Vanish();
 }
