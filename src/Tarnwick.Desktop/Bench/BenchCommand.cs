@@ -11,6 +11,7 @@ public static class BenchCommand
         new PhysicsBench(),
         new RenderBench(),
         new NavigationBench(),
+        new SaveBench(),
     ];
 
     public static int Run(IReadOnlyList<string> names, TextWriter output)
