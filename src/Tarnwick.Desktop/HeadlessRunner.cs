@@ -13,8 +13,9 @@ public static class HeadlessRunner
         var dt = runtime.Options.HeadlessFrameTime;
         var frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / dt - 1e-6);
         runtime.RunFrames(frames, dt);
+        var figures = RunSummary.GameFigures.Of(runtime);
         runtime.Quit();
-        output.WriteLine(RunSummary.ToJson(runtime));
+        output.WriteLine(RunSummary.ToJson(runtime, figures));
         return runtime.Log.ErrorCount == 0 ? 0 : 1;
     }
 }

@@ -41,6 +41,8 @@ public sealed class CommandLineTests() : CommandRunFixture("tarnwick-cli-")
         Assert.Equal(2.0, summary.GetProperty("seconds").GetDouble(), 3);
         Assert.Equal("sandbox", summary.GetProperty("scenes")[0].GetString());
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
+        Assert.Equal(1, summary.GetProperty("level").GetInt32());
+        Assert.Equal(0, summary.GetProperty("coins").GetInt32());
         Assert.True(File.Exists(Path.Combine(dataDir, "tarnwick.log")));
     }
 
