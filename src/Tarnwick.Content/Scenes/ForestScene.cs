@@ -57,7 +57,7 @@ public sealed class ForestScene : ISceneBuilder
         // The bake reads only the heights and the finished box list, never the scene, so it may run beside
         // the ground collider's build (the two longest steps of the load).
         var bake = Task.Run(() => NavGrid.Bake(NavSettings(), nav));
-        Atmosphere(scene, world);
+        ForestAir.Apply(scene, world, "forest sky");
         Ground(scene, land);
         Backdrop(scene, layout);
         Water(scene);
@@ -69,23 +69,8 @@ public sealed class ForestScene : ISceneBuilder
         scene.CreateObject("Navigation").AddComponent<NavSurface>().Grid = bake.GetAwaiter().GetResult();
     }
 
-    private static void Atmosphere(Scene scene, RenderWorld world)
-    {
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = MathEx.LookRotation(new Vector3(-0.62f, -0.56f, 0.55f));
-        var light = sun.AddComponent<Light>();
-        light.Color = Palette.SunWarm;
-        light.Intensity = 1.1f;
-        var s = world.Settings;
-        s.Sun = light;
-        s.Skybox = Material.Sky(Palette.SkyZenith, Palette.SkyHorizon, Palette.SkyGround, "forest sky");
-        s.AmbientSkyColor = new Color(0.40f, 0.48f, 0.62f);
-        s.AmbientGroundColor = new Color(0.30f, 0.28f, 0.20f);
-        s.Fog = true;
-        s.FogMode = FogMode.ExponentialSquared;
-        s.FogDensity = 0.0031f;
-        s.FogColor = Color.Lerp(Palette.SkyHorizon, Palette.SkyZenith, 0.15f);
-    }
+    private static readonly Atmosphere ForestAir = new(new Vector3(-0.62f, -0.56f, 0.55f), 1.1f,
+        new Color(0.40f, 0.48f, 0.62f), new Color(0.30f, 0.28f, 0.20f), 0.0031f, 0.15f);
 
     private static void Ground(Scene scene, Landscape land)
     {

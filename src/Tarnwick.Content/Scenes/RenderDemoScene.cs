@@ -27,7 +27,7 @@ public sealed class RenderDemoScene : ISceneBuilder
         var lake = new Vector3(land.LakeCenter.X, 0f, land.LakeCenter.Y);
         var rng = new Random(SEED);
 
-        Atmosphere(scene, world);
+        ValleyAir.Apply(scene, world, "sky");
         Ground(scene, land);
         Trees(scene, land, rng);
         Rocks(scene, land, rng);
@@ -41,23 +41,8 @@ public sealed class RenderDemoScene : ISceneBuilder
         MainCamera(scene, land, lake);
     }
 
-    private static void Atmosphere(Scene scene, RenderWorld world)
-    {
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = MathEx.LookRotation(new Vector3(-0.78f, -0.48f, -0.12f));
-        var light = sun.AddComponent<Light>();
-        light.Color = Palette.SunWarm;
-        light.Intensity = 1.12f;
-        var s = world.Settings;
-        s.Sun = light;
-        s.Skybox = Material.Sky(Palette.SkyZenith, Palette.SkyHorizon, Palette.SkyGround, "sky");
-        s.AmbientSkyColor = new Color(0.38f, 0.46f, 0.62f);
-        s.AmbientGroundColor = new Color(0.34f, 0.28f, 0.21f);
-        s.Fog = true;
-        s.FogMode = FogMode.ExponentialSquared;
-        s.FogDensity = 0.0042f;
-        s.FogColor = Color.Lerp(Palette.SkyHorizon, Palette.SkyZenith, 0.12f);
-    }
+    private static readonly Atmosphere ValleyAir = new(new Vector3(-0.78f, -0.48f, -0.12f), 1.12f,
+        new Color(0.38f, 0.46f, 0.62f), new Color(0.34f, 0.28f, 0.21f), 0.0042f, 0.12f);
 
     private static void Ground(Scene scene, Landscape land)
     {
