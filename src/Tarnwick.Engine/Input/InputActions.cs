@@ -15,6 +15,8 @@ public static class InputActions
     public const string FLY_DOWN = "FlyDown";
     public const string MENU = "Menu";
     public const string PAUSE = "Pause";
+    /// <summary>Eats the first thing in reach, like the HUD's eat button.</summary>
+    public const string EAT = "Eat";
 
     public const int STICK_X_CHANNEL = 0;
     public const int STICK_Y_CHANNEL = 1;
@@ -38,5 +40,6 @@ public static class InputActions
         map.AddButton(FLY_DOWN, InputBinding.Of(Key.C), InputBinding.Of(Key.LeftControl), InputBinding.Of(GamepadButton.East));
         map.AddButton(MENU, InputBinding.Of(Key.M), InputBinding.Of(GamepadButton.Select));
         map.AddButton(PAUSE, InputBinding.Of(Key.Escape), InputBinding.Of(Key.P), InputBinding.Of(GamepadButton.Start));
+        map.AddButton(EAT, InputBinding.Of(Key.E), InputBinding.Of(GamepadButton.LeftShoulder));
     }
 }

@@ -16,7 +16,7 @@ public sealed class InputMapTests
     {
         var (runtime, input) = New();
         using var _ = runtime;
-        foreach (var name in new[] { "Horizontal", "Vertical", "Jump", "Attack", "Acceleration", "Fly", "FlyDown", "Menu", "Pause" })
+        foreach (var name in new[] { "Horizontal", "Vertical", "Jump", "Attack", "Acceleration", "Fly", "FlyDown", "Menu", "Pause", "Eat" })
             Assert.True(input.Map.HasAction(name), name);
         Assert.Throws<KeyNotFoundException>(() => input.Map.GetButton("Dance"));
     }

@@ -1,4 +1,5 @@
 using Tarnwick.Data;
+using Tarnwick.Engine.Input;
 using Tarnwick.Skills;
 
 namespace Tarnwick.Game.Tests.Player;
@@ -99,6 +100,51 @@ public sealed class FoodControllerTests
         Assert.Equal(["apple"], s.Eaten);
         Assert.Empty(s.Food.eatables);
         Assert.Equal(0, s.Data.moneyData.Food);
+    }
+
+    [Fact]
+    public void TheEatKeyEatsWhileGameTimeRunsAndTheControllerIsOn()
+    {
+        using var s = new Setup();
+        var input = s.World.Runtime.AddSystem(new InputSystem());
+        s.World.Runtime.RunFrames(1); // the controller was enabled before the input system existed
+        s.Food.Enabled = false;
+        s.Food.Enabled = true;
+        s.Player.health = 50f;
+        s.Food.FoodFound(s.Snack("apple"));
+        s.Food.FoodFound(s.Snack("berry"));
+        s.Food.FoodFound(s.Snack("plum"));
+
+        void Tap(Key key)
+        {
+            input.State.SetKey(key, true);
+            s.World.Runtime.RunFrames(1);
+            input.State.SetKey(key, false);
+            s.World.Runtime.RunFrames(1);
+        }
+
+        Tap(Key.E);
+        Assert.Equal(["apple"], s.Eaten);
+        Assert.Equal(60f, s.Player.health);
+
+        s.World.Runtime.Clock.TimeScale = 0f; // a pause screen is open
+        Tap(Key.E);
+        Assert.Equal(["apple"], s.Eaten);
+        s.World.Runtime.Clock.TimeScale = 1f;
+
+        s.Food.Enabled = false;
+        Tap(Key.E);
+        Assert.Equal(["apple"], s.Eaten);
+        s.Food.Enabled = true;
+
+        // The gamepad's left shoulder is the same action.
+        input.State.SetGamepadConnected(true);
+        input.State.SetGamepadButton(GamepadButton.LeftShoulder, true);
+        s.World.Runtime.RunFrames(1);
+        input.State.SetGamepadButton(GamepadButton.LeftShoulder, false);
+        s.World.Runtime.RunFrames(1);
+        Assert.Equal(["apple", "berry"], s.Eaten);
+        s.World.AssertNoErrors();
     }
 
     [Theory]

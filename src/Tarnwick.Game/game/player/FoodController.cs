@@ -1,5 +1,6 @@
 using Tarnwick.Data;
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
 using Tarnwick.Skills;
 
@@ -7,7 +8,8 @@ namespace Tarnwick.Game;
 
 /// <summary>
 /// Keeps the edible things in the bird's reach, in the order they came into reach, and runs the two
-/// food buttons: pick up (food portions for the family) and eat (health and XP at once).
+/// food buttons: pick up (food portions for the family) and eat (health and XP at once). The "Eat"
+/// action (E, the left shoulder) presses the eat button for keyboard and gamepad players while game time runs.
 /// </summary>
 public sealed class FoodController : Component
 {
@@ -25,6 +27,8 @@ public sealed class FoodController : Component
 
     private Action? pickUp;
     private Action? eat;
+    private Action? eatPressed;
+    private InputMap? keys;
 
     /// <summary>Lists an item that came into reach (once, however often it enters), then refreshes the buttons.</summary>
     public void FoodFound(IEatable eatable)
@@ -80,6 +84,26 @@ public sealed class FoodController : Component
         eat ??= EatFood;
         pickUpFoodBtn?.OnClick.AddListener(pickUp);
         eatFoodBtn?.OnClick.AddListener(eat);
+    }
+
+    protected override void OnEnable()
+    {
+        keys = Runtime.GetSystem<InputSystem>()?.Map;
+        if (keys is null || !keys.HasAction(InputActions.EAT)) return;
+        eatPressed ??= OnEatPressed;
+        keys.AddPressedListener(InputActions.EAT, eatPressed);
+    }
+
+    protected override void OnDisable()
+    {
+        if (keys is not null && eatPressed is not null && keys.HasAction(InputActions.EAT)) keys.RemovePressedListener(InputActions.EAT, eatPressed);
+        keys = null;
+    }
+
+    // A pause menu or message box stops game time; the key must not eat behind it.
+    private void OnEatPressed()
+    {
+        if (Clock.TimeScale > 0f) EatFood();
     }
 
     protected override void OnDestroy()
