@@ -15,7 +15,8 @@ public static class CommandLineParser
           --frames N          stop after N frames
           --seconds S         stop after S simulated seconds
           --scene NAME        start in the named scene
-          --autoplay          let the autopilot play
+          --autoplay          the autopilot plays through the controls: hunts, eats when hurt,
+                              pauses now and then, restarts after dying
           --screenshot FILE   windowed: write a PNG after --frames N frames (default 120) and exit
           --seed S            random seed (default 1)
           --data-dir DIR      folder for the save file, preferences and log

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tarnwick.Data;
+using Tarnwick.Desktop.Autoplay;
 using Tarnwick.Engine.Core;
 
 namespace Tarnwick.Desktop;
@@ -18,7 +19,8 @@ public static class RunSummary
         }
     }
 
-    public static string ToJson(GameRuntime runtime, GameFigures figures)
+    /// <summary>The summary line; kills, XP gained and deaths come from the run's counters (0 without them).</summary>
+    public static string ToJson(GameRuntime runtime, GameFigures figures, RunCounters? counters = null)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -30,13 +32,13 @@ public static class RunSummary
             foreach (var s in runtime.Scenes.History) w.WriteStringValue(s);
             w.WriteEndArray();
             w.WriteNumber("errors", runtime.Log.ErrorCount);
-            // Kills, XP gained, deaths and quests are counted by the autopilot's run once it plays.
-            w.WriteNumber("kills", 0);
-            w.WriteNumber("xp", 0);
+            w.WriteNumber("kills", counters?.Kills ?? 0);
+            w.WriteNumber("xp", counters?.XpGained ?? 0);
             w.WriteNumber("level", figures.Level);
             w.WriteNumber("coins", figures.Coins);
             w.WriteNumber("food", figures.Food);
-            w.WriteNumber("deaths", 0);
+            w.WriteNumber("deaths", counters?.Deaths ?? 0);
+            // Quests are not counted yet.
             w.WriteNumber("quests_won", 0);
             w.WriteEndObject();
         }

@@ -17,6 +17,7 @@ public static class WindowedRunner
         // Screenshots show the game only, without the frame-rate counter.
         host.AddPass(new FrameRateOverlay { Visible = options.ScreenshotPath is null });
         Tarnwick.Engine.Raylib.UI.RaylibInterface.Attach(host, runtime);
+        if (options.Autoplay) Autoplay.Autopilot.Attach(runtime, options.Seed);
         var frames = options.ScreenshotPath is not null ? options.Frames ?? DEFAULT_SCREENSHOT_FRAMES : options.Frames;
         host.Run(frames, options.ScreenshotPath);
         runtime.Quit();

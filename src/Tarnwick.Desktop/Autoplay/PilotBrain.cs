@@ -1,0 +1,544 @@
+using System.Numerics;
+using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Game;
+
+namespace Tarnwick.Desktop.Autoplay;
+
+/// <summary>
+/// The pilot's decisions, a small state machine over what it sees: <see cref="PilotMode.Roam"/> (fly about
+/// looking) → <see cref="PilotMode.Hunt"/> (go for the chosen prey: fly while far or over water, land near
+/// it) → <see cref="PilotMode.Attack"/> (strike it) → <see cref="PilotMode.Eat"/> (eat the corpse when
+/// hurt) → back to roaming; <see cref="PilotMode.Recover"/> when badly hurt or chased by something too
+/// strong (keep to the air, take only harmless prey, eat what it finds). Now and then it pauses the game
+/// for a moment (<see cref="PilotMode.Paused"/>), and any screen that stops play is answered with its
+/// button (<see cref="PilotMode.Screen"/>). Decisions run on game time; pauses and screens on real time.
+/// </summary>
+internal sealed class PilotBrain
+{
+    // Flight.
+    private const float CRUISE_HEIGHT = 14f;
+    private const float CRUISE_BAND = 5f;
+    /// <summary>On the ground, a goal farther than this is flown to.</summary>
+    private const float TAKE_OFF_BEYOND = 32f;
+    /// <summary>In the air, landing starts within this many metres per metre of height, plus <see cref="LAND_EXTRA"/>.</summary>
+    private const float LAND_PER_METRE = 1.3f;
+    private const float LAND_EXTRA = 6f;
+    /// <summary>Seconds between two presses of the fly button, so the bird settles into the air or onto the ground.</summary>
+    private const float FLIGHT_PRESS_SECONDS = 0.8f;
+    private const float BOOST_FLYING_BEYOND = 45f;
+    private const float BOOST_RUNNING_BEYOND = 6f;
+    private const float WATER_LOOKAHEAD = 2.5f;
+
+    // Fighting: the beak's reach is a 0.3 m sphere 0.5 m ahead of the feet and 0.5 m up.
+    private const float BEAK_AHEAD = 0.5f;
+    private const float BEAK_UP = 0.5f;
+    /// <summary>Gap between the beak's reach and the prey's hit box at which a strike lands.</summary>
+    private const float STRIKE_GAP = 0.3f;
+    /// <summary>Gap at which the approach turns into the fight (pressing in closes the rest).</summary>
+    private const float ATTACK_GAP = 0.7f;
+    /// <summary>Facing within about 35° of the prey counts as facing it.</summary>
+    private const float FACING_COS = 0.82f;
+    /// <summary>Health kept back: prey whose fight would cost more than the health above this is left alone.</summary>
+    private const float SAFETY = 4f;
+    private const float CHASER_RADIUS = 9f;
+
+    // Health.
+    /// <summary>Hurt enough to eat: this much of the maximum missing (a meal gives back 10).</summary>
+    private const float EAT_MISSING = 5f;
+    private const float RECOVER_BELOW = 0.3f;
+    private const float MEAL_RADIUS = 60f;
+    private const float RECOVER_MEAL_RADIUS = 140f;
+    private const float EAT_PRESS_SECONDS = 1.5f;
+    private const float RECOVER_AIRBORNE_SECONDS = 8f;
+
+    // Patience.
+    private const float PICK_SECONDS = 0.5f;
+    private const float STUCK_SECONDS = 4f;
+    private const float GIVE_UP_SECONDS = 14f;
+    private const float HUNT_SECONDS = 60f;
+    private const float ATTACK_SECONDS = 40f;
+    private const float EAT_SECONDS = 20f;
+    private const float BAN_SECONDS = 30f;
+
+    // Roaming.
+    private const float ROAM_NEAR = 45f;
+    private const float ROAM_FAR = 90f;
+    private const float ROAM_HOME_RADIUS = 150f;
+    private const float ROAM_ARRIVED = 10f;
+    private const float ROAM_SECONDS = 30f;
+
+    // Pauses (game seconds apart, real seconds long) and screens (real seconds).
+    private const float PAUSE_EVERY_MIN = 45f;
+    private const float PAUSE_EVERY_MAX = 80f;
+    private const float PAUSE_HOLD_MIN = 0.5f;
+    private const float PAUSE_HOLD_MAX = 1.5f;
+    private const float SCREEN_ANSWER_AFTER = 0.6f;
+    private const float SCREEN_RETRY_SECONDS = 1.5f;
+    private const float PAUSE_REACT_SECONDS = 0.5f;
+
+    private readonly Random random;
+    private readonly PreyPicker picker = new();
+
+    private GameState? world;
+    private bool homeKnown;
+    private Vector3 home;
+    private Bot? target;
+    private double modeSince;
+    private double nextPick;
+    private float bestDistance;
+    private double bestSince;
+    private double lastFlightPress = double.NegativeInfinity;
+    private double lastStrike = double.NegativeInfinity;
+    private double lastEat = double.NegativeInfinity;
+    private double airborneUntil;
+    private Vector3 roamPoint;
+    private bool roaming;
+
+    private double nextPauseAt;
+    private int pausePhase;
+    private double pausePhaseSince;
+    private float pauseHold;
+    private double screenSince = double.NaN;
+    private double lastScreenClick = double.NegativeInfinity;
+
+    public PilotBrain(int seed) => random = new Random(seed);
+
+    public PilotMode Mode { get; private set; }
+
+    /// <summary>The prey or meal the pilot is going for, if any.</summary>
+    public Bot? Target => target;
+
+    /// <summary>How many times it paused and resumed the game.</summary>
+    public int Pauses { get; private set; }
+
+    /// <summary>How many screen buttons it pressed (restart, continue, close).</summary>
+    public int ScreenPresses { get; private set; }
+
+    public void Think(PilotView view, PilotIntent act, bool handsBusy)
+    {
+        act.Clear();
+        if (view.Game != world) NewWorld(view);
+        if (view.Game is null) return;
+        if (Mode == PilotMode.Paused)
+        {
+            Pausing(view, act, handsBusy);
+            return;
+        }
+        if (view.TimeStopped)
+        {
+            AnswerScreen(view, act, handsBusy);
+            return;
+        }
+        if (Mode == PilotMode.Screen) Enter(PilotMode.Roam, view);
+        screenSince = double.NaN;
+        if (!view.HasBird) return;
+        if (!homeKnown)
+        {
+            home = view.Position;
+            homeKnown = true;
+        }
+        if (view.GameTime >= nextPauseAt && Calm(view))
+        {
+            BeginPause(view, act);
+            return;
+        }
+
+        EatWhatIsInReach(view, act);
+        switch (Mode)
+        {
+            case PilotMode.Hunt: Hunt(view, act); break;
+            case PilotMode.Attack: Attack(view, act); break;
+            case PilotMode.Eat: Eat(view, act); break;
+            case PilotMode.Recover: Recover(view, act); break;
+            default: Roam(view, act); break;
+        }
+    }
+
+    // ---- modes ---------------------------------------------------------------------------------
+
+    private void Roam(PilotView view, PilotIntent act)
+    {
+        if (Hurt(view) && picker.NearestMeal(view, MEAL_RADIUS) is { } meal)
+        {
+            Enter(PilotMode.Eat, view, meal);
+            return;
+        }
+        if (view.HealthFraction < RECOVER_BELOW)
+        {
+            Enter(PilotMode.Recover, view);
+            return;
+        }
+        if (PickPrey(view)) return;
+        Wander(view, act, CRUISE_HEIGHT);
+    }
+
+    private void Recover(PilotView view, PilotIntent act)
+    {
+        if (picker.NearestMeal(view, RECOVER_MEAL_RADIUS) is { } meal && view.GameTime >= airborneUntil)
+        {
+            Enter(PilotMode.Eat, view, meal);
+            return;
+        }
+        if (view.HealthFraction >= RECOVER_BELOW && view.GameTime >= airborneUntil)
+        {
+            Enter(PilotMode.Roam, view);
+            return;
+        }
+        if (view.GameTime >= airborneUntil && PickPrey(view)) return;
+        Wander(view, act, CRUISE_HEIGHT + CRUISE_BAND);
+    }
+
+    private void Hunt(PilotView view, PilotIntent act)
+    {
+        if (target is not AnimalBotBase prey || !PreyPicker.IsPrey(prey))
+        {
+            AfterPrey(view);
+            return;
+        }
+        if (Fleeing(view, prey) || TooStrong(view, prey) || Stuck(view, prey.Transform.Position, HUNT_SECONDS)) return;
+        if (view.OnGround && BeakGap(view, prey) <= ATTACK_GAP)
+        {
+            Enter(PilotMode.Attack, view, prey);
+            return;
+        }
+        GoTo(view, act, prey.Transform.Position, land: true, arriveWithin: 0f);
+    }
+
+    private void Attack(PilotView view, PilotIntent act)
+    {
+        if (target is not AnimalBotBase prey || !PreyPicker.IsPrey(prey))
+        {
+            AfterPrey(view);
+            return;
+        }
+        if (Fleeing(view, prey) || TooStrong(view, prey)) return;
+        if (view.GameTime - modeSince > ATTACK_SECONDS)
+        {
+            GiveUp(view);
+            return;
+        }
+        var gap = BeakGap(view, prey);
+        if (!view.OnGround || gap > ATTACK_GAP + 1.2f)
+        {
+            Enter(PilotMode.Hunt, view, prey);
+            return;
+        }
+        // Keep turned to it, pressing in gently; strike as soon as the beak reaches and the last strike is over.
+        var to = PreyPicker.Flat(prey.Transform.Position - view.Position);
+        var direction = MathEx.NormalizeSafe(to);
+        act.Move = direction * (gap > STRIKE_GAP ? 0.8f : 0.4f);
+        var facing = Vector3.Dot(MathEx.NormalizeSafe(PreyPicker.Flat(view.Forward)), direction);
+        if (gap <= STRIKE_GAP && facing >= FACING_COS && view.GameTime - lastStrike >= PreyPicker.STRIKE_SECONDS)
+        {
+            act.Strike = true;
+            lastStrike = view.GameTime;
+        }
+    }
+
+    private void Eat(PilotView view, PilotIntent act)
+    {
+        if (!PreyPicker.IsMeal(target) || !Hurt(view))
+        {
+            Enter(view.HealthFraction < RECOVER_BELOW ? PilotMode.Recover : PilotMode.Roam, view);
+            return;
+        }
+        if (Fleeing(view, null) || Stuck(view, target!.Transform.Position, EAT_SECONDS)) return;
+        GoTo(view, act, target.Transform.Position, land: true, arriveWithin: 0.3f);
+    }
+
+    // ---- pauses and screens --------------------------------------------------------------------
+
+    private void BeginPause(PilotView view, PilotIntent act)
+    {
+        Mode = PilotMode.Paused;
+        pausePhase = 0;
+        pausePhaseSince = view.RealTime;
+        pauseHold = PAUSE_HOLD_MIN + (float)random.NextDouble() * (PAUSE_HOLD_MAX - PAUSE_HOLD_MIN);
+        act.Pause = true;
+    }
+
+    private void Pausing(PilotView view, PilotIntent act, bool handsBusy)
+    {
+        var since = view.RealTime - pausePhaseSince;
+        switch (pausePhase)
+        {
+            case 0: // asked: wait for the pause screen
+                if (view.TimeStopped) NextPausePhase(view);
+                else if (since > PAUSE_REACT_SECONDS) EndPause(view); // refused, or no pause screen in this world
+                break;
+            case 1: // paused: wait a little, then press pause again
+                if (since >= pauseHold)
+                {
+                    act.Pause = true;
+                    NextPausePhase(view);
+                }
+                break;
+            default: // asked to go on: if the key did not do it, press the screen's continue button
+                if (!view.TimeStopped)
+                {
+                    Pauses++;
+                    EndPause(view);
+                }
+                else if (since > PAUSE_REACT_SECONDS && !handsBusy && view.RealTime - lastScreenClick > SCREEN_RETRY_SECONDS && view.ScreenButton() is { } button)
+                    Click(view, act, button);
+                break;
+        }
+    }
+
+    private void NextPausePhase(PilotView view)
+    {
+        pausePhase++;
+        pausePhaseSince = view.RealTime;
+    }
+
+    private void EndPause(PilotView view)
+    {
+        ScheduleNextPause(view);
+        Enter(PilotMode.Roam, view);
+    }
+
+    private void AnswerScreen(PilotView view, PilotIntent act, bool handsBusy)
+    {
+        if (Mode != PilotMode.Screen)
+        {
+            Mode = PilotMode.Screen;
+            target = null;
+        }
+        if (double.IsNaN(screenSince)) screenSince = view.RealTime;
+        // Give the screen a moment to come up, as a player would take in what it says.
+        if (handsBusy || view.RealTime - screenSince < SCREEN_ANSWER_AFTER || view.RealTime - lastScreenClick < SCREEN_RETRY_SECONDS) return;
+        if (view.ScreenButton() is { } button) Click(view, act, button);
+    }
+
+    private void Click(PilotView view, PilotIntent act, Engine.UI.Button button)
+    {
+        act.Click = true;
+        act.ClickAt = PilotView.ScreenPoint(button);
+        lastScreenClick = view.RealTime;
+        ScreenPresses++;
+    }
+
+    // ---- shared steps --------------------------------------------------------------------------
+
+    private void NewWorld(PilotView view)
+    {
+        world = view.Game;
+        homeKnown = false;
+        target = null;
+        roaming = false;
+        picker.Forget();
+        screenSince = double.NaN;
+        lastFlightPress = lastStrike = lastEat = double.NegativeInfinity;
+        airborneUntil = 0;
+        Mode = PilotMode.Roam;
+        modeSince = view.GameTime;
+        ScheduleNextPause(view);
+    }
+
+    private void ScheduleNextPause(PilotView view) =>
+        nextPauseAt = view.GameTime + PAUSE_EVERY_MIN + random.NextDouble() * (PAUSE_EVERY_MAX - PAUSE_EVERY_MIN);
+
+    private void Enter(PilotMode mode, PilotView view, Bot? goal = null)
+    {
+        Mode = mode;
+        target = goal;
+        modeSince = view.GameTime;
+        bestDistance = float.PositiveInfinity;
+        bestSince = view.GameTime;
+        nextPick = view.GameTime;
+    }
+
+    private bool PickPrey(PilotView view)
+    {
+        if (view.GameTime < nextPick) return false;
+        nextPick = view.GameTime + PICK_SECONDS;
+        var prey = picker.Pick(view, view.Health - SAFETY);
+        if (prey is null) return false;
+        Enter(PilotMode.Hunt, view, prey);
+        return true;
+    }
+
+    private void AfterPrey(PilotView view)
+    {
+        var prey = target;
+        if (prey is not null && Hurt(view) && PreyPicker.IsMeal(prey)) Enter(PilotMode.Eat, view, prey);
+        else Enter(view.HealthFraction < RECOVER_BELOW ? PilotMode.Recover : PilotMode.Roam, view);
+    }
+
+    private void GiveUp(PilotView view)
+    {
+        if (target is not null) picker.Ban(target, view.GameTime + BAN_SECONDS);
+        Enter(view.HealthFraction < RECOVER_BELOW ? PilotMode.Recover : PilotMode.Roam, view);
+    }
+
+    /// <summary>
+    /// Something that bites is after the bird: one it can take is fought first (it comes anyway), unless
+    /// the bird is eating; one too strong for it sends it into the air for a while.
+    /// </summary>
+    private bool Fleeing(PilotView view, AnimalBotBase? prey)
+    {
+        var chaser = picker.Chaser(view, CHASER_RADIUS);
+        if (chaser is null || ReferenceEquals(chaser, prey)) return false;
+        var affordable = PreyPicker.ExpectedDamage(chaser, view.Damage) < view.Health - SAFETY;
+        if (affordable && Mode == PilotMode.Eat) return false;
+        if (affordable)
+        {
+            Enter(PilotMode.Hunt, view, chaser);
+            return true;
+        }
+        if (target is not null) picker.Ban(target, view.GameTime + BAN_SECONDS);
+        airborneUntil = view.GameTime + RECOVER_AIRBORNE_SECONDS;
+        Enter(PilotMode.Recover, view);
+        return true;
+    }
+
+    /// <summary>The fight has come to cost more than the bird can spare: leave this prey.</summary>
+    private bool TooStrong(PilotView view, AnimalBotBase prey)
+    {
+        if (PreyPicker.ExpectedDamage(prey, view.Damage) < view.Health - SAFETY / 2f) return false;
+        picker.Ban(prey, view.GameTime + BAN_SECONDS);
+        airborneUntil = view.GameTime + RECOVER_AIRBORNE_SECONDS;
+        Enter(PilotMode.Recover, view);
+        return true;
+    }
+
+    /// <summary>
+    /// No progress towards the goal: on the ground it takes to the air after a few seconds (over whatever
+    /// is in the way); after longer, or past the mode's time, it gives the goal up.
+    /// </summary>
+    private bool Stuck(PilotView view, Vector3 goal, float patience)
+    {
+        var distance = PreyPicker.Flat(goal - view.Position).Length();
+        if (distance < bestDistance - 1f)
+        {
+            bestDistance = distance;
+            bestSince = view.GameTime;
+        }
+        var stale = view.GameTime - bestSince;
+        if (stale > GIVE_UP_SECONDS || view.GameTime - modeSince > patience)
+        {
+            GiveUp(view);
+            return true;
+        }
+        if (stale > STUCK_SECONDS && view.OnGround) airborneUntil = view.GameTime + 2f;
+        return false;
+    }
+
+    private void Wander(PilotView view, PilotIntent act, float height)
+    {
+        if (!roaming || PreyPicker.Flat(roamPoint - view.Position).Length() < ROAM_ARRIVED || view.GameTime - modeSince > ROAM_SECONDS)
+        {
+            NewRoamPoint(view);
+            modeSince = view.GameTime;
+        }
+        var chaser = picker.Chaser(view, CHASER_RADIUS * 2f);
+        var goal = roamPoint;
+        // Fly straight away from a chaser until it is left behind.
+        if (chaser is not null) goal = view.Position + MathEx.NormalizeSafe(PreyPicker.Flat(view.Position - chaser.Transform.Position)) * ROAM_NEAR;
+        FlyTowards(view, act, goal, height);
+    }
+
+    private void NewRoamPoint(PilotView view)
+    {
+        for (var attempt = 0; attempt < 8; attempt++)
+        {
+            var angle = random.NextDouble() * Math.PI * 2.0;
+            var away = PreyPicker.Flat(view.Position - home);
+            // Far from where it started, it heads back that way (give or take a quarter turn).
+            if (away.Length() > ROAM_HOME_RADIUS)
+                angle = Math.Atan2(-away.X, -away.Z) + (random.NextDouble() - 0.5) * Math.PI * 0.5;
+            var distance = ROAM_NEAR + (float)random.NextDouble() * (ROAM_FAR - ROAM_NEAR);
+            var point = view.Position + new Vector3((float)Math.Sin(angle), 0f, (float)Math.Cos(angle)) * distance;
+            if (float.IsNegativeInfinity(view.GroundAt(point.X, point.Z)) && attempt < 7) continue;
+            roamPoint = point;
+            roaming = true;
+            return;
+        }
+    }
+
+    /// <summary>
+    /// Goes to a point: through the air while it is far, over water or the bird was told to stay up,
+    /// landing near it (never on water); on foot once near, running while it has energy.
+    /// </summary>
+    private void GoTo(PilotView view, PilotIntent act, Vector3 goal, bool land, float arriveWithin)
+    {
+        var to = PreyPicker.Flat(goal - view.Position);
+        var distance = to.Length();
+        var direction = distance > 1e-3f ? to / distance : Vector3.Zero;
+        var stayUp = view.GameTime < airborneUntil;
+        if (view.Flying)
+        {
+            var landHere = land && !stayUp && distance < view.Height * LAND_PER_METRE + LAND_EXTRA
+                && !view.IsWetAt(goal) && !view.IsWetAt(view.Position);
+            if (landHere)
+            {
+                act.Move = direction * (distance > 2f ? 1f : 0.4f);
+                act.Descend = true;
+                return;
+            }
+            FlyTowards(view, act, goal, CRUISE_HEIGHT);
+            return;
+        }
+        var wetAhead = view.IsWetAt(view.Position + direction * WATER_LOOKAHEAD);
+        if (view.Swimming || stayUp || distance > TAKE_OFF_BEYOND || wetAhead || (land && view.IsWetAt(goal)))
+        {
+            TakeOff(view, act);
+            act.Move = direction;
+            return;
+        }
+        if (distance <= arriveWithin) return;
+        act.Move = direction;
+        act.Boost = distance > BOOST_RUNNING_BEYOND && view.EnergyFraction > 0.35f;
+    }
+
+    private void FlyTowards(PilotView view, PilotIntent act, Vector3 goal, float height)
+    {
+        if (!view.Flying)
+        {
+            TakeOff(view, act);
+            act.Move = MathEx.NormalizeSafe(PreyPicker.Flat(goal - view.Position));
+            return;
+        }
+        var to = PreyPicker.Flat(goal - view.Position);
+        var distance = to.Length();
+        // Never let go of the stick in the air: without throttle the bird glides down.
+        act.Move = distance > 1e-3f ? to / distance : MathEx.NormalizeSafe(PreyPicker.Flat(view.Forward));
+        act.Climb = view.Height < height - 1f;
+        act.Descend = view.Height > height + CRUISE_BAND;
+        act.Boost = distance > BOOST_FLYING_BEYOND && view.EnergyFraction > 0.4f;
+    }
+
+    private void TakeOff(PilotView view, PilotIntent act)
+    {
+        if (view.Flying || view.GameTime - lastFlightPress < FLIGHT_PRESS_SECONDS) return;
+        act.ToggleFlight = true;
+        lastFlightPress = view.GameTime;
+    }
+
+    private void EatWhatIsInReach(PilotView view, PilotIntent act)
+    {
+        if (view.FoodInReach == 0 || !Hurt(view) || view.Flying || view.GameTime - lastEat < EAT_PRESS_SECONDS) return;
+        act.Eat = true;
+        lastEat = view.GameTime;
+    }
+
+    /// <summary>Nothing is going on that a pause would spoil: roaming, recovering, or still flying to prey.</summary>
+    private bool Calm(PilotView view) =>
+        Mode is PilotMode.Roam or PilotMode.Recover || (Mode == PilotMode.Hunt && view.Flying);
+
+    private static bool Hurt(PilotView view) => view.Health <= view.MaxHealth - EAT_MISSING;
+
+    /// <summary>How far the beak's reach is from the prey's hit box (0 or less: touching).</summary>
+    private static float BeakGap(PilotView view, AnimalBotBase prey)
+    {
+        var beak = view.Position + MathEx.NormalizeSafe(PreyPicker.Flat(view.Forward)) * BEAK_AHEAD + Vector3.UnitY * BEAK_UP;
+        var box = prey.GetComponent<BoxCollider>();
+        if (box is null) return Vector3.Distance(beak, prey.Transform.Position);
+        var t = prey.Transform;
+        var local = t.InverseTransformPoint(beak) - box.Center;
+        var half = box.Size * 0.5f;
+        var nearest = Vector3.Clamp(local, -half, half) + box.Center;
+        return Vector3.Distance(t.TransformPoint(nearest), beak);
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Tarnwick.Engine.Input;
+
+namespace Tarnwick.Desktop.Autoplay;
+
+/// <summary>
+/// Writes the pilot's intent into the input state as a player's hands would: the left stick steers, the
+/// keyboard holds and presses the game's buttons (Space, F, C, Shift, J, E, P), and the mouse clicks on
+/// screens: it moves to the point, goes down a frame later and comes up the frame after.
+/// </summary>
+internal sealed class PilotHands
+{
+    private readonly float deadZone;
+    private TapButton fly;
+    private TapButton jump;
+    private TapButton strike;
+    private TapButton eat;
+    private TapButton pause;
+    private int clickPhase;
+    private Vector2 clickPoint;
+
+    public PilotHands(float deadZone) => this.deadZone = deadZone;
+
+    /// <summary>A click is on its way (moving, down or up).</summary>
+    public bool Clicking => clickPhase != 0;
+
+    public void Write(InputState state, PilotIntent intent, Vector3 viewForward)
+    {
+        state.SetGamepadConnected(true);
+        var stick = Steering.Stick(intent.Move, viewForward, deadZone);
+        state.SetGamepadAxis(GamepadAxis.LeftX, stick.X);
+        state.SetGamepadAxis(GamepadAxis.LeftY, stick.Y);
+        state.SetKey(Key.Space, jump.Step(intent.Jump) || intent.Climb);
+        state.SetKey(Key.F, fly.Step(intent.ToggleFlight));
+        state.SetKey(Key.C, intent.Descend);
+        state.SetKey(Key.LeftShift, intent.Boost);
+        state.SetKey(Key.J, strike.Step(intent.Strike));
+        state.SetKey(Key.E, eat.Step(intent.Eat));
+        state.SetKey(Key.P, pause.Step(intent.Pause));
+        if (intent.Click && clickPhase == 0)
+        {
+            clickPoint = intent.ClickAt;
+            clickPhase = 1;
+        }
+        WriteMouse(state);
+    }
+
+    /// <summary>Lets go of everything (a new world, or the pilot handing over).</summary>
+    public void Reset()
+    {
+        fly.Reset();
+        jump.Reset();
+        strike.Reset();
+        eat.Reset();
+        pause.Reset();
+        clickPhase = 0;
+    }
+
+    private void WriteMouse(InputState state)
+    {
+        switch (clickPhase)
+        {
+            case 0:
+                // Off the window between clicks, so the pointer hovers over nothing.
+                state.SetMouseButton(MouseButton.Left, false);
+                state.SetMousePresent(false);
+                return;
+            case 1:
+                state.SetMousePosition(clickPoint);
+                state.SetMouseButton(MouseButton.Left, false);
+                break;
+            case 2:
+                state.SetMousePosition(clickPoint);
+                state.SetMouseButton(MouseButton.Left, true);
+                break;
+            default:
+                state.SetMousePosition(clickPoint);
+                state.SetMouseButton(MouseButton.Left, false);
+                break;
+        }
+        clickPhase = clickPhase == 3 ? 0 : clickPhase + 1;
+    }
+}

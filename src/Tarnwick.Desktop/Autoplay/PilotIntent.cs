@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Tarnwick.Desktop.Autoplay;
+
+/// <summary>What the pilot wants its hands to do this frame; cleared and filled anew every frame.</summary>
+internal sealed class PilotIntent
+{
+    /// <summary>Wanted horizontal direction in the world, length 0..1 (about half: walk; more: trot).</summary>
+    public Vector3 Move;
+    /// <summary>Hold the boost (run on the ground, fly fast).</summary>
+    public bool Boost;
+    /// <summary>Hold jump: climb in flight.</summary>
+    public bool Climb;
+    /// <summary>Hold fly-down: descend, and land near the ground.</summary>
+    public bool Descend;
+    /// <summary>Press fly once: take off from the ground or water (or drop out of flight).</summary>
+    public bool ToggleFlight;
+    /// <summary>Press jump once (on the ground: hop over something).</summary>
+    public bool Jump;
+    /// <summary>Press attack once.</summary>
+    public bool Strike;
+    /// <summary>Press eat once.</summary>
+    public bool Eat;
+    /// <summary>Press pause once.</summary>
+    public bool Pause;
+    /// <summary>Click the mouse at <see cref="ClickAt"/> (screen pixels, Y up).</summary>
+    public bool Click;
+    public Vector2 ClickAt;
+
+    public void Clear()
+    {
+        Move = Vector3.Zero;
+        Boost = Climb = Descend = ToggleFlight = Jump = Strike = Eat = Pause = Click = false;
+        ClickAt = Vector2.Zero;
+    }
+}
