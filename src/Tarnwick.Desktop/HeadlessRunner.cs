@@ -1,3 +1,4 @@
+using Tarnwick.Content;
 using Tarnwick.Engine.Core;
 
 namespace Tarnwick.Desktop;
@@ -9,7 +10,7 @@ public static class HeadlessRunner
     {
         using var runtime = GameSession.Create(options, headless: true);
         var scene = GameSession.StartScene(runtime, options);
-        runtime.Scenes.LoadAsync(scene);
+        GameContent.Open(runtime, scene);
         var dt = runtime.Options.HeadlessFrameTime;
         var frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / dt - 1e-6);
         runtime.RunFrames(frames, dt);
