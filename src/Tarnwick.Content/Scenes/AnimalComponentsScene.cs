@@ -41,7 +41,7 @@ public sealed class AnimalComponentsScene : ISceneBuilder
         var clock = runtime.FindObjectOfType<GameTimeController>()
             ?? throw new InvalidOperationException($"The world '{state.Scene.Name}' has no game clock.");
 
-        ParrotSounds.Register(AudioSystem.Of(runtime));
+        GameSounds.Register(AudioSystem.Of(runtime));
         PlayerKit.Sounds(scene, VOICES);
         // The bird's camera sees as far as the world's own camera does, layer by layer.
         var worldCamera = runtime.FindWithTag(Camera.MAIN_CAMERA_TAG)?.GetComponent<Camera>();

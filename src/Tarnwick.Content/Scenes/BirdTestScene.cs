@@ -39,7 +39,6 @@ public sealed class BirdTestScene : ISceneBuilder
 
         var land = new Landscape(RenderDemoScene.SEED);
         Solidify(scene, land);
-        ParrotSounds.Register(AudioSystem.Of(runtime));
 
         var clock = scene.CreateObject("Game Clock").AddComponent<GameTimeController>();
         PlayerKit.Sounds(scene, 6);
