@@ -4,6 +4,7 @@ using Tarnwick.Engine.Locomotion;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Content;
@@ -15,7 +16,21 @@ namespace Tarnwick.Content;
 public static class GameContent
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string DEFAULT_SCENE = Scenes.SandboxScene.NAME;
+    public const string DEFAULT_SCENE = Scenes.ForestScene.NAME;
+
+    /// <summary>Whether <paramref name="scene"/> is a world, played with the shared scene on top.</summary>
+    public static bool IsWorld(string scene) => scene is SceneNames.GAME_FOREST_SCENE or SceneNames.GAME_CITY_SCENE;
+
+    /// <summary>
+    /// Opens <paramref name="scene"/> as the only scene; a world gets the shared scene with the player and the
+    /// interface loaded on top once it is live, as the game-over restart does.
+    /// </summary>
+    public static void Open(GameRuntime runtime, string scene)
+    {
+        var load = runtime.Scenes.LoadAsync(scene, LoadSceneMode.Single);
+        if (!IsWorld(scene)) return;
+        load.Completed += _ => runtime.Scenes.LoadAsync(SceneNames.CHARACTER_COMPONENTS_SCENE, LoadSceneMode.Additive);
+    }
 
     public static void Install(GameRuntime runtime)
     {
@@ -28,6 +43,7 @@ public static class GameContent
         runtime.Scenes.Register(Scenes.BirdTestScene.NAME, new Scenes.BirdTestScene());
         Game.PopupTemplates.Register(runtime.Templates);
         runtime.Scenes.Register(Scenes.ForestScene.NAME, new Scenes.ForestScene());
+        runtime.Scenes.Register(Scenes.AnimalComponentsScene.NAME, new Scenes.AnimalComponentsScene());
         Templates.AnimalTemplates.Register(runtime);
         Templates.BirdTemplates.Register(runtime);
     }

@@ -1,3 +1,4 @@
+using Tarnwick.Content;
 using Tarnwick.Desktop.Autoplay;
 using Tarnwick.Engine.Core;
 
@@ -10,7 +11,7 @@ public static class HeadlessRunner
     {
         using var runtime = GameSession.Create(options, headless: true);
         var scene = GameSession.StartScene(runtime, options);
-        runtime.Scenes.LoadAsync(scene);
+        GameContent.Open(runtime, scene);
         var counters = runtime.AddSystem(new RunCounters());
         if (options.Autoplay) Autopilot.Attach(runtime, options.Seed);
         var dt = runtime.Options.HeadlessFrameTime;

@@ -1,3 +1,4 @@
+using Tarnwick.Content;
 using Tarnwick.Engine.Raylib;
 
 namespace Tarnwick.Desktop;
@@ -11,7 +12,7 @@ public static class WindowedRunner
     {
         using var runtime = GameSession.Create(options, headless: false);
         var scene = GameSession.StartScene(runtime, options);
-        runtime.Scenes.LoadAsync(scene);
+        GameContent.Open(runtime, scene);
         var host = new RaylibWindowHost(runtime);
         host.AddPass(new WorldRenderer(runtime, host.Fonts));
         // Screenshots show the game only, without the frame-rate counter.

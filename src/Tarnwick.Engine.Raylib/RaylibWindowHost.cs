@@ -128,7 +128,22 @@ public sealed class RaylibWindowHost
         world.ScreenHeight = Math.Max(1, RL.GetScreenHeight());
     }
 
-    /// <summary>Writes what is on screen now to a PNG file.</summary>
+    private const int BLANK_COLOR_LIMIT = 4;
+
+    /// <summary>How many different colours a coarse grid of samples over the picture finds.</summary>
+    private static int DistinctSampledColors(Image image)
+    {
+        var seen = new HashSet<int>();
+        for (var y = 0; y < 18; y++)
+            for (var x = 0; x < 32; x++)
+            {
+                var c = RL.GetImageColor(image, (x * 2 + 1) * image.Width / 64, (y * 2 + 1) * image.Height / 36);
+                seen.Add(c.R << 16 | c.G << 8 | c.B);
+            }
+        return seen.Count;
+    }
+
+    /// <summary>Writes what is on screen now to a PNG file; logs an error when the picture is blank.</summary>
     public void SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
@@ -139,6 +154,8 @@ public sealed class RaylibWindowHost
         {
             if (!RL.ExportImage(image, full)) runtime.Log.Error($"Screenshot could not be written to '{full}'.");
             else runtime.Log.Info($"Screenshot written to '{full}'.");
+            // A picture of one flat colour means nothing was drawn: a broken frame, not a quiet scene.
+            if (DistinctSampledColors(image) < BLANK_COLOR_LIMIT) runtime.Log.Error($"The screenshot '{full}' is blank: nothing was drawn.");
         }
         finally
         {

@@ -22,7 +22,7 @@ public sealed class BirdTestScene : ISceneBuilder
 {
     public const string NAME = "birdtest";
     public const string PLAYER = "Player";
-    public const string CAMERA_RIG = "Camera Rig";
+    public const string CAMERA_RIG = PlayerKit.CAMERA_RIG;
 
     /// <summary>The demo's water plane is this many lake radii across.</summary>
     private const float WATER_SPAN = 2.6f;
@@ -39,13 +39,14 @@ public sealed class BirdTestScene : ISceneBuilder
 
         var land = new Landscape(RenderDemoScene.SEED);
         Solidify(scene, land);
-        ParrotSounds.Register(AudioSystem.Of(runtime));
 
         var clock = scene.CreateObject("Game Clock").AddComponent<GameTimeController>();
-        Sounds(scene);
-        var rig = CameraRig(scene);
+        PlayerKit.Sounds(scene, 6);
+        var distances = new float[Layers.Count];
+        distances[Layers.PROPS] = 120f;
+        var rig = PlayerKit.CameraRig(scene, 700f, distances);
         var info = Player(scene, land, rig, clock);
-        Trails(scene, info);
+        PlayerKit.Trails(scene, info);
 
         var keys = scene.CreateObject("Test Keys").AddComponent<BirdTestKeys>();
         keys.info = info;
@@ -113,36 +114,6 @@ public sealed class BirdTestScene : ISceneBuilder
             if (roots[i].Name == "Water") roots[i].AddComponent<WaterSurface>();
     }
 
-    private static void Sounds(Scene scene)
-    {
-        var o = scene.CreateObject("Sound");
-        var voices = new AudioSource[6];
-        for (var i = 0; i < voices.Length; i++) voices[i] = o.CreateChild("Voice " + i).AddComponent<AudioSource>();
-        o.AddComponent<SoundController>().sources = voices;
-    }
-
-    /// <summary>The follow rig and the free-look rig on one object: a pivot 1.4 m up tilted 14°, the camera 5.5 m behind it.</summary>
-    private static FollowRig CameraRig(Scene scene)
-    {
-        var o = scene.CreateObject(CAMERA_RIG);
-        var follow = o.AddComponent<FollowRig>();
-        o.AddComponent<FreeLookRig>().Enabled = false;
-        var pivot = o.CreateChild("Pivot");
-        pivot.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
-        pivot.Transform.LocalRotation = MathEx.FromEuler(14f, 0f, 0f);
-        var cameraObject = pivot.CreateChild("Main Camera");
-        cameraObject.Tag = Camera.MAIN_CAMERA_TAG;
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -5.5f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.NearClipPlane = 0.1f;
-        camera.FarClipPlane = 700f;
-        var distances = new float[Layers.Count];
-        distances[Layers.PROPS] = 120f;
-        camera.LayerCullDistances = distances;
-        return follow;
-    }
-
     private static AnimalComponentInfo Player(Scene scene, Landscape land, FollowRig rig, GameTimeController clock)
     {
         var carrier = scene.CreateObject(PLAYER);
@@ -175,28 +146,5 @@ public sealed class BirdTestScene : ISceneBuilder
             if (h > 0.6f) return new Vector3(x, h + 0.05f, z);
         }
         return new Vector3(center.X, land.HeightAt(center.X, center.Y - land.LakeRadius * 2f) + 0.05f, center.Y - land.LakeRadius * 2f);
-    }
-
-    /// <summary>White streaks from both wing tips that fade within a second.</summary>
-    private static void Trails(Scene scene, AnimalComponentInfo info)
-    {
-        var o = scene.CreateObject("Wing Trails");
-        var trails = o.AddComponent<CharacterTrail>();
-        trails.character = info;
-        var keys = new[] { CharacterTrail.L_FINGER, CharacterTrail.R_FINGER };
-        trails.trails = new CharacterTrail.TrailCharData[keys.Length];
-        for (var i = 0; i < keys.Length; i++)
-        {
-            var renderer = o.CreateChild(keys[i]).AddComponent<TrailRenderer>();
-            renderer.Enabled = false;
-            renderer.Emitting = false;
-            renderer.Time = 0.8f;
-            renderer.StartWidth = 0.12f;
-            renderer.EndWidth = 0.01f;
-            renderer.StartColor = new Color(1f, 1f, 1f, 0.8f);
-            renderer.EndColor = new Color(0.85f, 0.92f, 1f, 0f);
-            renderer.MinVertexDistance = 0.05f;
-            trails.trails[i] = new CharacterTrail.TrailCharData { key = keys[i], trail = renderer };
-        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Content.Models;
+using Tarnwick.Content.Templates;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Navigation;
 using Tarnwick.Engine.Physics;
@@ -22,6 +23,9 @@ public sealed class ForestScene : ISceneBuilder
     public const string PLAYER_START = "PlayerStart";
     public const string SPAWN_POINTS = "Spawn Points";
     public const string WATER = "Water";
+    public const string ANIMAL_SPAWNER = "Animal Spawner";
+    /// <summary>How many animals the spawner keeps in the ring round the player.</summary>
+    public const int ANIMALS_AROUND_PLAYER = 24;
     public const string TAG_WATER_CHECK = EnterWaterIInput.TAG_WATER_CHECK;
 
     // What the forest is made of; the world is a function of these and the seed.
@@ -302,10 +306,31 @@ public sealed class ForestScene : ISceneBuilder
         return new NavBakeSettings { MinX = -half, MinZ = -half, SizeX = ForestLayout.SIZE, SizeZ = ForestLayout.SIZE, CellSize = NAV_CELL };
     }
 
+    /// <summary>
+    /// The hub and the clock of play, and the spawners that keep the forest's animals round the player. The
+    /// player, the interface and the food reach come with the shared scene, which hands them to the hub.
+    /// </summary>
     private static void GameFlow(Scene scene)
     {
-        scene.CreateObject("GameState").AddComponent<GameState>();
+        var state = scene.CreateObject("GameState").AddComponent<GameState>();
+        // Free play counts score; a scoring quest sets the factor itself while it listens.
+        state.scoresMultilplier = 1f;
         scene.CreateObject("GameTimeController").AddComponent<GameTimeController>();
+        state.botControllers = [AnimalSpawner(scene)];
+    }
+
+    private static BotController AnimalSpawner(Scene scene)
+    {
+        var spawner = scene.CreateObject(ANIMAL_SPAWNER).AddComponent<BotController>();
+        spawner.botNames = AnimalTemplates.ForestAnimals;
+        spawner.maxObjectCount = ANIMALS_AROUND_PLAYER;
+        spawner.spawnTime = 1.5f;
+        spawner.spawnMinRadius = 30f;
+        spawner.spawnMaxRadius = 90f;
+        spawner.spawnDestroyRadius = 140f;
+        spawner.raycastMask = Layers.Mask("Terrain", "Water", "Trees", "Props", "Buildings");
+        spawner.allowToSpawnMask = Layers.Mask("Terrain");
+        return spawner;
     }
 
     private static void ScenicCamera(Scene scene, Landscape land)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnwick.Content.Models;
-using Tarnwick.Content.Sounds;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Rendering;

@@ -12,6 +12,7 @@ public static class BenchCommand
         new RenderBench(),
         new NavigationBench(),
         new SaveBench(),
+        new SimulationBench(),
     ];
 
     public static int Run(IReadOnlyList<string> names, TextWriter output)

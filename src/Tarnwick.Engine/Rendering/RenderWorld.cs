@@ -118,11 +118,16 @@ public sealed class RenderWorld : RuntimeSystem
 
     // ---- the frame ------------------------------------------------------------------------------
 
+    /// <summary>What culling every camera cost in the last frame, in milliseconds (drawing work, not simulation).</summary>
+    public double FrameCullMilliseconds { get; private set; }
+
     public override void FrameEnd()
     {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         SortCameras();
         for (var i = 0; i < drawOrder.Count; i++) Cull(drawOrder[i]);
         UpdateVisibility();
+        FrameCullMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     /// <summary>Draws a camera at once into its target (see <see cref="Camera.Render"/>).</summary>

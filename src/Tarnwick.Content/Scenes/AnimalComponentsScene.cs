@@ -1,0 +1,134 @@
+using System.Numerics;
+using Tarnwick.Content.Models;
+using Tarnwick.Data;
+using Tarnwick.Engine.Audio;
+using Tarnwick.Engine.Cameras;
+using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Game;
+using Tarnwick.Skills;
+using Tarnwick.Sound;
+
+namespace Tarnwick.Content.Scenes;
+
+/// <summary>
+/// The scene every world is played with ("animalComponents"): the player's bird with its stats, upgrades,
+/// food reach, trails and fall guard; the follow and free-look cameras; the HUD canvas with the message box,
+/// the notice line and the floating texts; the sound player. It is loaded on top of a world that is already
+/// live and hands its pieces to that world's game state hub and spawners, so a world never needs to know
+/// the player and the player never needs to know the world.
+/// </summary>
+public sealed class AnimalComponentsScene : ISceneBuilder
+{
+    public const string NAME = SceneNames.CHARACTER_COMPONENTS_SCENE;
+    public const string PLAYER = "Player";
+    public const string FOOD_REACH = "Food Reach";
+    /// <summary>The world object the bird starts on; without one it starts above the world's origin.</summary>
+    public const string PLAYER_START = "PlayerStart";
+
+    /// <summary>How far round the bird food counts as in reach.</summary>
+    public const float FOOD_REACH_RADIUS = 1.6f;
+    private const int VOICES = 8;
+
+    public void Build(Scene scene)
+    {
+        var runtime = scene.Runtime;
+        var state = GameState.instance;
+        if (!state.Alive() || !state.Scene.IsLive)
+            throw new InvalidOperationException($"The scene '{NAME}' is loaded on top of a world; load a world with its game state first.");
+        if (GameData.Instance is null) GameBootstrap.Install(runtime);
+        var clock = runtime.FindObjectOfType<GameTimeController>()
+            ?? throw new InvalidOperationException($"The world '{state.Scene.Name}' has no game clock.");
+
+        GameSounds.Register(AudioSystem.Of(runtime));
+        PlayerKit.Sounds(scene, VOICES);
+        // The bird's camera sees as far as the world's own camera does, layer by layer.
+        var worldCamera = runtime.FindWithTag(Camera.MAIN_CAMERA_TAG)?.GetComponent<Camera>();
+        var rig = PlayerKit.CameraRig(scene, worldCamera?.FarClipPlane ?? 1000f,
+            worldCamera?.LayerCullDistances is { } distances ? (float[])distances.Clone() : new float[Layers.Count]);
+        var camera = rig.GetComponentInChildren<Camera>()!;
+
+        var stats = Player(scene, runtime, rig, clock);
+        var info = stats.componentInfo;
+        PlayerKit.Trails(scene, info);
+        var reach = FoodReach(scene, info);
+
+        var ui = GameInterface.Build(scene, stats, clock);
+        ui.Hud.grayscale = camera.SceneObject.AddComponent<GrayscaleCamera>();
+        var popups = scene.CreateObject("Popups").AddComponent<PopupController>();
+        popups.gameCamera = camera;
+
+        var food = reach.AddComponent<FoodController>();
+        food.player = stats;
+        food.playerUpgrades = stats.SceneObject.GetComponent<PlayerUpgrades>()!;
+        food.pickUpFoodBtn = ui.PickUpFoodButton;
+        food.eatFoodBtn = ui.EatFoodButton;
+
+        var skills = scene.CreateObject("Skills").AddComponent<SkillController>();
+        skills.skills = GameData.Instance!.skillData;
+        skills.playerSkills = skills.skills.GetPlayerStats();
+
+        // The world's hub and spawners learn who plays and where the interface is.
+        state.player = stats;
+        state.playerInfo = info;
+        state.hud = ui.Hud;
+        state.gameMessage = ui.Message;
+        state.fastMessage = ui.FastMessage;
+        state.foodController = food;
+        state.skillController = skills;
+        foreach (var spawner in runtime.FindObjectsOfType<Spawner>(includeInactive: true))
+        {
+            spawner.player = info;
+            spawner.popup = popups;
+        }
+    }
+
+    private static CharacterStats Player(Scene scene, GameRuntime runtime, FollowRig rig, GameTimeController clock)
+    {
+        var carrier = scene.CreateObject(PLAYER);
+        carrier.Tag = PLAYER;
+        var start = runtime.FindByName(PLAYER_START)?.Transform;
+        carrier.Transform.Position = start?.Position ?? new Vector3(0f, 30f, 0f);
+        carrier.Transform.Rotation = start?.Rotation ?? Quaternion.Identity;
+        var info = carrier.AddComponent<AnimalComponentInfo>();
+        info.playerCamera = rig;
+        var stats = carrier.AddComponent<CharacterStats>();
+        stats.componentInfo = info;
+        carrier.AddComponent<PlayerUpgrades>();
+        var guard = carrier.AddComponent<PlayerFixAnimalFall>();
+        guard.animalComponentInfo = info;
+        guard.timeController = clock;
+        info.ChangeCharacter(CurrentBreedTemplate(runtime));
+        return stats;
+    }
+
+    /// <summary>The model of the breed the player wears; the first breed when the choice is out of range.</summary>
+    private static string CurrentBreedTemplate(GameRuntime runtime)
+    {
+        var looks = GameData.Instance!.customiztionData;
+        var breeds = looks.animal;
+        if (breeds.Length == 0) return Templates.BirdTemplates.MACAW;
+        var name = breeds[Math.Clamp(looks.animalCurrentIndex, 0, breeds.Length - 1)].obj;
+        if (runtime.Templates.Contains(name)) return name;
+        runtime.Log.Warning($"The breed model '{name}' is not known; the player flies as '{Templates.BirdTemplates.MACAW}'.");
+        return Templates.BirdTemplates.MACAW;
+    }
+
+    /// <summary>The reach in which food and corpses count as found: a trigger that keeps to the bird's body.</summary>
+    private static SceneObject FoodReach(Scene scene, AnimalComponentInfo info)
+    {
+        var o = scene.CreateObject(FOOD_REACH);
+        o.Tag = PLAYER;
+        o.Layer = Layers.TRIGGERS;
+        var body = o.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var volume = o.AddComponent<SphereCollider>();
+        volume.Radius = FOOD_REACH_RADIUS;
+        volume.IsTrigger = true;
+        o.AddComponent<EatableFinder>();
+        o.AddComponent<KeepWithModel>().info = info;
+        return o;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Tarnwick.Content;
+using Tarnwick.Content.Scenes;
+using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Game;
+
+namespace Tarnwick.Desktop.Bench;
+
+/// <summary>
+/// The game as it is played, headless: the forest with the shared scene, the animal spawner holding
+/// <see cref="ANIMALS"/> animals round the bird, the autopilot at the controls, for ten simulated minutes.
+/// Reports the update and physics cost per frame (the whole tick less the cameras' culling, which is
+/// drawing work), the tick itself, managed allocation per frame, live objects at the start and the end,
+/// and the load time of the world with the shared scene.
+/// </summary>
+public sealed class SimulationBench : IBenchSection
+{
+    public const int ANIMALS = 150;
+    public const float SIMULATED_SECONDS = 600f;
+    private const float STEP = 1f / 60f;
+    /// <summary>Frames played before measuring: the JIT, the pools and the spawner's first fill settle.</summary>
+    private const int WARMUP_FRAMES = 600;
+
+    public string Name => "simulation";
+    public bool IsAvailable => true;
+
+    public void Run(Utf8JsonWriter json, TextWriter progress)
+    {
+        using var runtime = new GameRuntime(RuntimeOptions.InMemory());
+        GameContent.Install(runtime);
+        GameBootstrap.Install(runtime);
+        var loadStart = Stopwatch.GetTimestamp();
+        GameContent.Open(runtime, ForestScene.NAME);
+        runtime.RunUntil(() => runtime.Scenes.IsLoaded(AnimalComponentsScene.NAME) && GameState.instance?.player is not null, 600, STEP);
+        var loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
+
+        Fill(runtime, progress);
+        runtime.RunFrames(WARMUP_FRAMES, STEP);
+
+        var render = RenderWorld.Of(runtime);
+        var frames = (int)(SIMULATED_SECONDS / STEP);
+        var simulation = new List<double>(frames);
+        var ticks = new List<double>(frames);
+        var liveStart = runtime.LiveObjectCount;
+        var animalsStart = LiveAnimals();
+        GC.Collect();
+        var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        for (var i = 0; i < frames; i++)
+        {
+            if (i % (frames / 10) == 0) progress.WriteLine($"bench: simulation minute {i * STEP / 60f + 1:0}/10...");
+            var start = Stopwatch.GetTimestamp();
+            runtime.Tick(STEP);
+            var tick = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            ticks.Add(tick);
+            simulation.Add(tick - render.FrameCullMilliseconds);
+        }
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
+        var liveEnd = runtime.LiveObjectCount;
+
+        json.WriteNumber("frame_ms_median", BenchStats.Median(simulation));
+        json.WriteNumber("frame_ms_p95", BenchStats.Percentile(simulation, 0.95));
+        json.WriteNumber("alloc_bytes_per_frame", Math.Round(allocated / (double)frames, 1));
+        json.WriteNumber("live_objects_start", liveStart);
+        json.WriteNumber("live_objects_end", liveEnd);
+        json.WriteNumber("load_ms", Math.Round(loadMs, 1));
+        json.WriteNumber("tick_ms_median", BenchStats.Median(ticks));
+        json.WriteNumber("tick_ms_p95", BenchStats.Percentile(ticks, 0.95));
+        json.WriteNumber("animals_start", animalsStart);
+        json.WriteNumber("animals_end", LiveAnimals());
+        json.WriteNumber("simulated_seconds", SIMULATED_SECONDS);
+        runtime.Quit();
+    }
+
+    /// <summary>Lets the forest's animal spawner fill its ring quickly up to <see cref="ANIMALS"/>, then spawn at its usual pace.</summary>
+    private static void Fill(GameRuntime runtime, TextWriter progress)
+    {
+        var spawner = GameState.instance!.botControllers[0];
+        var pace = spawner.spawnTime;
+        spawner.maxObjectCount = ANIMALS;
+        spawner.spawnTime = 0f;
+        progress.WriteLine($"bench: simulation filling the forest with {ANIMALS} animals...");
+        runtime.RunUntil(() => spawner.spawnedObjects.Count >= ANIMALS, 60 * 120, STEP);
+        spawner.spawnTime = pace;
+    }
+
+    private static int LiveAnimals() => GameState.instance?.botControllers is { Length: > 0 } s ? s[0].spawnedObjects.Count : 0;
+}
