@@ -24,6 +24,12 @@ internal sealed class PilotBrain
     /// <summary>In the air, landing starts within this many metres per metre of height, plus <see cref="LAND_EXTRA"/>.</summary>
     private const float LAND_PER_METRE = 1.3f;
     private const float LAND_EXTRA = 6f;
+    /// <summary>Landing aims this far short of the goal: coming down on an animal leaves the bird standing on its back.</summary>
+    private const float LAND_SHORT = 2.5f;
+    /// <summary>Low over the goal, or held still in the air (on something's back, against a trunk), the bird drops out of flight.</summary>
+    private const float DROP_HEIGHT = 3f;
+    private const float HELD_STILL_SECONDS = 1f;
+    private const float HELD_STILL_METRES = 0.3f;
     /// <summary>Seconds between two presses of the fly button, so the bird settles into the air or onto the ground.</summary>
     private const float FLIGHT_PRESS_SECONDS = 0.8f;
     private const float BOOST_FLYING_BEYOND = 45f;
@@ -94,6 +100,8 @@ internal sealed class PilotBrain
     private double airborneUntil;
     private Vector3 roamPoint;
     private bool roaming;
+    private Vector3 stillFrom;
+    private double stillSince;
 
     private double nextPauseAt;
     private int pausePhase;
@@ -471,19 +479,26 @@ internal sealed class PilotBrain
         {
             var landHere = land && !stayUp && distance < view.Height * LAND_PER_METRE + LAND_EXTRA
                 && !view.IsWetAt(goal) && !view.IsWetAt(view.Position);
-            if (landHere)
+            if (!landHere)
             {
-                act.Move = direction * (distance > 2f ? 1f : 0.4f);
-                act.Descend = true;
+                FlyTowards(view, act, goal, CRUISE_HEIGHT);
                 return;
             }
-            FlyTowards(view, act, goal, CRUISE_HEIGHT);
+            if (distance < LAND_SHORT + 1f && view.Height < DROP_HEIGHT || HeldStill(view))
+            {
+                // Over the goal already, or stuck up here: let go of flight and drop the last bit.
+                PressFly(view, act);
+                return;
+            }
+            var aim = goal - direction * LAND_SHORT;
+            act.Move = MathEx.NormalizeSafe(PreyPicker.Flat(aim - view.Position)) * (distance > LAND_SHORT + 2f ? 1f : 0.4f);
+            act.Descend = true;
             return;
         }
         var wetAhead = view.IsWetAt(view.Position + direction * WATER_LOOKAHEAD);
         if (view.Swimming || stayUp || distance > TAKE_OFF_BEYOND || wetAhead || (land && view.IsWetAt(goal)))
         {
-            TakeOff(view, act);
+            PressFly(view, act);
             act.Move = direction;
             return;
         }
@@ -492,14 +507,27 @@ internal sealed class PilotBrain
         act.Boost = distance > BOOST_RUNNING_BEYOND && view.EnergyFraction > 0.35f;
     }
 
+    /// <summary>Whether the bird has hardly moved for a second while it is in flight.</summary>
+    private bool HeldStill(PilotView view)
+    {
+        if (!view.Flying || Vector3.Distance(view.Position, stillFrom) > HELD_STILL_METRES)
+        {
+            stillFrom = view.Position;
+            stillSince = view.GameTime;
+            return false;
+        }
+        return view.GameTime - stillSince > HELD_STILL_SECONDS;
+    }
+
     private void FlyTowards(PilotView view, PilotIntent act, Vector3 goal, float height)
     {
         if (!view.Flying)
         {
-            TakeOff(view, act);
+            PressFly(view, act);
             act.Move = MathEx.NormalizeSafe(PreyPicker.Flat(goal - view.Position));
             return;
         }
+        if (HeldStill(view)) PressFly(view, act);
         var to = PreyPicker.Flat(goal - view.Position);
         var distance = to.Length();
         // Never let go of the stick in the air: without throttle the bird glides down.
@@ -509,9 +537,10 @@ internal sealed class PilotBrain
         act.Boost = distance > BOOST_FLYING_BEYOND && view.EnergyFraction > 0.4f;
     }
 
-    private void TakeOff(PilotView view, PilotIntent act)
+    /// <summary>Presses fly (rested between presses): into the air from the ground or water, out of flight in the air.</summary>
+    private void PressFly(PilotView view, PilotIntent act)
     {
-        if (view.Flying || view.GameTime - lastFlightPress < FLIGHT_PRESS_SECONDS) return;
+        if (view.GameTime - lastFlightPress < FLIGHT_PRESS_SECONDS) return;
         act.ToggleFlight = true;
         lastFlightPress = view.GameTime;
     }
