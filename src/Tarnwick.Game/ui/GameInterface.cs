@@ -9,8 +9,8 @@ namespace Tarnwick.Game;
 /// Builds the in-game interface on one canvas ("MainCanvas"): the vitals card with the health and
 /// energy bars, the experience bar, the pause button beside the coin and food counters, the quest
 /// countdown, the score with its combo badge, the notice line, the two food buttons beside the bird
-/// and the message box. The
-/// components that drive them come wired to their widgets; the scene hands them to its hubs.
+/// and the message box. The components that drive them come wired to their widgets; the scene hands
+/// them to its hubs.
 /// </summary>
 public sealed class GameInterface
 {
