@@ -7,9 +7,10 @@ namespace Tarnwick.Game;
 
 /// <summary>
 /// Builds the in-game interface on one canvas ("MainCanvas"): the vitals card with the health and
-/// energy bars, the experience bar, the coin and food counters, the quest countdown, the score with
-/// its combo badge, the notice line, the two food buttons beside the bird and the message box. The
-/// components that drive them come wired to their widgets; the scene hands them to its hubs.
+/// energy bars, the experience bar, the pause button beside the coin and food counters, the quest
+/// countdown, the score with its combo badge, the notice line, the two food buttons beside the bird
+/// and the message box. The components that drive them come wired to their widgets; the scene hands
+/// them to its hubs.
 /// </summary>
 public sealed class GameInterface
 {
@@ -22,6 +23,9 @@ public sealed class GameInterface
     [LocalizationKey] public const string CLOSE_KEY = "messageClose";
 
     private const float BAR_WIDTH = 420f;
+
+    private static readonly ColorBlock RoundButtonColors =
+        new(Color.White, new Color(1f, 0.96f, 0.9f), new Color(0.8f, 0.8f, 0.8f), Color.White, new Color(0.6f, 0.6f, 0.6f, 0.55f), 0.08f);
 
     private readonly Scene scene;
     private readonly SpriteLibrary sprites;
@@ -44,6 +48,9 @@ public sealed class GameInterface
     public GUITextFadeOut FastMessage { get; private set; } = null!;
     public Button PickUpFoodButton { get; private set; } = null!;
     public Button EatFoodButton { get; private set; } = null!;
+
+    /// <summary>Opens the pause screen; <see cref="PlayScreens"/> wires it.</summary>
+    public Button PauseButton { get; private set; } = null!;
 
     /// <summary>
     /// Builds the interface into <paramref name="scene"/> (the interface systems must be in the runtime).
@@ -138,6 +145,25 @@ public sealed class GameInterface
     {
         hud.coinsText = Pill(root, "Coins", sprites.Icon(IconKind.Coin, 96), HudArt.Coin, -300f);
         hud.foodText = Pill(root, "Food", HudArt.Fruit(96), HudArt.Food, -40f);
+        BuildPauseButton(root);
+    }
+
+    /// <summary>A round button in the counters' row, left of the coins.</summary>
+    private void BuildPauseButton(Transform root)
+    {
+        var body = Add<Image>(root, "Pause", 0, 0, 88, 88);
+        body.RectTransform.SetAnchors(new Vector2(1f, 1f), new Vector2(1f, 1f));
+        body.RectTransform.AnchoredPosition = new Vector2(-600f, -78f);
+        body.Sprite = sprites.Circle(128);
+        body.Color = HudArt.Panel;
+        var button = body.SceneObject.AddComponent<Button>();
+        button.Colors = RoundButtonColors;
+        var ring = Add<Image>(body.Transform, "Ring", 0, 0, 88, 88);
+        ring.Sprite = sprites.Ring(144, 4);
+        ring.Color = HudArt.PanelEdge;
+        ring.RaycastTarget = false;
+        Icon(body.Transform, "Icon", sprites.Icon(IconKind.Pause, 96), 22, 22, 44, HudArt.TextMain);
+        PauseButton = button;
     }
 
     /// <summary>A counter at the top right: icon in a disc, amount in bold; returns the amount's text.</summary>
@@ -241,7 +267,7 @@ public sealed class GameInterface
         body.Sprite = sprites.Circle(128);
         body.Color = primary ? HudArt.Accent : HudArt.Button;
         var button = body.SceneObject.AddComponent<Button>();
-        button.Colors = new ColorBlock(Color.White, new Color(1f, 0.96f, 0.9f), new Color(0.8f, 0.8f, 0.8f), Color.White, new Color(0.6f, 0.6f, 0.6f, 0.55f), 0.08f);
+        button.Colors = RoundButtonColors;
         var ring = Add<Image>(body.Transform, "Ring", -6, -6, 142, 142);
         ring.Sprite = sprites.Ring(144, 5);
         ring.Color = new Color(1f, 1f, 1f, 0.55f);

@@ -25,6 +25,8 @@ internal static class HudArt
     public static readonly Color Button = Color.FromHex("#24475C");
     public static readonly Color Shadow = new(0f, 0f, 0f, 0.45f);
     public static readonly Color Backdrop = new(0.02f, 0.05f, 0.08f, 0.6f);
+    public static readonly Color GoldLight = Color.FromHex("#FFE58A");
+    public static readonly Color GoldDeep = Color.FromHex("#F29A1F");
 
     /// <summary>A lightning bolt.</summary>
     public static Sprite Bolt(int size) => Shape("hud-bolt", size, p => Polygon(p,
@@ -48,6 +50,45 @@ internal static class HudArt
         var hands = MathF.Min(Segment(p, Vector2.Zero, new Vector2(0f, 0.5f), 0.09f), Segment(p, Vector2.Zero, new Vector2(0.36f, 0f), 0.09f));
         return MathF.Min(ring, hands);
     });
+
+    /// <summary>A circular arrow (play again): an open ring with its head turning anticlockwise into the gap.</summary>
+    public static Sprite Restart(int size) => Shape("hud-restart", size, p =>
+    {
+        const float radius = 0.6f;
+        const float gapCentre = 45f * MathF.PI / 180f;
+        const float gapHalf = 38f * MathF.PI / 180f;
+        var angle = MathF.Atan2(p.Y, p.X);
+        var fromGap = MathF.Abs(MathF.IEEERemainder(angle - gapCentre, 2f * MathF.PI));
+        var start = gapCentre + gapHalf;
+        var end = gapCentre - gapHalf;
+        var arc = fromGap > gapHalf
+            ? MathF.Abs(p.Length() - radius) - 0.13f
+            : MathF.Min(Vector2.Distance(p, Polar(radius, start)), Vector2.Distance(p, Polar(radius, end))) - 0.13f;
+        // The head sits on the gap's lower end and points along the ring into the gap.
+        var tail = Polar(radius, end);
+        var along = new Vector2(-MathF.Sin(end), MathF.Cos(end));
+        var outward = Polar(1f, end);
+        var head = Polygon(p, [tail + outward * 0.32f, tail + along * 0.42f, tail - outward * 0.32f]);
+        return MathF.Min(arc, head);
+    });
+
+    /// <summary>
+    /// A gold star in its own colours (light at the top, deep at the bottom), for images whose tint
+    /// ends on white; one texture serves every star of a screen.
+    /// </summary>
+    public static Sprite GoldStar(int size)
+    {
+        var shape = ProceduralSprites.Star(size).Texture;
+        var texture = new UiTexture(shape.Width, shape.Height, $"hud-gold-star-{size}");
+        for (var y = 0; y < shape.Height; y++)
+        {
+            // Row 0 is the top of the picture.
+            var c = Color.Lerp(GoldLight, GoldDeep, y / (float)(shape.Height - 1));
+            for (var x = 0; x < shape.Width; x++) texture.SetPixel(x, y, c.WithAlpha(shape.GetPixel(x, y).A));
+        }
+        texture.Apply();
+        return new Sprite(texture, texture.Name);
+    }
 
     /// <summary>
     /// A bar fill painted at the bar's own size: round ends and a soft highlight along the top, so a
@@ -92,6 +133,8 @@ internal static class HudArt
         texture.Apply();
         return new Sprite(texture, texture.Name);
     }
+
+    private static Vector2 Polar(float radius, float angle) => new(radius * MathF.Cos(angle), radius * MathF.Sin(angle));
 
     private static float Segment(Vector2 p, Vector2 a, Vector2 b, float radius)
     {

@@ -1,0 +1,354 @@
+using System.Numerics;
+using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Localization;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick.Game;
+
+/// <summary>
+/// Builds the three screens that stop play on a canvas of their own, drawn above the HUD: the win screen
+/// of a quest (stars, coin and XP reward, double-reward and continue buttons), the pause screen (continue,
+/// a close cross, main menu) and the game-over screen (restart, main menu). Each comes wired to its logic
+/// component (<see cref="GameStateFinish"/>, <see cref="PauseState"/>, <see cref="GameOverState"/>), starts
+/// hidden, hands its first button the keyboard and gamepad selection when it opens, and offers the
+/// main-menu button only while a "menu" scene exists.
+/// </summary>
+public sealed class PlayScreens
+{
+    public const string CANVAS_NAME = "PlayScreens";
+    /// <summary>Above the HUD canvas (0), so a screen covers the HUD and its message box.</summary>
+    public const int SORT_ORDER = 10;
+
+    [LocalizationKey] public const string WIN_TITLE_KEY = "winTitle";
+    [LocalizationKey] public const string WIN_DOUBLE_KEY = "winDouble";
+    [LocalizationKey] public const string PAUSE_TITLE_KEY = "pauseTitle";
+    [LocalizationKey] public const string PAUSE_TEXT_KEY = "pauseText";
+    [LocalizationKey] public const string GAME_OVER_TITLE_KEY = "gameOverTitle";
+    [LocalizationKey] public const string GAME_OVER_TEXT_KEY = "gameOverText";
+    [LocalizationKey] public const string RESTART_KEY = "gameOverRestart";
+    [LocalizationKey] public const string CONTINUE_KEY = "continue";
+    [LocalizationKey] public const string MAIN_MENU_KEY = "mainMenu";
+
+    private const float BUTTON_WIDTH = 360f;
+    private const float BUTTON_HEIGHT = 100f;
+
+    private static readonly Color GameOverBackdrop = new(0.12f, 0.02f, 0.04f, 0.72f);
+    private static readonly Color StarSlot = new(0f, 0f, 0f, 0.35f);
+    private static readonly ColorBlock ButtonColors =
+        new(Color.White, new Color(1f, 0.96f, 0.9f), new Color(0.8f, 0.8f, 0.8f), Color.White, new Color(0.6f, 0.6f, 0.6f, 0.55f), 0.08f);
+
+    private readonly Scene scene;
+    private readonly SpriteLibrary sprites;
+    private readonly Font regular;
+    private readonly Font bold;
+
+    private PlayScreens(Scene scene)
+    {
+        this.scene = scene;
+        var runtime = scene.Runtime;
+        sprites = runtime.RequireSystem<EventSystem>().Sprites;
+        regular = runtime.RequireSystem<LocalizationService>().CurrentFont;
+        bold = regular.WithStyle(FontStyle.Bold);
+    }
+
+    public Canvas Canvas { get; private set; } = null!;
+    public GameStateFinish Finish { get; private set; } = null!;
+    public PauseState Pause { get; private set; } = null!;
+    public GameOverState GameOver { get; private set; } = null!;
+
+    public SceneObject WinScreen => Finish.winMenu;
+    public SceneObject PauseScreen => Pause.gamePauseScreen;
+    public SceneObject GameOverScreen => GameOver.gameOverScreen;
+
+    public Button DoubleRewardButton => Finish.doubleRewardButton;
+    public Button WinContinueButton => Finish.resumeButton;
+    public Button OpenPauseButton => Pause.openPauseMenuButton;
+    public Button ContinueButton => Pause.continueButton;
+    /// <summary>The pause window's close cross: a second continue button.</summary>
+    public Button CloseButton => Pause.continueButton2!;
+    public Button PauseMenuButton => Pause.menuButton;
+    public Button RestartButton => GameOver.restartButton;
+    public Button GameOverMenuButton => GameOver.menuButton;
+
+    /// <summary>
+    /// Builds the screens into <paramref name="scene"/> (the interface systems must be in the runtime).
+    /// <paramref name="openPauseButton"/> is the HUD's pause button (<see cref="GameInterface.PauseButton"/>);
+    /// the pause action is read from input player 0. The level-up menu (<see cref="GameStateFinish.levelUpMenu"/>)
+    /// and the character menu (<see cref="PauseState.menu"/>) are left for the scene to set once they exist.
+    /// </summary>
+    public static PlayScreens Build(Scene scene, GameState game, GameTimeController time, Button openPauseButton)
+    {
+        var ui = new PlayScreens(scene);
+        // Held back until every reference is in place: the components hide their screens and wire their
+        // buttons as soon as they are created.
+        scene.Runtime.Construct(scene, CANVAS_NAME, null, o =>
+        {
+            o.Layer = Layers.UI;
+            var canvas = o.AddComponent<Canvas>();
+            canvas.SortOrder = SORT_ORDER;
+            ui.Canvas = canvas;
+            ui.BuildWin(o, time);
+            ui.BuildPause(o, time, openPauseButton);
+            // Last, so it covers the others if another screen is still open under it.
+            ui.BuildGameOver(o, game, time);
+        });
+        return ui;
+    }
+
+    private void BuildWin(SceneObject holder, GameTimeController time)
+    {
+        const float width = 940f;
+        var finish = holder.AddComponent<GameStateFinish>();
+        var (screen, panel) = Window(holder.Transform, "Win screen", HudArt.Backdrop, width, 700f,
+            sprites.Icon(IconKind.Trophy, 96), HudArt.Accent, HudArt.AccentDark, WIN_TITLE_KEY, null);
+
+        // Three slots in an arc, the middle one larger; the stars fly into them one after another.
+        var slot = sprites.Star(128);
+        var gold = HudArt.GoldStar(128);
+        finish.star1 = Star(panel, "Star 1", slot, gold, width * 0.5f - 190f, 300f, 132f, 14f);
+        finish.star2 = Star(panel, "Star 2", slot, gold, width * 0.5f, 272f, 172f, 0f);
+        finish.star3 = Star(panel, "Star 3", slot, gold, width * 0.5f + 190f, 300f, 132f, -14f);
+
+        var rewards = Row(panel, "Reward", 406f, 88f, 36f);
+        finish.moneyText = Amount(rewards, "Coins", sprites.Icon(IconKind.Coin, 96), HudArt.Coin);
+        finish.xpText = Amount(rewards, "Experience", sprites.Star(96), HudArt.Xp);
+
+        var buttons = Row(panel, "Buttons", 546f, BUTTON_HEIGHT, 32f);
+        finish.doubleRewardButton = WideButton(buttons, "Double reward", WIN_DOUBLE_KEY, sprites.Icon(IconKind.Play, 96), primary: false);
+        finish.resumeButton = WideButton(buttons, "Continue", CONTINUE_KEY, sprites.Icon(IconKind.Check, 96), primary: true);
+        finish.resumeButtonRectTr = finish.resumeButton.Transform;
+        finish.winMenu = screen;
+        finish.time = time;
+        screen.AddComponent<PlayScreenWindow>().firstButton = finish.resumeButton;
+        // The win logic only ever shows its screen; it starts hidden here.
+        screen.SetActive(false);
+        Finish = finish;
+    }
+
+    private void BuildPause(SceneObject holder, GameTimeController time, Button openPauseButton)
+    {
+        const float width = 900f;
+        var pause = holder.AddComponent<PauseState>();
+        var (screen, panel) = Window(holder.Transform, "Pause screen", HudArt.Backdrop, width, 460f,
+            sprites.Icon(IconKind.Pause, 96), HudArt.Accent, HudArt.AccentDark, PAUSE_TITLE_KEY, PAUSE_TEXT_KEY);
+
+        var close = Add<Image>(panel, "Close", width - 100f, 24f, 76f, 76f);
+        close.Sprite = sprites.Circle(128);
+        close.Color = HudArt.Button;
+        var closeButton = close.SceneObject.AddComponent<Button>();
+        closeButton.Colors = ButtonColors;
+        Icon(close.Transform, "Icon", sprites.Icon(IconKind.Close, 96), 20, 20, 36, HudArt.TextMain);
+
+        var buttons = Row(panel, "Buttons", 300f, BUTTON_HEIGHT, 32f);
+        pause.continueButton = WideButton(buttons, "Continue", CONTINUE_KEY, sprites.Icon(IconKind.Play, 96), primary: true);
+        pause.menuButton = WideButton(buttons, "Main menu", MAIN_MENU_KEY, sprites.Icon(IconKind.Home, 96), primary: false);
+        pause.continueButton2 = closeButton;
+        pause.openPauseMenuButton = openPauseButton;
+        pause.gamePauseScreen = screen;
+        pause.timeController = time;
+        var window = screen.AddComponent<PlayScreenWindow>();
+        window.firstButton = pause.continueButton;
+        window.menuButton = pause.menuButton.SceneObject;
+        Pause = pause;
+    }
+
+    private void BuildGameOver(SceneObject holder, GameState game, GameTimeController time)
+    {
+        var over = holder.AddComponent<GameOverState>();
+        var (screen, panel) = Window(holder.Transform, "Game over screen", GameOverBackdrop, 900f, 460f,
+            sprites.Icon(IconKind.Heart, 96), HudArt.Health, HudArt.TextMain, GAME_OVER_TITLE_KEY, GAME_OVER_TEXT_KEY);
+
+        var buttons = Row(panel, "Buttons", 300f, BUTTON_HEIGHT, 32f);
+        over.restartButton = WideButton(buttons, "Restart", RESTART_KEY, HudArt.Restart(96), primary: true);
+        over.menuButton = WideButton(buttons, "Main menu", MAIN_MENU_KEY, sprites.Icon(IconKind.Home, 96), primary: false);
+        over.game = game;
+        over.gameOverScreen = screen;
+        over.gameTime = time;
+        var window = screen.AddComponent<PlayScreenWindow>();
+        window.firstButton = over.restartButton;
+        window.menuButton = over.menuButton.SceneObject;
+        GameOver = over;
+    }
+
+    /// <summary>
+    /// A full-screen dimmed backdrop that takes every press, with a centred panel: a round badge on its top
+    /// edge, a title and an optional line below it. Returns the screen object and the panel.
+    /// </summary>
+    private (SceneObject screen, Transform panel) Window(Transform root, string name, Color backdrop, float width, float height,
+        Sprite badgeIcon, Color badgeColor, Color iconColor, string titleKey, string? textKey)
+    {
+        var screen = Box(root, name, 0, 0, 0, 0);
+        screen.Stretch();
+        var dim = Fill(screen.Transform, "Backdrop", null, backdrop);
+        dim.RaycastTarget = true; // nothing behind an open screen takes presses
+
+        var panel = Box(screen.Transform, "Panel", 0, 0, width, height);
+        panel.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        panel.AnchoredPosition = new Vector2(0f, -20f);
+        var t = panel.Transform;
+        Fill(t, "Shadow", sprites.Shadow(36, 30), HudArt.Shadow, new Padding(-30, -30, -18, -42));
+        Fill(t, "Body", sprites.RoundedRect(36), HudArt.Panel.WithAlpha(0.97f));
+        Fill(t, "Outline", sprites.RoundedRect(36, 2), HudArt.PanelEdge);
+
+        var glow = Add<Image>(t, "Badge glow", width * 0.5f - 110f, -110f, 220f, 220f);
+        glow.Sprite = sprites.RadialGlow(128);
+        glow.Color = badgeColor.WithAlpha(0.45f);
+        glow.RaycastTarget = false;
+        var badge = Add<Image>(t, "Badge", width * 0.5f - 64f, -64f, 128f, 128f);
+        badge.Sprite = sprites.Circle(128);
+        badge.Color = badgeColor;
+        badge.RaycastTarget = false;
+        var ring = Add<Image>(badge.Transform, "Ring", -8, -8, 144, 144);
+        ring.Sprite = sprites.Ring(144, 5);
+        ring.Color = new Color(1f, 1f, 1f, 0.35f);
+        ring.RaycastTarget = false;
+        Icon(badge.Transform, "Icon", badgeIcon, 28, 28, 72, iconColor);
+
+        var title = Label(t, "Title", titleKey, 72, HudArt.TextMain, TextAnchor.MiddleCenter, true);
+        Strip(title.RectTransform, 84f, 96f);
+        title.ShadowColor = new Color(0f, 0f, 0f, 0.5f);
+        title.ShadowOffset = new Vector2(0f, -4f);
+        if (textKey is not null)
+        {
+            var line = Label(t, "Text", textKey, 34, HudArt.TextDim, TextAnchor.MiddleCenter);
+            Strip(line.RectTransform, 186f, 56f);
+        }
+        return (screen.SceneObject, t);
+    }
+
+    /// <summary>A star slot and the star that lands in it, turned a little.</summary>
+    private Image Star(Transform panel, string name, Sprite slot, Sprite gold, float centreX, float centreY, float size, float angle)
+    {
+        var back = Icon(panel, name + " slot", slot, centreX - size * 0.5f, centreY - size * 0.5f, size, StarSlot);
+        back.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        var star = Icon(panel, name, gold, centreX - size * 0.5f, centreY - size * 0.5f, size, Color.White);
+        star.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        return star;
+    }
+
+    /// <summary>A reward counter: the icon in a disc and the amount in bold; returns the amount's text.</summary>
+    private Text Amount(Transform row, string name, Sprite icon, Color iconColor)
+    {
+        var pill = Add<Image>(row, name, 0, 0, 290, 88);
+        pill.Sprite = sprites.Capsule(88);
+        pill.Type = ImageType.Sliced;
+        pill.Color = new Color(0f, 0f, 0f, 0.3f);
+        pill.RaycastTarget = false;
+        var disc = Add<Image>(pill.Transform, "Disc", 10, 10, 68, 68);
+        disc.Sprite = sprites.Circle(128);
+        disc.Color = iconColor.WithAlpha(0.2f);
+        disc.RaycastTarget = false;
+        Icon(disc.Transform, "Icon", icon, 10, 10, 48, iconColor);
+        var amount = Label(pill.Transform, "Amount", "", 48, HudArt.TextMain, TextAnchor.MiddleLeft, true);
+        amount.RectTransform.Stretch(new Padding(96, 20, 0, 0));
+        amount.ShadowColor = new Color(0f, 0f, 0f, 0.4f);
+        amount.ShadowOffset = new Vector2(0f, -3f);
+        return amount;
+    }
+
+    /// <summary>
+    /// A wide rounded button standing on a darker lip, with an icon and a label centred together. The lip
+    /// is the button's own image (it takes the presses); the face above it carries the state tints.
+    /// </summary>
+    private Button WideButton(Transform row, string name, string key, Sprite icon, bool primary)
+    {
+        var colour = primary ? HudArt.Accent : HudArt.Button;
+        var lip = Add<Image>(row, name, 0, 0, BUTTON_WIDTH, BUTTON_HEIGHT);
+        lip.Sprite = sprites.RoundedRect(28);
+        lip.Type = ImageType.Sliced;
+        lip.Color = colour.Scaled(primary ? 0.7f : 0.6f);
+        var face = Fill(lip.Transform, "Face", sprites.RoundedRect(28), colour, new Padding(0, 0, 0, 8));
+        Fill(face.Transform, "Edge", sprites.RoundedRect(28, 2), new Color(1f, 1f, 1f, 0.18f));
+        var button = lip.SceneObject.AddComponent<Button>();
+        button.Colors = ButtonColors;
+        button.TargetGraphic = face;
+
+        var ink = primary ? HudArt.AccentDark : HudArt.TextMain;
+        var content = Box(face.Transform, "Content", 0, 0, 0, 0);
+        content.Stretch(new Padding(20, 20, 0, 0));
+        var group = content.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        group.ChildAlignment = TextAnchor.MiddleCenter;
+        group.ChildControlWidth = true;
+        group.Spacing = 16f;
+        Icon(content.Transform, "Icon", icon, 0, 0, 44, ink);
+        Label(content.Transform, "Label", key, 36, ink, TextAnchor.MiddleLeft, true);
+        return button;
+    }
+
+    /// <summary>A row across the panel at <paramref name="top"/> that centres what it holds.</summary>
+    private Transform Row(Transform panel, string name, float top, float height, float spacing)
+    {
+        var row = Box(panel, name, 0, 0, 0, height);
+        Strip(row, top, height);
+        var group = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        group.ChildAlignment = TextAnchor.MiddleCenter;
+        group.Spacing = spacing;
+        return row.Transform;
+    }
+
+    /// <summary>Spans the parent's width (40 units in from each side) at <paramref name="top"/> from its top edge.</summary>
+    private static void Strip(RectTransform rt, float top, float height)
+    {
+        rt.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(-80f, height);
+        rt.AnchoredPosition = new Vector2(0f, -(top + height * 0.5f));
+    }
+
+    // ---- placing widgets: numbers are from the parent's top-left corner, Y down ----------------
+
+    private T Add<T>(Transform parent, string name, float x, float y, float width, float height) where T : UiBehaviour, new()
+    {
+        var c = scene.CreateObject(name, parent).AddComponent<T>();
+        Place(c.RectTransform, x, y, width, height);
+        return c;
+    }
+
+    private RectTransform Box(Transform parent, string name, float x, float y, float width, float height)
+    {
+        var rt = scene.CreateObject(name, parent).AddComponent<RectTransform>();
+        Place(rt, x, y, width, height);
+        return rt;
+    }
+
+    private static void Place(RectTransform rt, float x, float y, float width, float height)
+    {
+        rt.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(width, height);
+        rt.AnchoredPosition = new Vector2(x + width * 0.5f, -(y + height * 0.5f));
+    }
+
+    private Image Fill(Transform parent, string name, Sprite? sprite, Color color, Padding inset = default)
+    {
+        var image = scene.CreateObject(name, parent).AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Type = sprite is not null ? ImageType.Sliced : ImageType.Simple;
+        image.Color = color;
+        image.RaycastTarget = false;
+        image.RectTransform.Stretch(inset);
+        return image;
+    }
+
+    private Image Icon(Transform parent, string name, Sprite sprite, float x, float y, float size, Color color)
+    {
+        var icon = Add<Image>(parent, name, x, y, size, size);
+        icon.Sprite = sprite;
+        icon.Color = color;
+        icon.RaycastTarget = false;
+        return icon;
+    }
+
+    private Text Label(Transform parent, string name, string key, float size, Color color, TextAnchor alignment = TextAnchor.MiddleLeft, bool isBold = false)
+    {
+        var text = scene.CreateObject(name, parent).AddComponent<Text>();
+        text.Font = isBold ? bold : regular;
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.Wrap = false;
+        text.RectTransform.Stretch();
+        if (key.Length > 0) text.SceneObject.AddComponent<LocalizedText>().Key = key;
+        return text;
+    }
+}
