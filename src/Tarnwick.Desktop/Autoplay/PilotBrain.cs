@@ -33,7 +33,7 @@ internal sealed class PilotBrain
     /// <summary>Seconds between two presses of the fly button, so the bird settles into the air or onto the ground.</summary>
     private const float FLIGHT_PRESS_SECONDS = 0.8f;
     private const float BOOST_FLYING_BEYOND = 45f;
-    private const float BOOST_RUNNING_BEYOND = 6f;
+    private const float BOOST_RUNNING_BEYOND = 2.5f;
     private const float WATER_LOOKAHEAD = 2.5f;
 
     // Fighting: the beak's reach is a 0.3 m sphere 0.5 m ahead of the feet and 0.5 m up.
@@ -63,6 +63,8 @@ internal sealed class PilotBrain
     private const float STUCK_SECONDS = 4f;
     private const float GIVE_UP_SECONDS = 14f;
     private const float HUNT_SECONDS = 60f;
+    /// <summary>A hare bolts when struck; chasing one longer than this is not worth it.</summary>
+    private const float COWARD_HUNT_SECONDS = 25f;
     private const float ATTACK_SECONDS = 40f;
     private const float EAT_SECONDS = 20f;
     private const float BAN_SECONDS = 30f;
@@ -91,6 +93,7 @@ internal sealed class PilotBrain
     private Vector3 home;
     private Bot? target;
     private double modeSince;
+    private double targetSince;
     private double nextPick;
     private float bestDistance;
     private double bestSince;
@@ -204,7 +207,7 @@ internal sealed class PilotBrain
             AfterPrey(view);
             return;
         }
-        if (Fleeing(view, prey) || TooStrong(view, prey) || Stuck(view, prey.Transform.Position, HUNT_SECONDS)) return;
+        if (Fleeing(view, prey) || TooStrong(view, prey) || Stuck(view, prey.Transform.Position, prey is AnimalBotCoward ? COWARD_HUNT_SECONDS : HUNT_SECONDS)) return;
         if (view.OnGround && BeakGap(view, prey) <= ATTACK_GAP)
         {
             Enter(PilotMode.Attack, view, prey);
@@ -271,18 +274,37 @@ internal sealed class PilotBrain
         var since = view.RealTime - pausePhaseSince;
         switch (pausePhase)
         {
-            case 0: // asked: wait for the pause screen
-                if (view.TimeStopped) NextPausePhase(view);
-                else if (since > PAUSE_REACT_SECONDS) EndPause(view); // refused, or no pause screen in this world
-                break;
-            case 1: // paused: wait a little, then press pause again
-                if (since >= pauseHold)
+            case 0: // pressed the pause key: wait for the pause screen
+                if (view.TimeStopped) pausePhase = 2;
+                else if (since > PAUSE_REACT_SECONDS)
                 {
-                    act.Pause = true;
-                    NextPausePhase(view);
+                    // The key was refused (the game can turn it off): the HUD's pause button, else no pause here.
+                    if (handsBusy || view.PauseButton() is not { } button)
+                    {
+                        EndPause(view);
+                        return;
+                    }
+                    Click(view, act, button);
+                    pausePhase = 1;
                 }
+                else return;
+                pausePhaseSince = view.RealTime;
                 break;
-            default: // asked to go on: if the key did not do it, press the screen's continue button
+            case 1: // clicked the pause button
+                if (view.TimeStopped)
+                {
+                    pausePhase = 2;
+                    pausePhaseSince = view.RealTime;
+                }
+                else if (since > SCREEN_RETRY_SECONDS) EndPause(view);
+                break;
+            case 2: // paused: wait a little, then press the pause key again
+                if (since < pauseHold) return;
+                act.Pause = true;
+                pausePhase = 3;
+                pausePhaseSince = view.RealTime;
+                break;
+            default: // asked to go on: if the key did not do it, the screen's continue button
                 if (!view.TimeStopped)
                 {
                     Pauses++;
@@ -292,12 +314,6 @@ internal sealed class PilotBrain
                     Click(view, act, button);
                 break;
         }
-    }
-
-    private void NextPausePhase(PilotView view)
-    {
-        pausePhase++;
-        pausePhaseSince = view.RealTime;
     }
 
     private void EndPause(PilotView view)
@@ -349,11 +365,15 @@ internal sealed class PilotBrain
 
     private void Enter(PilotMode mode, PilotView view, Bot? goal = null)
     {
+        if (!ReferenceEquals(goal, target))
+        {
+            targetSince = view.GameTime;
+            bestDistance = float.PositiveInfinity;
+            bestSince = view.GameTime;
+        }
         Mode = mode;
         target = goal;
         modeSince = view.GameTime;
-        bestDistance = float.PositiveInfinity;
-        bestSince = view.GameTime;
         nextPick = view.GameTime;
     }
 
@@ -413,7 +433,7 @@ internal sealed class PilotBrain
 
     /// <summary>
     /// No progress towards the goal: on the ground it takes to the air after a few seconds (over whatever
-    /// is in the way); after longer, or past the mode's time, it gives the goal up.
+    /// is in the way); after longer, or once the goal has taken more than its patience, it gives the goal up.
     /// </summary>
     private bool Stuck(PilotView view, Vector3 goal, float patience)
     {
@@ -424,7 +444,7 @@ internal sealed class PilotBrain
             bestSince = view.GameTime;
         }
         var stale = view.GameTime - bestSince;
-        if (stale > GIVE_UP_SECONDS || view.GameTime - modeSince > patience)
+        if (stale > GIVE_UP_SECONDS || view.GameTime - targetSince > patience)
         {
             GiveUp(view);
             return true;

@@ -136,6 +136,13 @@ internal sealed class PilotView
         return null;
     }
 
+    /// <summary>The HUD's pause button, when the world has a pause screen and the button can be pressed.</summary>
+    public Button? PauseButton()
+    {
+        FindScreens();
+        return pause.Alive() && !pause.active ? Pressable(pause.openPauseMenuButton) : null;
+    }
+
     /// <summary>The game-over screen is up.</summary>
     public bool GameOverShown
     {
