@@ -91,6 +91,7 @@ public sealed class PlayScreens
             ui.BuildPause(o, time, openPauseButton);
             // Last, so it covers the others if another screen is still open under it.
             ui.BuildGameOver(o, game, time);
+            ui.Pause.blockingScreens = [ui.WinScreen, ui.GameOverScreen];
         });
         return ui;
     }

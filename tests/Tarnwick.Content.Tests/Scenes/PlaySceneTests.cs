@@ -91,6 +91,52 @@ public sealed class PlaySceneTests : IDisposable
     }
 
     [Fact]
+    public void DeathShowsTheGameOverScreenAndTryAgainRestartsTheForestWithTheBird()
+    {
+        var screens = runtime.FindObjectOfType<GameOverState>()!;
+        var oldState = State;
+        State.player.GetHit(null, State.player.health + 1f);
+        runtime.RunFrames(5, FRAME);
+        Assert.True(screens.gameOverScreen.ActiveInHierarchy);
+        Assert.Equal(0f, runtime.Clock.TimeScale);
+
+        // Enter presses the focused button, as a keyboard player would.
+        var keys = runtime.RequireSystem<InputSystem>().State;
+        keys.SetKey(Key.Enter, true);
+        runtime.RunFrames(1, FRAME);
+        keys.SetKey(Key.Enter, false);
+        Assert.True(runtime.RunUntil(() => State != oldState && runtime.Scenes.IsLoaded(AnimalComponentsScene.NAME) && State.player is not null, 120, FRAME));
+        runtime.RunFrames(10, FRAME);
+        Assert.Equal(1f, runtime.Clock.TimeScale);
+        Assert.Equal(State.player.maxHealth, State.player.health);
+        Assert.False(runtime.FindObjectOfType<GameOverState>()!.gameOverScreen.ActiveInHierarchy);
+        Assert.Equal(0, runtime.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void EscapePausesAndResumesPlay()
+    {
+        var pause = runtime.FindObjectOfType<PauseState>()!;
+        var keys = runtime.RequireSystem<InputSystem>().State;
+        void Press()
+        {
+            keys.SetKey(Key.Escape, true);
+            runtime.RunFrames(1, FRAME);
+            keys.SetKey(Key.Escape, false);
+            runtime.RunFrames(1, FRAME);
+        }
+        Press();
+        Assert.True(pause.gamePauseScreen.ActiveInHierarchy);
+        Assert.Equal(0f, runtime.Clock.TimeScale);
+        var bird = Bird;
+        runtime.RunFrames(30, FRAME);
+        Assert.Equal(bird, Bird);
+        Press();
+        Assert.False(pause.gamePauseScreen.ActiveInHierarchy);
+        Assert.Equal(1f, runtime.Clock.TimeScale);
+    }
+
+    [Fact]
     public void TheSharedSceneAloneSaysItNeedsAWorld()
     {
         using var alone = new GameRuntime(RuntimeOptions.InMemory());

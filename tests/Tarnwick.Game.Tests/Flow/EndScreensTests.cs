@@ -263,19 +263,36 @@ public sealed class EndScreensTests
     }
 
     [Theory]
-    [InlineData(true, false)]  // character menu open
-    [InlineData(false, true)]  // first-launch dialog
-    public void ThePauseActionIsRefusedUnderTheCharacterMenuAndTheFirstLaunchDialog(bool menuOpen, bool firstLaunch)
+    [InlineData(true, false, false, false)]  // character menu open
+    [InlineData(false, true, true, false)]   // first-launch dialog
+    [InlineData(false, false, false, true)]  // the game-over screen is up
+    public void ThePauseActionIsRefusedUnderTheCharacterMenuTheFirstLaunchDialogAndTheEndScreens(bool menuOpen, bool firstLaunch, bool hasDialog, bool gameOverUp)
     {
         using var p = new Play();
         p.Data.customiztionData.firstLaunch = firstLaunch;
         var menu = p.World.Scene.CreateObject("CharacterMenu");
         menu.SetActive(menuOpen);
         var pause = Pause(p, menu);
+        if (hasDialog) pause.firstLaunchDialog = p.World.Scene.CreateObject("First launch");
+        var gameOver = p.World.Scene.CreateObject("Game over screen");
+        gameOver.SetActive(gameOverUp);
+        pause.blockingScreens = [gameOver];
 
         PressPause(p);
 
         Assert.False(pause.MenuActive);
         Assert.Equal(1f, p.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void WithoutTheFirstLaunchDialogAFirstLaunchCanStillPause()
+    {
+        using var p = new Play();
+        p.Data.customiztionData.firstLaunch = true;
+        var pause = Pause(p);
+
+        PressPause(p);
+
+        Assert.True(pause.MenuActive);
     }
 }

@@ -21,6 +21,10 @@ public sealed class PauseState : Component
     public GameTimeController timeController = null!;
     /// <summary>The character menu's window; pausing is refused while it is open.</summary>
     public SceneObject? menu;
+    /// <summary>The first-launch name dialog, where the scene has one; the pause action waits until it is done.</summary>
+    public SceneObject? firstLaunchDialog;
+    /// <summary>Screens that end play (game over, win): while one is up, the pause action is ignored.</summary>
+    public SceneObject[] blockingScreens = [];
     public int playerId;
     public InputMap? player;
     public bool active;
@@ -73,7 +77,11 @@ public sealed class PauseState : Component
     private void OnPauseAction()
     {
         if (menu is not null && menu.ActiveInHierarchy) return;
-        if (GameData.Instance?.customiztionData.firstLaunch ?? false) return;
+        // The flag stands for the dialog: a scene without the dialog must still be pausable on a first launch.
+        if (firstLaunchDialog is not null && (GameData.Instance?.customiztionData.firstLaunch ?? false)) return;
+        // Pausing under the game-over or win screen would resume time behind it on continue.
+        for (var i = 0; i < blockingScreens.Length; i++)
+            if (blockingScreens[i].Alive() && blockingScreens[i].ActiveInHierarchy) return;
         if (active) continueButton.OnClick.Invoke();
         else openPauseMenuButton.OnClick.Invoke();
     }
