@@ -36,13 +36,14 @@ internal sealed class PilotBrain
     private const float BOOST_RUNNING_BEYOND = 2.5f;
     private const float WATER_LOOKAHEAD = 2.5f;
 
-    // Fighting: the beak's reach is a 0.3 m sphere 0.5 m ahead of the feet and 0.5 m up.
-    private const float BEAK_AHEAD = 0.5f;
-    private const float BEAK_UP = 0.5f;
-    /// <summary>Gap between the beak's reach and the prey's hit box at which a strike lands.</summary>
-    private const float STRIKE_GAP = 0.3f;
-    /// <summary>Gap at which the approach turns into the fight (pressing in closes the rest).</summary>
-    private const float ATTACK_GAP = 0.7f;
+    // Fighting: gaps are from the middle of the beak's reach to the prey's hit box.
+    /// <summary>Part of the beak's reach a strike is sure to land within.</summary>
+    private const float STRIKE_SHARE = 0.85f;
+    /// <summary>Gap beyond the reach at which the approach turns into the fight (pressing in closes the rest).</summary>
+    private const float ATTACK_MARGIN = 0.4f;
+    /// <summary>Strikes in a row that took nothing off the prey before the pilot presses in regardless, and before it starts the approach again.</summary>
+    private const int MISSES_TO_PRESS_IN = 2;
+    private const int MISSES_TO_RETRY = 5;
     /// <summary>Facing within about 35° of the prey counts as facing it.</summary>
     private const float FACING_COS = 0.82f;
     /// <summary>Health kept back: prey whose fight would cost more than the health above this is left alone.</summary>
@@ -99,6 +100,8 @@ internal sealed class PilotBrain
     private double bestSince;
     private double lastFlightPress = double.NegativeInfinity;
     private double lastStrike = double.NegativeInfinity;
+    private float preyHealthAtStrike;
+    private int misses;
     private double lastEat = double.NegativeInfinity;
     private double airborneUntil;
     private Vector3 roamPoint;
@@ -208,7 +211,7 @@ internal sealed class PilotBrain
             return;
         }
         if (Fleeing(view, prey) || TooStrong(view, prey) || Stuck(view, prey.Transform.Position, prey is AnimalBotCoward ? COWARD_HUNT_SECONDS : HUNT_SECONDS)) return;
-        if (view.OnGround && BeakGap(view, prey) <= ATTACK_GAP)
+        if (view.OnGround && BeakGap(view, prey) <= view.BeakRadius + ATTACK_MARGIN)
         {
             Enter(PilotMode.Attack, view, prey);
             return;
@@ -230,21 +233,24 @@ internal sealed class PilotBrain
             return;
         }
         var gap = BeakGap(view, prey);
-        if (!view.OnGround || gap > ATTACK_GAP + 1.2f)
+        if (!view.OnGround || gap > view.BeakRadius + ATTACK_MARGIN + 1.2f || misses >= MISSES_TO_RETRY)
         {
+            misses = 0;
             Enter(PilotMode.Hunt, view, prey);
             return;
         }
-        // Keep turned to it, pressing in gently; strike as soon as the beak reaches and the last strike is over.
+        // Keep turned to it, pressing in gently (hard after misses); strike once the beak reaches and the last strike is over.
         var to = PreyPicker.Flat(prey.Transform.Position - view.Position);
         var direction = MathEx.NormalizeSafe(to);
-        act.Move = direction * (gap > STRIKE_GAP ? 0.8f : 0.4f);
+        var inReach = gap <= view.BeakRadius * STRIKE_SHARE;
+        act.Move = direction * (!inReach || misses >= MISSES_TO_PRESS_IN ? 0.9f : 0.4f);
         var facing = Vector3.Dot(MathEx.NormalizeSafe(PreyPicker.Flat(view.Forward)), direction);
-        if (gap <= STRIKE_GAP && facing >= FACING_COS && view.GameTime - lastStrike >= PreyPicker.STRIKE_SECONDS)
-        {
-            act.Strike = true;
-            lastStrike = view.GameTime;
-        }
+        if (!inReach || facing < FACING_COS || view.GameTime - lastStrike < PreyPicker.STRIKE_SECONDS) return;
+        // The last strike took nothing off: count a miss.
+        misses = view.GameTime - lastStrike < PreyPicker.STRIKE_SECONDS * 3f && prey.currHealth >= preyHealthAtStrike ? misses + 1 : 0;
+        act.Strike = true;
+        lastStrike = view.GameTime;
+        preyHealthAtStrike = prey.currHealth;
     }
 
     private void Eat(PilotView view, PilotIntent act)
@@ -390,6 +396,7 @@ internal sealed class PilotBrain
     private void AfterPrey(PilotView view)
     {
         var prey = target;
+        misses = 0;
         if (prey is not null && Hurt(view) && PreyPicker.IsMeal(prey)) Enter(PilotMode.Eat, view, prey);
         else Enter(view.HealthFraction < RECOVER_BELOW ? PilotMode.Recover : PilotMode.Roam, view);
     }
@@ -578,10 +585,10 @@ internal sealed class PilotBrain
 
     private static bool Hurt(PilotView view) => view.Health <= view.MaxHealth - EAT_MISSING;
 
-    /// <summary>How far the beak's reach is from the prey's hit box (0 or less: touching).</summary>
+    /// <summary>How far the middle of the beak's reach is from the prey's hit box (0: inside it).</summary>
     private static float BeakGap(PilotView view, AnimalBotBase prey)
     {
-        var beak = view.Position + MathEx.NormalizeSafe(PreyPicker.Flat(view.Forward)) * BEAK_AHEAD + Vector3.UnitY * BEAK_UP;
+        var beak = view.Beak;
         var box = prey.GetComponent<BoxCollider>();
         if (box is null) return Vector3.Distance(beak, prey.Transform.Position);
         var t = prey.Transform;

@@ -20,7 +20,11 @@ internal sealed class PilotView
     private const float SCREEN_SEARCH_SECONDS = 1f;
 
     private readonly GameRuntime runtime;
+    private readonly List<Spawner> spawners = new();
+    private GameState? spawnersOf;
     private PhysicsWorld? physics;
+    private AttackTrigger? beakTrigger;
+    private SphereCollider? beakVolume;
     private GameState? screensOf;
     private GameOverState? gameOver;
     private PauseState? pause;
@@ -50,6 +54,11 @@ internal sealed class PilotView
     public float Height { get; private set; }
     /// <summary>The water's surface height; −∞ in a world without water.</summary>
     public float WaterLevel { get; private set; } = float.NegativeInfinity;
+    /// <summary>Where the beak's reach is now (the front attack volume, live only during a strike) and its radius.</summary>
+    public Vector3 Beak { get; private set; }
+    public float BeakRadius { get; private set; }
+    /// <summary>Everything in the world that hands out animals, food or pick-ups.</summary>
+    public IReadOnlyList<Spawner> Spawners => spawners;
     /// <summary>How many things the food buttons offer now.</summary>
     public int FoodInReach { get; private set; }
     /// <summary>Game time is stopped (a pause, a message, the end of play).</summary>
@@ -104,8 +113,39 @@ internal sealed class PilotView
         WaterLevel = Stats.water.Alive() ? Stats.water.Height : float.NegativeInfinity;
         var ground = GroundAt(Position.X, Position.Z);
         Height = Position.Y - ground;
+        LookAtBeak(info.damagerTriggerFront);
+        if (spawnersOf != Game) FindSpawners();
         var food = Game.foodController;
         FoodInReach = food.Alive() ? food.eatables.Count : 0;
+    }
+
+    private void LookAtBeak(AttackTrigger? trigger)
+    {
+        if (trigger != beakTrigger)
+        {
+            beakTrigger = trigger;
+            beakVolume = trigger.Alive() ? trigger.GetComponent<SphereCollider>() : null;
+        }
+        if (!beakTrigger.Alive() || !beakVolume.Alive())
+        {
+            // No beak to look at: about where a parrot's is.
+            Beak = Position + MathEx.NormalizeSafe(new Vector3(Forward.X, 0f, Forward.Z)) * 0.4f + Vector3.UnitY * 0.4f;
+            BeakRadius = 0.25f;
+            return;
+        }
+        var t = beakTrigger.Transform;
+        var scale = t.LossyScale;
+        Beak = t.TransformPoint(beakVolume.Center);
+        BeakRadius = beakVolume.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+    }
+
+    // The world's spawners are all in place once the bird (which comes with the shared scene, after the
+    // world) is there; they are looked up once per world, as a search walks every object.
+    private void FindSpawners()
+    {
+        spawnersOf = Game;
+        spawners.Clear();
+        spawners.AddRange(runtime.FindObjectsOfType<Spawner>(includeInactive: true));
     }
 
     /// <summary>The height of the ground (or of the water's bed) at a point; −∞ where there is none.</summary>

@@ -5,7 +5,7 @@ using Tarnwick.Game;
 namespace Tarnwick.Desktop.Autoplay;
 
 /// <summary>
-/// Chooses among the animals the spawners list: the prey worth going for (near, quick to kill, not too
+/// Chooses among what the world's spawners list: the prey worth going for (near, quick to kill, not too
 /// dangerous for the health the bird has, not guarded by a dangerous animal), the nearest meal (a corpse
 /// or a food item), and an animal that is after the bird. Animals given up on are left alone for a while.
 /// </summary>
@@ -15,8 +15,8 @@ internal sealed class PreyPicker
     public const float STRIKE_SECONDS = 0.55f;
     /// <summary>Prey farther than this (horizontally) is not looked at.</summary>
     public const float SEARCH_RADIUS = 160f;
-    /// <summary>A hare runs off when struck: counted as this much farther away.</summary>
-    private const float COWARD_PENALTY = 40f;
+    /// <summary>A hare bolts when struck and is hardly ever caught: counted as this much farther away.</summary>
+    private const float COWARD_PENALTY = 100f;
     /// <summary>Prey with a dangerous biter this near would draw it into the fight.</summary>
     private const float GUARD_RADIUS = 16f;
     private const float GUARDED_PENALTY = 90f;
@@ -43,12 +43,11 @@ internal sealed class PreyPicker
     /// <summary>The best prey whose fight costs less than <paramref name="spare"/> health, or none.</summary>
     public AnimalBotBase? Pick(PilotView view, float spare)
     {
-        var game = view.Game;
-        if (game is null) return null;
+        if (view.Game is null) return null;
         AnimalBotBase? best = null;
         var bestScore = float.PositiveInfinity;
-        var spawners = game.botControllers;
-        for (var s = 0; s < spawners.Length; s++)
+        var spawners = view.Spawners;
+        for (var s = 0; s < spawners.Count; s++)
         {
             if (!spawners[s].Alive()) continue;
             var list = spawners[s].spawnedObjects;
@@ -59,9 +58,14 @@ internal sealed class PreyPicker
                 if (distance > SEARCH_RADIUS) continue;
                 if (ExpectedDamage(animal, view.Damage) >= spare) continue;
                 var score = distance + MathF.Ceiling(animal.currHealth / MathF.Max(view.Damage, 0.1f)) * METRES_PER_STRIKE;
-                if (animal is AnimalBotCoward) score += COWARD_PENALTY;
+                if (animal is AnimalBotCoward)
+                {
+                    // One that was struck already is off at a run.
+                    if (animal.currHealth < animal.maxHealthWithLevel) continue;
+                    score += COWARD_PENALTY;
+                }
                 if (score >= bestScore) continue;
-                if (Guarded(game, animal, view.Damage, spare)) score += GUARDED_PENALTY;
+                if (Guarded(view, animal, view.Damage, spare)) score += GUARDED_PENALTY;
                 if (score >= bestScore || view.IsWetAt(animal.Transform.Position)) continue;
                 best = animal;
                 bestScore = score;
@@ -73,12 +77,11 @@ internal sealed class PreyPicker
     /// <summary>The nearest corpse or food item within <paramref name="within"/> metres on dry ground, or none.</summary>
     public Bot? NearestMeal(PilotView view, float within)
     {
-        var game = view.Game;
-        if (game is null) return null;
+        if (view.Game is null) return null;
         Bot? best = null;
         var bestDistance = within;
-        var spawners = game.botControllers;
-        for (var s = 0; s < spawners.Length; s++)
+        var spawners = view.Spawners;
+        for (var s = 0; s < spawners.Count; s++)
         {
             if (!spawners[s].Alive()) continue;
             var list = spawners[s].spawnedObjects;
@@ -98,12 +101,11 @@ internal sealed class PreyPicker
     /// <summary>The nearest biter within <paramref name="within"/> metres that is chasing or biting the bird, or none.</summary>
     public AnimalBot? Chaser(PilotView view, float within)
     {
-        var game = view.Game;
-        if (game is null || view.Stats is null) return null;
+        if (view.Game is null || view.Stats is null) return null;
         AnimalBot? best = null;
         var bestDistance = within;
-        var spawners = game.botControllers;
-        for (var s = 0; s < spawners.Length; s++)
+        var spawners = view.Spawners;
+        for (var s = 0; s < spawners.Count; s++)
         {
             if (!spawners[s].Alive()) continue;
             var list = spawners[s].spawnedObjects;
@@ -162,11 +164,11 @@ internal sealed class PreyPicker
     }
 
     // A biter near the prey that the bird could not afford to fight as well.
-    private static bool Guarded(GameState game, AnimalBotBase prey, float damage, float spare)
+    private static bool Guarded(PilotView view, AnimalBotBase prey, float damage, float spare)
     {
         var at = prey.Transform.Position;
-        var spawners = game.botControllers;
-        for (var s = 0; s < spawners.Length; s++)
+        var spawners = view.Spawners;
+        for (var s = 0; s < spawners.Count; s++)
         {
             if (!spawners[s].Alive()) continue;
             var list = spawners[s].spawnedObjects;
