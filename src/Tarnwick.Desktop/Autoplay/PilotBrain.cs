@@ -78,8 +78,8 @@ internal sealed class PilotBrain
     private const float ROAM_SECONDS = 30f;
 
     // Pauses (game seconds apart, real seconds long) and screens (real seconds).
-    private const float PAUSE_EVERY_MIN = 45f;
-    private const float PAUSE_EVERY_MAX = 80f;
+    private const float PAUSE_EVERY_MIN = 30f;
+    private const float PAUSE_EVERY_MAX = 60f;
     private const float PAUSE_HOLD_MIN = 0.5f;
     private const float PAUSE_HOLD_MAX = 1.5f;
     private const float SCREEN_ANSWER_AFTER = 0.6f;
