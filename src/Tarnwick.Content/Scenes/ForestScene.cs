@@ -67,6 +67,7 @@ public sealed class ForestScene : ISceneBuilder
         GameFlow(scene);
         ScenicCamera(scene, land);
         scene.CreateObject("Navigation").AddComponent<NavSurface>().Grid = bake.GetAwaiter().GetResult();
+        ForestFood.Place(scene, land);
     }
 
     private static readonly Atmosphere ForestAir = new(new Vector3(-0.62f, -0.56f, 0.55f), 1.1f,
