@@ -12,7 +12,8 @@ namespace Tarnwick.Content.Scenes;
 /// broadleaf trees at the woods' edges and by the cabins, berry shrubs beside the bushes round the
 /// clearings, mushrooms at the foot of trees inside the woods, and a first handful in sight of the
 /// player's start. All of it is drawn from the seed and the forest's own trees and bushes, so it is the
-/// same every run; eaten food grows back where it lay (<see cref="FoodRegrowth"/>). Coins and health
+/// same every run; only the food near the player is awake, and eaten food grows back where it lay
+/// (<see cref="FixedFoodSpawner"/>). Coins and health
 /// packs are laid out round the player by the "Pickups" object's <see cref="ItemController"/>.
 /// </summary>
 public static class ForestFood
@@ -33,13 +34,13 @@ public static class ForestFood
     {
         var rng = new Random(ForestScene.SEED + SEED_OFFSET);
         var root = scene.CreateObject(FOOD);
-        var regrowth = root.AddComponent<FoodRegrowth>();
+        var food = root.AddComponent<FixedFoodSpawner>();
         var cabins = Children(scene, "Cabins", "cabin");
         var trees = Children(scene, "Trees", "tree");
         var bushes = Children(scene, "Bushes", "bush");
 
         var start = scene.RootObjects.FirstOrDefault(o => o.Name == ForestScene.SPAWN_POINTS)?.FindChild(ForestScene.PLAYER_START);
-        if (start is not null) FirstHandful(scene, land, regrowth, start.Transform);
+        if (start is not null) FirstHandful(scene, land, food, start.Transform);
 
         // Candidates first, then a seeded draw among them, so the food spreads over the whole forest
         // rather than filling up in the first rows built.
@@ -68,25 +69,25 @@ public static class ForestFood
             var open = ToOpen(p, cabins);
             var a = MathF.Atan2(open.Y, open.X) + ((float)rng.NextDouble() - 0.5f) * 2f;
             var d = (2.2f + (float)rng.NextDouble()) * scale;
-            Put(scene, land, regrowth, PickupTemplates.APPLES, p + new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d), rng);
+            Put(scene, land, food, PickupTemplates.APPLES, p + new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d), rng);
         }
         foreach (var bush in Draw(edgeBushes, MAX_BERRIES, rng))
         {
             var scale = bush.Transform.LocalScale.X;
             var kind = rng.NextDouble() < 0.6 ? PickupTemplates.BERRIES : PickupTemplates.BLUEBERRIES;
-            Put(scene, land, regrowth, kind, Around(bush.Transform.Position, rng, 0.9f * scale + 0.4f, 1.1f * scale + 0.5f), rng);
+            Put(scene, land, food, kind, Around(bush.Transform.Position, rng, 0.9f * scale + 0.4f, 1.1f * scale + 0.5f), rng);
         }
         foreach (var tree in Draw(mushroomTrees, MAX_MUSHROOMS, rng))
         {
             var scale = tree.Transform.LocalScale.X;
-            Put(scene, land, regrowth, PickupTemplates.MUSHROOMS, Around(tree.Transform.Position, rng, 0.6f * scale, 1.2f * scale), rng);
+            Put(scene, land, food, PickupTemplates.MUSHROOMS, Around(tree.Transform.Position, rng, 0.6f * scale, 1.2f * scale), rng);
         }
 
         Pickups(scene);
     }
 
     /// <summary>A little of each kind a few steps from where the player starts, so the first meal is in sight.</summary>
-    private static void FirstHandful(Scene scene, Landscape land, FoodRegrowth regrowth, Transform start)
+    private static void FirstHandful(Scene scene, Landscape land, FixedFoodSpawner food, Transform start)
     {
         (string Kind, float Right, float Ahead)[] spots =
         [
@@ -95,7 +96,7 @@ public static class ForestFood
         ];
         var rng = new Random(ForestScene.SEED + SEED_OFFSET + 1);
         foreach (var (kind, right, ahead) in spots)
-            Put(scene, land, regrowth, kind, start.Position + start.Right * right + start.Forward * ahead, rng);
+            Put(scene, land, food, kind, start.Position + start.Right * right + start.Forward * ahead, rng);
     }
 
     private static void Pickups(Scene scene)
@@ -115,15 +116,17 @@ public static class ForestFood
     }
 
     /// <summary>One food item of <paramref name="kind"/> on the ground at (x, z), unless the spot is wet or steep.</summary>
-    private static bool Put(Scene scene, Landscape land, FoodRegrowth regrowth, string kind, Vector3 spot, Random rng)
+    private static bool Put(Scene scene, Landscape land, FixedFoodSpawner food, string kind, Vector3 spot, Random rng)
     {
         var y = land.HeightAt(spot.X, spot.Z);
         if (!land.Contains(spot.X, spot.Z) || y < MIN_GROUND || land.SlopeAt(spot.X, spot.Z) > MAX_SLOPE) return false;
         var rotation = MathEx.FromEuler(0f, (float)rng.NextDouble() * 360f, 0f);
-        var item = scene.Runtime.Templates.Instantiate(kind, scene, new Vector3(spot.X, y - 0.02f, spot.Z), rotation, regrowth.Transform);
+        var item = scene.Runtime.Templates.Instantiate(kind, scene, new Vector3(spot.X, y - 0.02f, spot.Z), rotation, food.Transform);
         var eatable = item.GetComponent<Eatable>()!;
-        eatable.spawner = regrowth;
-        regrowth.spawnedObjects.Add(eatable);
+        eatable.spawner = food;
+        food.spawnedObjects.Add(eatable);
+        // Asleep until the player comes near; the spawner wakes it.
+        item.SetActive(false);
         return true;
     }
 
