@@ -24,6 +24,9 @@ public sealed class ForestScene : ISceneBuilder
     public const string SPAWN_POINTS = "Spawn Points";
     public const string WATER = "Water";
     public const string ANIMAL_SPAWNER = "Animal Spawner";
+    public const string COIN_SPAWNER = "Coin Spawner";
+    public const string MATE_SPAWNER = "Mate Spawner";
+    public const int COINS_AROUND_PLAYER = 8;
     /// <summary>How many animals the spawner keeps in the ring round the player.</summary>
     public const int ANIMALS_AROUND_PLAYER = 24;
     public const string TAG_WATER_CHECK = EnterWaterIInput.TAG_WATER_CHECK;
@@ -71,6 +74,7 @@ public sealed class ForestScene : ISceneBuilder
         GameFlow(scene);
         ScenicCamera(scene, land);
         scene.CreateObject("Navigation").AddComponent<NavSurface>().Grid = bake.GetAwaiter().GetResult();
+        ForestFood.Place(scene, land);
     }
 
     private static readonly Atmosphere ForestAir = new(new Vector3(-0.62f, -0.56f, 0.55f), 1.1f,
@@ -316,7 +320,36 @@ public sealed class ForestScene : ISceneBuilder
         // Free play counts score; a scoring quest sets the factor itself while it listens.
         state.scoresMultilplier = 1f;
         scene.CreateObject("GameTimeController").AddComponent<GameTimeController>();
-        state.botControllers = [AnimalSpawner(scene)];
+        state.botControllers = [AnimalSpawner(scene), CoinSpawner(scene)];
+        MateSpawner(scene);
+    }
+
+    /// <summary>Coins handed out round the player like animals: a few at a time, far ones taken back.</summary>
+    private static BotController CoinSpawner(Scene scene)
+    {
+        var spawner = scene.CreateObject(COIN_SPAWNER).AddComponent<BotController>();
+        spawner.botNames = [PickupTemplates.COIN];
+        spawner.maxObjectCount = COINS_AROUND_PLAYER;
+        spawner.spawnTime = 4f;
+        spawner.spawnMinRadius = 15f;
+        spawner.spawnMaxRadius = 70f;
+        spawner.spawnDestroyRadius = 120f;
+        spawner.raycastMask = Layers.Mask("Terrain", "Water", "Trees", "Props", "Buildings");
+        spawner.allowToSpawnMask = Layers.Mask("Terrain");
+        return spawner;
+    }
+
+    /// <summary>Keeps one candidate mate strolling near a player who has no consort yet.</summary>
+    private static void MateSpawner(Scene scene)
+    {
+        var spawner = scene.CreateObject(MATE_SPAWNER).AddComponent<LevelDependentSpawner>();
+        spawner.consortName = MateTemplates.MATE;
+        spawner.spawnTime = 3f;
+        spawner.spawnMinRadius = 12f;
+        spawner.spawnMaxRadius = 40f;
+        spawner.spawnDestroyRadius = 150f;
+        spawner.raycastMask = Layers.Mask("Terrain", "Water", "Trees", "Props", "Buildings");
+        spawner.allowToSpawnMask = Layers.Mask("Terrain");
     }
 
     private static BotController AnimalSpawner(Scene scene)
