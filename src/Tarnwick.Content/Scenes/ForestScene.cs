@@ -327,40 +327,33 @@ public sealed class ForestScene : ISceneBuilder
     /// <summary>Coins handed out round the player like animals: a few at a time, far ones taken back.</summary>
     private static BotController CoinSpawner(Scene scene)
     {
-        var spawner = scene.CreateObject(COIN_SPAWNER).AddComponent<BotController>();
+        var spawner = Ring<BotController>(scene, COIN_SPAWNER, 4f, 15f, 70f, 120f);
         spawner.botNames = [PickupTemplates.COIN];
         spawner.maxObjectCount = COINS_AROUND_PLAYER;
-        spawner.spawnTime = 4f;
-        spawner.spawnMinRadius = 15f;
-        spawner.spawnMaxRadius = 70f;
-        spawner.spawnDestroyRadius = 120f;
-        spawner.raycastMask = Layers.Mask("Terrain", "Water", "Trees", "Props", "Buildings");
-        spawner.allowToSpawnMask = Layers.Mask("Terrain");
         return spawner;
     }
 
     /// <summary>Keeps one candidate mate strolling near a player who has no consort yet.</summary>
-    private static void MateSpawner(Scene scene)
-    {
-        var spawner = scene.CreateObject(MATE_SPAWNER).AddComponent<LevelDependentSpawner>();
-        spawner.consortName = MateTemplates.MATE;
-        spawner.spawnTime = 3f;
-        spawner.spawnMinRadius = 12f;
-        spawner.spawnMaxRadius = 40f;
-        spawner.spawnDestroyRadius = 150f;
-        spawner.raycastMask = Layers.Mask("Terrain", "Water", "Trees", "Props", "Buildings");
-        spawner.allowToSpawnMask = Layers.Mask("Terrain");
-    }
+    private static void MateSpawner(Scene scene) =>
+        Ring<LevelDependentSpawner>(scene, MATE_SPAWNER, 3f, 12f, 40f, 150f).consortName = MateTemplates.MATE;
 
     private static BotController AnimalSpawner(Scene scene)
     {
-        var spawner = scene.CreateObject(ANIMAL_SPAWNER).AddComponent<BotController>();
+        var spawner = Ring<BotController>(scene, ANIMAL_SPAWNER, 1.5f, 30f, 90f, 140f);
         spawner.botNames = AnimalTemplates.ForestAnimals;
         spawner.maxObjectCount = ANIMALS_AROUND_PLAYER;
-        spawner.spawnTime = 1.5f;
-        spawner.spawnMinRadius = 30f;
-        spawner.spawnMaxRadius = 90f;
-        spawner.spawnDestroyRadius = 140f;
+        return spawner;
+    }
+
+    /// <summary>A spawner working the ring between <paramref name="min"/> and <paramref name="max"/> m round the player, on open ground.</summary>
+    private static T Ring<T>(Scene scene, string name, float spawnTime, float min, float max, float takeBack) where T : Spawner, new()
+    {
+        var spawner = scene.CreateObject(name).AddComponent<T>();
+        spawner.spawnTime = spawnTime;
+        spawner.spawnMinRadius = min;
+        spawner.spawnMaxRadius = max;
+        spawner.spawnDestroyRadius = takeBack;
+        // Trunks, rocks, roofs and water stop the ray; only a hit on the ground itself is a place to spawn.
         spawner.raycastMask = Layers.Mask("Terrain", "Water", "Trees", "Props", "Buildings");
         spawner.allowToSpawnMask = Layers.Mask("Terrain");
         return spawner;
