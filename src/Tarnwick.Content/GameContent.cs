@@ -46,6 +46,7 @@ public static class GameContent
         runtime.Scenes.Register(Scenes.AnimalComponentsScene.NAME, new Scenes.AnimalComponentsScene());
         Templates.AnimalTemplates.Register(runtime);
         Templates.BirdTemplates.Register(runtime);
+        Templates.PickupTemplates.Register(runtime);
     }
 
     /// <summary>The engine modules every run of the game has (each added once).</summary>

@@ -39,7 +39,8 @@ public sealed class CommandLineTests() : CommandRunFixture("tarnwick-cli-")
         var summary = JsonDocument.Parse(output.TrimEnd().Split('\n')[^1]).RootElement;
         Assert.Equal(120, summary.GetProperty("frames").GetInt32());
         Assert.Equal(2.0, summary.GetProperty("seconds").GetDouble(), 3);
-        Assert.Equal("sandbox", summary.GetProperty("scenes")[0].GetString());
+        // A plain start plays the forest, with the shared scene on top.
+        Assert.Equal(["gameForest", "animalComponents"], summary.GetProperty("scenes").EnumerateArray().Select(s => s.GetString()));
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
         Assert.Equal(1, summary.GetProperty("level").GetInt32());
         Assert.Equal(0, summary.GetProperty("coins").GetInt32());

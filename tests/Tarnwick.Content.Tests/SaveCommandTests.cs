@@ -8,7 +8,8 @@ public sealed class SaveCommandTests() : CommandRunFixture("tarnwick-save-cli-")
     [Fact]
     public void AfterAFirstHeadlessRunTheSaveFileHoldsANewGame()
     {
-        Assert.Equal(0, Run("--headless", "--frames", "30", "--data-dir", dataDir).code);
+        // A run without play: the file then holds exactly what a new game starts with.
+        Assert.Equal(0, Run("--headless", "--frames", "30", "--scene", "sandbox", "--data-dir", dataDir).code);
 
         var (code, output, _) = Run("save", "show", "--data-dir", dataDir);
 

@@ -24,6 +24,9 @@ public sealed class ForestScene : ISceneBuilder
     public const string SPAWN_POINTS = "Spawn Points";
     public const string WATER = "Water";
     public const string ANIMAL_SPAWNER = "Animal Spawner";
+    public const string COIN_SPAWNER = "Coin Spawner";
+    public const string MATE_SPAWNER = "Mate Spawner";
+    public const int COINS_AROUND_PLAYER = 8;
     /// <summary>How many animals the spawner keeps in the ring round the player.</summary>
     public const int ANIMALS_AROUND_PLAYER = 24;
     public const string TAG_WATER_CHECK = EnterWaterIInput.TAG_WATER_CHECK;
@@ -71,6 +74,7 @@ public sealed class ForestScene : ISceneBuilder
         GameFlow(scene);
         ScenicCamera(scene, land);
         scene.CreateObject("Navigation").AddComponent<NavSurface>().Grid = bake.GetAwaiter().GetResult();
+        ForestFood.Place(scene, land);
     }
 
     private static readonly Atmosphere ForestAir = new(new Vector3(-0.62f, -0.56f, 0.55f), 1.1f,
@@ -316,18 +320,40 @@ public sealed class ForestScene : ISceneBuilder
         // Free play counts score; a scoring quest sets the factor itself while it listens.
         state.scoresMultilplier = 1f;
         scene.CreateObject("GameTimeController").AddComponent<GameTimeController>();
-        state.botControllers = [AnimalSpawner(scene)];
+        state.botControllers = [AnimalSpawner(scene), CoinSpawner(scene)];
+        MateSpawner(scene);
     }
+
+    /// <summary>Coins handed out round the player like animals: a few at a time, far ones taken back.</summary>
+    private static BotController CoinSpawner(Scene scene)
+    {
+        var spawner = Ring<BotController>(scene, COIN_SPAWNER, 4f, 15f, 70f, 120f);
+        spawner.botNames = [PickupTemplates.COIN];
+        spawner.maxObjectCount = COINS_AROUND_PLAYER;
+        return spawner;
+    }
+
+    /// <summary>Keeps one candidate mate strolling near a player who has no consort yet.</summary>
+    private static void MateSpawner(Scene scene) =>
+        Ring<LevelDependentSpawner>(scene, MATE_SPAWNER, 3f, 12f, 40f, 150f).consortName = MateTemplates.MATE;
 
     private static BotController AnimalSpawner(Scene scene)
     {
-        var spawner = scene.CreateObject(ANIMAL_SPAWNER).AddComponent<BotController>();
+        var spawner = Ring<BotController>(scene, ANIMAL_SPAWNER, 1.5f, 30f, 90f, 140f);
         spawner.botNames = AnimalTemplates.ForestAnimals;
         spawner.maxObjectCount = ANIMALS_AROUND_PLAYER;
-        spawner.spawnTime = 1.5f;
-        spawner.spawnMinRadius = 30f;
-        spawner.spawnMaxRadius = 90f;
-        spawner.spawnDestroyRadius = 140f;
+        return spawner;
+    }
+
+    /// <summary>A spawner working the ring between <paramref name="min"/> and <paramref name="max"/> m round the player, on open ground.</summary>
+    private static T Ring<T>(Scene scene, string name, float spawnTime, float min, float max, float takeBack) where T : Spawner, new()
+    {
+        var spawner = scene.CreateObject(name).AddComponent<T>();
+        spawner.spawnTime = spawnTime;
+        spawner.spawnMinRadius = min;
+        spawner.spawnMaxRadius = max;
+        spawner.spawnDestroyRadius = takeBack;
+        // Trunks, rocks, roofs and water stop the ray; only a hit on the ground itself is a place to spawn.
         spawner.raycastMask = Layers.Mask("Terrain", "Water", "Trees", "Props", "Buildings");
         spawner.allowToSpawnMask = Layers.Mask("Terrain");
         return spawner;

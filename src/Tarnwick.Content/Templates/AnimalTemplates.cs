@@ -94,6 +94,9 @@ public static class AnimalTemplates
             reach.IsTrigger = true;
             reach.Radius = Math.Max(0.8f, look.BodySize.Z);
             var eatable = corpse.AddComponent<EatableBot>();
+            var watch = corpse.AddComponent<CorpseVolume>();
+            watch.owner = bot;
+            watch.volume = reach;
             switch (bot)
             {
                 case AnimalBotPeasful p: eatable.peBot = p; break;

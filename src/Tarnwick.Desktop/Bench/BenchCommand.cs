@@ -1,3 +1,4 @@
+using Tarnwick.Content.Scenes;
 using System.Text.Json;
 
 namespace Tarnwick.Desktop.Bench;
@@ -9,7 +10,8 @@ public static class BenchCommand
     [
         new CoreBench(),
         new PhysicsBench(),
-        new RenderBench(),
+        new RenderBench("render", RenderDemoScene.NAME),
+        new RenderBench("render_forest", ForestScene.NAME),
         new NavigationBench(),
         new SaveBench(),
         new SimulationBench(),

@@ -10,7 +10,7 @@ using Tarnwick.Engine.Rendering;
 namespace Tarnwick.Desktop.Bench;
 
 /// <summary>
-/// Drawing cost of the render demo in a window: the game's whole frame (tick, culling, drawing, present)
+/// Drawing cost of a scene in a window (the render demo, or the forest as played from the bird's camera): the game's whole frame (tick, culling, drawing, present)
 /// against a bare raylib loop that draws the same meshes and instances, measured in the same window in
 /// alternating rounds, and their ratio. Needs a display (DISPLAY set); under Xvfb it draws with software GL.
 /// </summary>
@@ -21,16 +21,26 @@ public sealed class RenderBench : IBenchSection
     public const int FRAMES_PER_ROUND = 150;
     private const float STEP = 1f / 60f;
 
-    public string Name => "render";
+    private readonly string scene;
+
+    /// <summary>Measures <paramref name="scene"/>, opened as the game opens it (a world with the shared scene).</summary>
+    public RenderBench(string name, string scene)
+    {
+        Name = name;
+        this.scene = scene;
+    }
+
+    public string Name { get; }
     public bool IsAvailable => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     public void Run(Utf8JsonWriter json, TextWriter progress)
     {
         using var runtime = new GameRuntime(RuntimeOptions.InMemory());
         GameContent.Install(runtime);
+        if (GameContent.IsWorld(scene)) GameBootstrap.Install(runtime);
         var world = RenderWorld.Of(runtime);
         AudioSystem.Of(runtime);
-        runtime.Scenes.LoadAsync(RenderDemoScene.NAME);
+        GameContent.Open(runtime, scene);
         var host = new RaylibWindowHost(runtime) { Title = "Tarnwick bench", VSync = false };
         var renderer = new WorldRenderer(runtime, host.Fonts);
         host.AddPass(renderer);
@@ -68,7 +78,7 @@ public sealed class RenderBench : IBenchSection
             }
             var gameMedian = BenchStats.Median(game);
             var bareMedian = BenchStats.Median(bare);
-            json.WriteString("scene", RenderDemoScene.NAME);
+            json.WriteString("scene", scene);
             json.WriteNumber("game_frame_ms_median", gameMedian);
             json.WriteNumber("bare_frame_ms_median", bareMedian);
             json.WriteNumber("ratio", bareMedian > 0 ? Math.Round(gameMedian / bareMedian, 3) : 0);

@@ -29,16 +29,15 @@ public sealed class GameInterface
 
     private readonly Scene scene;
     private readonly SpriteLibrary sprites;
-    private readonly Font regular;
-    private readonly Font bold;
+    private readonly WidgetPlacer widgets;
 
     private GameInterface(Scene scene)
     {
         this.scene = scene;
         var runtime = scene.Runtime;
         sprites = runtime.RequireSystem<EventSystem>().Sprites;
-        regular = runtime.RequireSystem<LocalizationService>().CurrentFont;
-        bold = regular.WithStyle(FontStyle.Bold);
+        var regular = runtime.RequireSystem<LocalizationService>().CurrentFont;
+        widgets = new WidgetPlacer(scene, regular, regular.WithStyle(FontStyle.Bold));
     }
 
     public Canvas Canvas { get; private set; } = null!;
@@ -83,19 +82,19 @@ public sealed class GameInterface
 
     private void BuildVitals(Transform root, HUDController hud)
     {
-        var card = Box(root, "Vitals", 36, 30, 690, 172);
+        var card = widgets.Box(root, "Vitals", 36, 30, 690, 172);
         var t = card.Transform;
-        Fill(t, "Shadow", sprites.Shadow(30, 24), HudArt.Shadow, new Padding(-22, -22, -12, -32));
-        Fill(t, "Body", sprites.RoundedRect(30), HudArt.Panel);
-        Fill(t, "Outline", sprites.RoundedRect(30, 2), HudArt.PanelEdge);
+        widgets.Fill(t, "Shadow", sprites.Shadow(30, 24), HudArt.Shadow, new Padding(-22, -22, -12, -32));
+        widgets.Fill(t, "Body", sprites.RoundedRect(30), HudArt.Panel);
+        widgets.Fill(t, "Outline", sprites.RoundedRect(30, 2), HudArt.PanelEdge);
 
-        var badge = Add<Image>(t, "Badge", 20, 20, 132, 132);
+        var badge = widgets.Add<Image>(t, "Badge", 20, 20, 132, 132);
         badge.Sprite = sprites.Circle(128);
         badge.Color = HudArt.Accent;
-        var ring = Add<Image>(t, "Badge ring", 14, 14, 144, 144);
+        var ring = widgets.Add<Image>(t, "Badge ring", 14, 14, 144, 144);
         ring.Sprite = sprites.Ring(144, 5);
         ring.Color = new Color(1f, 1f, 1f, 0.35f);
-        Icon(badge.Transform, "Feather", sprites.Icon(IconKind.Leaf, 96), 26, 26, 80, HudArt.AccentDark);
+        widgets.Icon(badge.Transform, "Feather", sprites.Icon(IconKind.Leaf, 96), 26, 26, 80, HudArt.AccentDark);
 
         (hud.hpObject, hud.healthImage) = Bar(t, "Health", sprites.Icon(IconKind.Heart, 96), HudArt.Health, 36, 44);
         (hud.energyObject, hud.energyImage) = Bar(t, "Energy", HudArt.Bolt(96), HudArt.Energy, 104, 32);
@@ -105,38 +104,38 @@ public sealed class GameInterface
     private (RectTransform bar, Image fill) Bar(Transform parent, string name, Sprite icon, Color color, float y, float height)
     {
         const float x = 236f;
-        var glow = Add<Image>(parent, name + " glow", 160, y + height * 0.5f - 34, 68, 68);
+        var glow = widgets.Add<Image>(parent, name + " glow", 160, y + height * 0.5f - 34, 68, 68);
         glow.Sprite = sprites.RadialGlow(128);
         glow.Color = color.WithAlpha(0.35f);
-        Icon(parent, name + " icon", icon, 172, y + height * 0.5f - 22, 44, color);
-        var bar = Box(parent, name, x, y, BAR_WIDTH, height);
-        var track = Fill(bar.Transform, "Track", sprites.Capsule((int)height), HudArt.Track);
+        widgets.Icon(parent, name + " icon", icon, 172, y + height * 0.5f - 22, 44, color);
+        var bar = widgets.Box(parent, name, x, y, BAR_WIDTH, height);
+        var track = widgets.Fill(bar.Transform, "Track", sprites.Capsule((int)height), HudArt.Track);
         track.RaycastTarget = false;
-        var fill = Fill(bar.Transform, "Fill", HudArt.BarFill("hud-bar-" + name, (int)BAR_WIDTH - 8, (int)height - 8), color, Padding.All(4), sliced: false);
+        var fill = widgets.Fill(bar.Transform, "Fill", HudArt.BarFill("hud-bar-" + name, (int)BAR_WIDTH - 8, (int)height - 8), color, Padding.All(4), sliced: false);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 1f;
-        Fill(bar.Transform, "Edge", sprites.RoundedRect((int)(height * 0.5f), 2), new Color(1f, 1f, 1f, 0.10f));
+        widgets.Fill(bar.Transform, "Edge", sprites.RoundedRect((int)(height * 0.5f), 2), new Color(1f, 1f, 1f, 0.10f));
         return (bar, fill);
     }
 
     private void BuildXpBar(Transform root, HUDController hud)
     {
-        var strip = Box(root, "Experience", 0, 0, 980, 58);
+        var strip = widgets.Box(root, "Experience", 0, 0, 980, 58);
         strip.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         strip.AnchoredPosition = new Vector2(0f, 52f);
         var t = strip.Transform;
-        Fill(t, "Body", sprites.Capsule(58), HudArt.Panel);
-        Fill(t, "Outline", sprites.RoundedRect(29, 2), HudArt.PanelEdge);
-        var disc = Add<Image>(t, "Disc", 6, 5, 48, 48);
+        widgets.Fill(t, "Body", sprites.Capsule(58), HudArt.Panel);
+        widgets.Fill(t, "Outline", sprites.RoundedRect(29, 2), HudArt.PanelEdge);
+        var disc = widgets.Add<Image>(t, "Disc", 6, 5, 48, 48);
         disc.Sprite = sprites.Circle(128);
         disc.Color = HudArt.Xp;
-        Icon(disc.Transform, "Star", sprites.Star(96), 8, 7, 32, HudArt.AccentDark);
-        var track = Add<Image>(t, "Track", 68, 19, 892, 20);
+        widgets.Icon(disc.Transform, "Star", sprites.Star(96), 8, 7, 32, HudArt.AccentDark);
+        var track = widgets.Add<Image>(t, "Track", 68, 19, 892, 20);
         track.Sprite = sprites.Capsule(20);
         track.Type = ImageType.Sliced;
         track.Color = HudArt.Track;
-        var fill = Fill(track.Transform, "Fill", sprites.Capsule(20), HudArt.Xp);
+        var fill = widgets.Fill(track.Transform, "Fill", sprites.Capsule(20), HudArt.Xp);
         fill.RectTransform.SetAnchors(Vector2.Zero, new Vector2(0f, 1f));
         hud.xpBottomImageRectTransform = fill.RectTransform;
     }
@@ -151,36 +150,36 @@ public sealed class GameInterface
     /// <summary>A round button in the counters' row, left of the coins.</summary>
     private void BuildPauseButton(Transform root)
     {
-        var body = Add<Image>(root, "Pause", 0, 0, 88, 88);
+        var body = widgets.Add<Image>(root, "Pause", 0, 0, 88, 88);
         body.RectTransform.SetAnchors(new Vector2(1f, 1f), new Vector2(1f, 1f));
         body.RectTransform.AnchoredPosition = new Vector2(-600f, -78f);
         body.Sprite = sprites.Circle(128);
         body.Color = HudArt.Panel;
         var button = body.SceneObject.AddComponent<Button>();
         button.Colors = RoundButtonColors;
-        var ring = Add<Image>(body.Transform, "Ring", 0, 0, 88, 88);
+        var ring = widgets.Add<Image>(body.Transform, "Ring", 0, 0, 88, 88);
         ring.Sprite = sprites.Ring(144, 4);
         ring.Color = HudArt.PanelEdge;
         ring.RaycastTarget = false;
-        Icon(body.Transform, "Icon", sprites.Icon(IconKind.Pause, 96), 22, 22, 44, HudArt.TextMain);
+        widgets.Icon(body.Transform, "Icon", sprites.Icon(IconKind.Pause, 96), 22, 22, 44, HudArt.TextMain);
         PauseButton = button;
     }
 
     /// <summary>A counter at the top right: icon in a disc, amount in bold; returns the amount's text.</summary>
     private Text Pill(Transform root, string name, Sprite icon, Color iconColor, float x)
     {
-        var pill = Add<Image>(root, name, 0, 0, 236, 88);
+        var pill = widgets.Add<Image>(root, name, 0, 0, 236, 88);
         pill.RectTransform.SetAnchors(new Vector2(1f, 1f), new Vector2(1f, 1f));
         pill.RectTransform.AnchoredPosition = new Vector2(x - 118f, -78f);
         pill.Sprite = sprites.Capsule(88);
         pill.Type = ImageType.Sliced;
         pill.Color = HudArt.Panel;
-        Fill(pill.Transform, "Outline", sprites.RoundedRect(44, 2), HudArt.PanelEdge);
-        var disc = Add<Image>(pill.Transform, "Disc", 10, 10, 68, 68);
+        widgets.Fill(pill.Transform, "Outline", sprites.RoundedRect(44, 2), HudArt.PanelEdge);
+        var disc = widgets.Add<Image>(pill.Transform, "Disc", 10, 10, 68, 68);
         disc.Sprite = sprites.Circle(128);
         disc.Color = iconColor.WithAlpha(0.18f);
-        Icon(disc.Transform, "Icon", icon, 10, 10, 48, iconColor);
-        var amount = Label(pill.Transform, "Amount", "", 44, HudArt.TextMain, TextAnchor.MiddleLeft, true);
+        widgets.Icon(disc.Transform, "Icon", icon, 10, 10, 48, iconColor);
+        var amount = widgets.Label(pill.Transform, "Amount", "", 44, HudArt.TextMain, TextAnchor.MiddleLeft, true);
         amount.RectTransform.Stretch(new Padding(92, 18, 0, 0));
         amount.ShadowColor = new Color(0f, 0f, 0f, 0.4f);
         amount.ShadowOffset = new Vector2(0f, -3f);
@@ -190,40 +189,40 @@ public sealed class GameInterface
     private void BuildTimer(Transform root, HUDController hud)
     {
         // The text is the object the HUD shows and hides, so the clock icon hangs below it.
-        var timer = Label(root, "Quest timer", "", 56, HudArt.TextMain, TextAnchor.MiddleLeft, true);
+        var timer = widgets.Label(root, "Quest timer", "", 56, HudArt.TextMain, TextAnchor.MiddleLeft, true);
         timer.RectTransform.Stretch();
         timer.RectTransform.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         timer.RectTransform.SizeDelta = new Vector2(200f, 80f);
         timer.RectTransform.AnchoredPosition = new Vector2(70f, -80f);
         timer.ShadowColor = new Color(0f, 0f, 0f, 0.55f);
         timer.ShadowOffset = new Vector2(0f, -4f);
-        var icon = Icon(timer.Transform, "Clock", HudArt.Clock(96), -80, 12, 56, HudArt.Accent);
+        var icon = widgets.Icon(timer.Transform, "Clock", HudArt.Clock(96), -80, 12, 56, HudArt.Accent);
         icon.RectTransform.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
         hud.levelTimerText = timer;
     }
 
     private void BuildScore(Transform root)
     {
-        var panel = Box(root, "Score", 0, 0, 496, 120);
+        var panel = widgets.Box(root, "Score", 0, 0, 496, 120);
         panel.SetAnchors(new Vector2(1f, 1f), new Vector2(1f, 1f));
         panel.AnchoredPosition = new Vector2(-40f - 248f, -196f);
         var t = panel.Transform;
-        var caption = Label(t, "Caption", SCORE_KEY, 30, HudArt.TextMain.WithAlpha(0.8f), TextAnchor.UpperRight, true);
+        var caption = widgets.Label(t, "Caption", SCORE_KEY, 30, HudArt.TextMain.WithAlpha(0.8f), TextAnchor.UpperRight, true);
         caption.RectTransform.Stretch(new Padding(0, 8, 0, 80));
         caption.ShadowColor = new Color(0f, 0f, 0f, 0.4f);
         caption.ShadowOffset = new Vector2(0f, -2f);
-        var total = Label(t, "Total", "", 64, HudArt.TextMain, TextAnchor.UpperRight, true);
+        var total = widgets.Label(t, "Total", "", 64, HudArt.TextMain, TextAnchor.UpperRight, true);
         total.RectTransform.Stretch(new Padding(0, 8, 34, 0));
         total.ShadowColor = new Color(0f, 0f, 0f, 0.5f);
         total.ShadowOffset = new Vector2(0f, -4f);
 
-        var combo = Box(t, "Combo", 70, 130, 300, 74);
+        var combo = widgets.Box(t, "Combo", 70, 130, 300, 74);
         combo.Transform.LocalEulerAngles = new Vector3(0f, 0f, 5f);
-        var badge = Fill(combo.Transform, "Badge", sprites.Capsule(74), HudArt.Accent);
+        var badge = widgets.Fill(combo.Transform, "Badge", sprites.Capsule(74), HudArt.Accent);
         badge.RaycastTarget = false;
-        var label = Label(combo.Transform, "Label", COMBO_KEY, 30, HudArt.AccentDark, TextAnchor.MiddleLeft, true);
+        var label = widgets.Label(combo.Transform, "Label", COMBO_KEY, 30, HudArt.AccentDark, TextAnchor.MiddleLeft, true);
         label.RectTransform.Stretch(new Padding(30, 110, 0, 0));
-        var count = Label(combo.Transform, "Count", "", 52, HudArt.AccentDark, TextAnchor.MiddleRight, true);
+        var count = widgets.Label(combo.Transform, "Count", "", 52, HudArt.AccentDark, TextAnchor.MiddleRight, true);
         count.RectTransform.Stretch(new Padding(150, 28, 0, 0));
 
         var counter = panel.SceneObject.AddComponent<GUIComboCounter>();
@@ -237,10 +236,10 @@ public sealed class GameInterface
 
     private void BuildNotice(Transform root)
     {
-        var holder = Box(root, "Notice", 0, 0, 1200, 70);
+        var holder = widgets.Box(root, "Notice", 0, 0, 1200, 70);
         holder.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         holder.AnchoredPosition = new Vector2(0f, 150f);
-        var line = Label(holder.Transform, "Line", "", 40, HudArt.TextMain, TextAnchor.MiddleCenter, true);
+        var line = widgets.Label(holder.Transform, "Line", "", 40, HudArt.TextMain, TextAnchor.MiddleCenter, true);
         line.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
         line.ShadowOffset = new Vector2(0f, -3f);
         line.SceneObject.SetActive(false);
@@ -252,7 +251,7 @@ public sealed class GameInterface
 
     private void BuildFoodButtons(Transform root)
     {
-        var column = Box(root, "Food buttons", 0, 0, 170, 380);
+        var column = widgets.Box(root, "Food buttons", 0, 0, 170, 380);
         column.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         column.AnchoredPosition = new Vector2(540f, -150f);
         EatFoodButton = RoundButton(column.Transform, "Eat", HudArt.Fruit(96), EAT_KEY, 0, primary: true);
@@ -263,67 +262,67 @@ public sealed class GameInterface
 
     private Button RoundButton(Transform parent, string name, Sprite icon, string key, float y, bool primary)
     {
-        var body = Add<Image>(parent, name, 20, y, 130, 130);
+        var body = widgets.Add<Image>(parent, name, 20, y, 130, 130);
         body.Sprite = sprites.Circle(128);
         body.Color = primary ? HudArt.Accent : HudArt.Button;
         var button = body.SceneObject.AddComponent<Button>();
         button.Colors = RoundButtonColors;
-        var ring = Add<Image>(body.Transform, "Ring", -6, -6, 142, 142);
+        var ring = widgets.Add<Image>(body.Transform, "Ring", -6, -6, 142, 142);
         ring.Sprite = sprites.Ring(144, 5);
         ring.Color = new Color(1f, 1f, 1f, 0.55f);
         ring.RaycastTarget = false;
-        Icon(body.Transform, "Icon", icon, 33, 33, 64, primary ? HudArt.AccentDark : HudArt.TextMain);
-        var caption = Add<Image>(body.Transform, "Caption", -20, 132, 170, 44);
+        widgets.Icon(body.Transform, "Icon", icon, 33, 33, 64, primary ? HudArt.AccentDark : HudArt.TextMain);
+        var caption = widgets.Add<Image>(body.Transform, "Caption", -20, 132, 170, 44);
         caption.Sprite = sprites.Capsule(44);
         caption.Type = ImageType.Sliced;
         caption.Color = HudArt.Panel;
         caption.RaycastTarget = false;
-        Label(caption.Transform, "Text", key, 26, HudArt.TextMain, TextAnchor.MiddleCenter, true);
+        widgets.Label(caption.Transform, "Text", key, 26, HudArt.TextMain, TextAnchor.MiddleCenter, true);
         return button;
     }
 
     private void BuildMessageBox(Transform root, GameTimeController timeController)
     {
-        var holder = Box(root, "Message box", 0, 0, 0, 0);
+        var holder = widgets.Box(root, "Message box", 0, 0, 0, 0);
         holder.Stretch();
         var box = holder.SceneObject.AddComponent<GameMessage>();
-        var panelRoot = Box(holder.Transform, "Window", 0, 0, 0, 0);
+        var panelRoot = widgets.Box(holder.Transform, "Window", 0, 0, 0, 0);
         panelRoot.Stretch();
-        var backdrop = Fill(panelRoot.Transform, "Backdrop", null, HudArt.Backdrop);
+        var backdrop = widgets.Fill(panelRoot.Transform, "Backdrop", null, HudArt.Backdrop);
         backdrop.RaycastTarget = true; // a press beside the panel closes it too
         var backdropButton = backdrop.SceneObject.AddComponent<Button>();
         backdropButton.Navigation = NavigationMode.None;
         backdropButton.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White, Color.White, 0f);
 
         // A little above the centre, so the bird and what floats over it stay in sight.
-        var panel = Box(panelRoot.Transform, "Panel", 0, 0, 900, 440);
+        var panel = widgets.Box(panelRoot.Transform, "Panel", 0, 0, 900, 440);
         panel.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         panel.AnchoredPosition = new Vector2(0f, 90f);
         var t = panel.Transform;
-        Fill(t, "Shadow", sprites.Shadow(34, 30), HudArt.Shadow, new Padding(-30, -30, -18, -42));
-        var body = Fill(t, "Body", sprites.RoundedRect(34), HudArt.Panel.WithAlpha(1f));
+        widgets.Fill(t, "Shadow", sprites.Shadow(34, 30), HudArt.Shadow, new Padding(-30, -30, -18, -42));
+        var body = widgets.Fill(t, "Body", sprites.RoundedRect(34), HudArt.Panel.WithAlpha(1f));
         body.RaycastTarget = true; // presses on the panel do not close it
-        Fill(t, "Outline", sprites.RoundedRect(34, 2), HudArt.PanelEdge);
-        var badge = Add<Image>(t, "Badge", 400, -50, 100, 100);
+        widgets.Fill(t, "Outline", sprites.RoundedRect(34, 2), HudArt.PanelEdge);
+        var badge = widgets.Add<Image>(t, "Badge", 400, -50, 100, 100);
         badge.Sprite = sprites.Circle(128);
         badge.Color = HudArt.Accent;
-        Icon(badge.Transform, "Icon", sprites.Icon(IconKind.Info, 96), 22, 22, 56, HudArt.AccentDark);
+        widgets.Icon(badge.Transform, "Icon", sprites.Icon(IconKind.Info, 96), 22, 22, 56, HudArt.AccentDark);
 
-        var main = Label(t, "Text", "", 40, HudArt.TextMain, TextAnchor.MiddleCenter, true);
+        var main = widgets.Label(t, "Text", "", 40, HudArt.TextMain, TextAnchor.MiddleCenter, true);
         main.RectTransform.Stretch(new Padding(70, 70, 70, 180));
         main.Wrap = true;
-        var shortLine = Label(t, "Short", "", 30, HudArt.TextDim, TextAnchor.MiddleCenter);
+        var shortLine = widgets.Label(t, "Short", "", 30, HudArt.TextDim, TextAnchor.MiddleCenter);
         shortLine.RectTransform.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f));
         shortLine.RectTransform.SizeDelta = new Vector2(-140f, 50f);
         shortLine.RectTransform.AnchoredPosition = new Vector2(0f, 145f);
 
-        var close = Add<Image>(t, "Close", 300, 330, 300, 84);
+        var close = widgets.Add<Image>(t, "Close", 300, 330, 300, 84);
         close.Sprite = sprites.RoundedRect(24);
         close.Type = ImageType.Sliced;
         close.Color = HudArt.Accent;
         var closeButton = close.SceneObject.AddComponent<Button>();
-        Icon(close.Transform, "Icon", sprites.Icon(IconKind.Check, 96), 34, 20, 44, HudArt.AccentDark);
-        Label(close.Transform, "Label", CLOSE_KEY, 36, HudArt.AccentDark, TextAnchor.MiddleCenter, true).RectTransform.Stretch(new Padding(60, 20, 0, 0));
+        widgets.Icon(close.Transform, "Icon", sprites.Icon(IconKind.Check, 96), 34, 20, 44, HudArt.AccentDark);
+        widgets.Label(close.Transform, "Label", CLOSE_KEY, 36, HudArt.AccentDark, TextAnchor.MiddleCenter, true).RectTransform.Stretch(new Padding(60, 20, 0, 0));
 
         box.messageObject = panelRoot.SceneObject;
         box.messageText = main;
@@ -333,62 +332,5 @@ public sealed class GameInterface
         box.timeController = timeController;
         panelRoot.SceneObject.SetActive(false);
         Message = box;
-    }
-
-    // ---- placing widgets: numbers are from the parent's top-left corner, Y down ----------------
-
-    private T Add<T>(Transform parent, string name, float x, float y, float width, float height) where T : UiBehaviour, new()
-    {
-        var c = scene.CreateObject(name, parent).AddComponent<T>();
-        Place(c.RectTransform, x, y, width, height);
-        return c;
-    }
-
-    private RectTransform Box(Transform parent, string name, float x, float y, float width, float height)
-    {
-        var rt = scene.CreateObject(name, parent).AddComponent<RectTransform>();
-        Place(rt, x, y, width, height);
-        return rt;
-    }
-
-    private static void Place(RectTransform rt, float x, float y, float width, float height)
-    {
-        rt.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = new Vector2(width, height);
-        rt.AnchoredPosition = new Vector2(x + width * 0.5f, -(y + height * 0.5f));
-    }
-
-    private Image Fill(Transform parent, string name, Sprite? sprite, Color color, Padding inset = default, bool sliced = true)
-    {
-        var image = scene.CreateObject(name, parent).AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Type = sprite is not null && sliced ? ImageType.Sliced : ImageType.Simple;
-        image.Color = color;
-        image.RaycastTarget = false;
-        image.RectTransform.Stretch(inset);
-        return image;
-    }
-
-    private Image Icon(Transform parent, string name, Sprite sprite, float x, float y, float size, Color color)
-    {
-        var icon = Add<Image>(parent, name, x, y, size, size);
-        icon.Sprite = sprite;
-        icon.Color = color;
-        icon.RaycastTarget = false;
-        return icon;
-    }
-
-    private Text Label(Transform parent, string name, string key, float size, Color color, TextAnchor alignment = TextAnchor.MiddleLeft, bool isBold = false)
-    {
-        var text = scene.CreateObject(name, parent).AddComponent<Text>();
-        text.Font = isBold ? bold : regular;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.Wrap = false;
-        text.RectTransform.Stretch();
-        if (key.Length > 0) text.SceneObject.AddComponent<LocalizedText>().Key = key;
-        return text;
     }
 }

@@ -39,16 +39,15 @@ public sealed class PlayScreens
 
     private readonly Scene scene;
     private readonly SpriteLibrary sprites;
-    private readonly Font regular;
-    private readonly Font bold;
+    private readonly WidgetPlacer widgets;
 
     private PlayScreens(Scene scene)
     {
         this.scene = scene;
         var runtime = scene.Runtime;
         sprites = runtime.RequireSystem<EventSystem>().Sprites;
-        regular = runtime.RequireSystem<LocalizationService>().CurrentFont;
-        bold = regular.WithStyle(FontStyle.Bold);
+        var regular = runtime.RequireSystem<LocalizationService>().CurrentFont;
+        widgets = new WidgetPlacer(scene, regular, regular.WithStyle(FontStyle.Bold));
     }
 
     public Canvas Canvas { get; private set; } = null!;
@@ -133,12 +132,12 @@ public sealed class PlayScreens
         var (screen, panel) = Window(holder.Transform, "Pause screen", HudArt.Backdrop, width, 460f,
             sprites.Icon(IconKind.Pause, 96), HudArt.Accent, HudArt.AccentDark, PAUSE_TITLE_KEY, PAUSE_TEXT_KEY);
 
-        var close = Add<Image>(panel, "Close", width - 100f, 24f, 76f, 76f);
+        var close = widgets.Add<Image>(panel, "Close", width - 100f, 24f, 76f, 76f);
         close.Sprite = sprites.Circle(128);
         close.Color = HudArt.Button;
         var closeButton = close.SceneObject.AddComponent<Button>();
         closeButton.Colors = ButtonColors;
-        Icon(close.Transform, "Icon", sprites.Icon(IconKind.Close, 96), 20, 20, 36, HudArt.TextMain);
+        widgets.Icon(close.Transform, "Icon", sprites.Icon(IconKind.Close, 96), 20, 20, 36, HudArt.TextMain);
 
         var buttons = Row(panel, "Buttons", 300f, BUTTON_HEIGHT, 32f);
         pause.continueButton = WideButton(buttons, "Continue", CONTINUE_KEY, sprites.Icon(IconKind.Play, 96), primary: true);
@@ -178,40 +177,40 @@ public sealed class PlayScreens
     private (SceneObject screen, Transform panel) Window(Transform root, string name, Color backdrop, float width, float height,
         Sprite badgeIcon, Color badgeColor, Color iconColor, string titleKey, string? textKey)
     {
-        var screen = Box(root, name, 0, 0, 0, 0);
+        var screen = widgets.Box(root, name, 0, 0, 0, 0);
         screen.Stretch();
-        var dim = Fill(screen.Transform, "Backdrop", null, backdrop);
+        var dim = widgets.Fill(screen.Transform, "Backdrop", null, backdrop);
         dim.RaycastTarget = true; // nothing behind an open screen takes presses
 
-        var panel = Box(screen.Transform, "Panel", 0, 0, width, height);
+        var panel = widgets.Box(screen.Transform, "Panel", 0, 0, width, height);
         panel.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         panel.AnchoredPosition = new Vector2(0f, -20f);
         var t = panel.Transform;
-        Fill(t, "Shadow", sprites.Shadow(36, 30), HudArt.Shadow, new Padding(-30, -30, -18, -42));
-        Fill(t, "Body", sprites.RoundedRect(36), HudArt.Panel.WithAlpha(0.97f));
-        Fill(t, "Outline", sprites.RoundedRect(36, 2), HudArt.PanelEdge);
+        widgets.Fill(t, "Shadow", sprites.Shadow(36, 30), HudArt.Shadow, new Padding(-30, -30, -18, -42));
+        widgets.Fill(t, "Body", sprites.RoundedRect(36), HudArt.Panel.WithAlpha(0.97f));
+        widgets.Fill(t, "Outline", sprites.RoundedRect(36, 2), HudArt.PanelEdge);
 
-        var glow = Add<Image>(t, "Badge glow", width * 0.5f - 110f, -110f, 220f, 220f);
+        var glow = widgets.Add<Image>(t, "Badge glow", width * 0.5f - 110f, -110f, 220f, 220f);
         glow.Sprite = sprites.RadialGlow(128);
         glow.Color = badgeColor.WithAlpha(0.45f);
         glow.RaycastTarget = false;
-        var badge = Add<Image>(t, "Badge", width * 0.5f - 64f, -64f, 128f, 128f);
+        var badge = widgets.Add<Image>(t, "Badge", width * 0.5f - 64f, -64f, 128f, 128f);
         badge.Sprite = sprites.Circle(128);
         badge.Color = badgeColor;
         badge.RaycastTarget = false;
-        var ring = Add<Image>(badge.Transform, "Ring", -8, -8, 144, 144);
+        var ring = widgets.Add<Image>(badge.Transform, "Ring", -8, -8, 144, 144);
         ring.Sprite = sprites.Ring(144, 5);
         ring.Color = new Color(1f, 1f, 1f, 0.35f);
         ring.RaycastTarget = false;
-        Icon(badge.Transform, "Icon", badgeIcon, 28, 28, 72, iconColor);
+        widgets.Icon(badge.Transform, "Icon", badgeIcon, 28, 28, 72, iconColor);
 
-        var title = Label(t, "Title", titleKey, 72, HudArt.TextMain, TextAnchor.MiddleCenter, true);
+        var title = widgets.Label(t, "Title", titleKey, 72, HudArt.TextMain, TextAnchor.MiddleCenter, true);
         Strip(title.RectTransform, 84f, 96f);
         title.ShadowColor = new Color(0f, 0f, 0f, 0.5f);
         title.ShadowOffset = new Vector2(0f, -4f);
         if (textKey is not null)
         {
-            var line = Label(t, "Text", textKey, 34, HudArt.TextDim, TextAnchor.MiddleCenter);
+            var line = widgets.Label(t, "Text", textKey, 34, HudArt.TextDim, TextAnchor.MiddleCenter);
             Strip(line.RectTransform, 186f, 56f);
         }
         return (screen.SceneObject, t);
@@ -220,9 +219,9 @@ public sealed class PlayScreens
     /// <summary>A star slot and the star that lands in it, turned a little.</summary>
     private Image Star(Transform panel, string name, Sprite slot, Sprite gold, float centreX, float centreY, float size, float angle)
     {
-        var back = Icon(panel, name + " slot", slot, centreX - size * 0.5f, centreY - size * 0.5f, size, StarSlot);
+        var back = widgets.Icon(panel, name + " slot", slot, centreX - size * 0.5f, centreY - size * 0.5f, size, StarSlot);
         back.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
-        var star = Icon(panel, name, gold, centreX - size * 0.5f, centreY - size * 0.5f, size, Color.White);
+        var star = widgets.Icon(panel, name, gold, centreX - size * 0.5f, centreY - size * 0.5f, size, Color.White);
         star.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
         return star;
     }
@@ -230,17 +229,17 @@ public sealed class PlayScreens
     /// <summary>A reward counter: the icon in a disc and the amount in bold; returns the amount's text.</summary>
     private Text Amount(Transform row, string name, Sprite icon, Color iconColor)
     {
-        var pill = Add<Image>(row, name, 0, 0, 290, 88);
+        var pill = widgets.Add<Image>(row, name, 0, 0, 290, 88);
         pill.Sprite = sprites.Capsule(88);
         pill.Type = ImageType.Sliced;
         pill.Color = new Color(0f, 0f, 0f, 0.3f);
         pill.RaycastTarget = false;
-        var disc = Add<Image>(pill.Transform, "Disc", 10, 10, 68, 68);
+        var disc = widgets.Add<Image>(pill.Transform, "Disc", 10, 10, 68, 68);
         disc.Sprite = sprites.Circle(128);
         disc.Color = iconColor.WithAlpha(0.2f);
         disc.RaycastTarget = false;
-        Icon(disc.Transform, "Icon", icon, 10, 10, 48, iconColor);
-        var amount = Label(pill.Transform, "Amount", "", 48, HudArt.TextMain, TextAnchor.MiddleLeft, true);
+        widgets.Icon(disc.Transform, "Icon", icon, 10, 10, 48, iconColor);
+        var amount = widgets.Label(pill.Transform, "Amount", "", 48, HudArt.TextMain, TextAnchor.MiddleLeft, true);
         amount.RectTransform.Stretch(new Padding(96, 20, 0, 0));
         amount.ShadowColor = new Color(0f, 0f, 0f, 0.4f);
         amount.ShadowOffset = new Vector2(0f, -3f);
@@ -254,32 +253,32 @@ public sealed class PlayScreens
     private Button WideButton(Transform row, string name, string key, Sprite icon, bool primary)
     {
         var colour = primary ? HudArt.Accent : HudArt.Button;
-        var lip = Add<Image>(row, name, 0, 0, BUTTON_WIDTH, BUTTON_HEIGHT);
+        var lip = widgets.Add<Image>(row, name, 0, 0, BUTTON_WIDTH, BUTTON_HEIGHT);
         lip.Sprite = sprites.RoundedRect(28);
         lip.Type = ImageType.Sliced;
         lip.Color = colour.Scaled(primary ? 0.7f : 0.6f);
-        var face = Fill(lip.Transform, "Face", sprites.RoundedRect(28), colour, new Padding(0, 0, 0, 8));
-        Fill(face.Transform, "Edge", sprites.RoundedRect(28, 2), new Color(1f, 1f, 1f, 0.18f));
+        var face = widgets.Fill(lip.Transform, "Face", sprites.RoundedRect(28), colour, new Padding(0, 0, 0, 8));
+        widgets.Fill(face.Transform, "Edge", sprites.RoundedRect(28, 2), new Color(1f, 1f, 1f, 0.18f));
         var button = lip.SceneObject.AddComponent<Button>();
         button.Colors = ButtonColors;
         button.TargetGraphic = face;
 
         var ink = primary ? HudArt.AccentDark : HudArt.TextMain;
-        var content = Box(face.Transform, "Content", 0, 0, 0, 0);
+        var content = widgets.Box(face.Transform, "Content", 0, 0, 0, 0);
         content.Stretch(new Padding(20, 20, 0, 0));
         var group = content.SceneObject.AddComponent<HorizontalLayoutGroup>();
         group.ChildAlignment = TextAnchor.MiddleCenter;
         group.ChildControlWidth = true;
         group.Spacing = 16f;
-        Icon(content.Transform, "Icon", icon, 0, 0, 44, ink);
-        Label(content.Transform, "Label", key, 36, ink, TextAnchor.MiddleLeft, true);
+        widgets.Icon(content.Transform, "Icon", icon, 0, 0, 44, ink);
+        widgets.Label(content.Transform, "Label", key, 36, ink, TextAnchor.MiddleLeft, true);
         return button;
     }
 
     /// <summary>A row across the panel at <paramref name="top"/> that centres what it holds.</summary>
     private Transform Row(Transform panel, string name, float top, float height, float spacing)
     {
-        var row = Box(panel, name, 0, 0, 0, height);
+        var row = widgets.Box(panel, name, 0, 0, 0, height);
         Strip(row, top, height);
         var group = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         group.ChildAlignment = TextAnchor.MiddleCenter;
@@ -294,62 +293,5 @@ public sealed class PlayScreens
         rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.SizeDelta = new Vector2(-80f, height);
         rt.AnchoredPosition = new Vector2(0f, -(top + height * 0.5f));
-    }
-
-    // ---- placing widgets: numbers are from the parent's top-left corner, Y down ----------------
-
-    private T Add<T>(Transform parent, string name, float x, float y, float width, float height) where T : UiBehaviour, new()
-    {
-        var c = scene.CreateObject(name, parent).AddComponent<T>();
-        Place(c.RectTransform, x, y, width, height);
-        return c;
-    }
-
-    private RectTransform Box(Transform parent, string name, float x, float y, float width, float height)
-    {
-        var rt = scene.CreateObject(name, parent).AddComponent<RectTransform>();
-        Place(rt, x, y, width, height);
-        return rt;
-    }
-
-    private static void Place(RectTransform rt, float x, float y, float width, float height)
-    {
-        rt.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = new Vector2(width, height);
-        rt.AnchoredPosition = new Vector2(x + width * 0.5f, -(y + height * 0.5f));
-    }
-
-    private Image Fill(Transform parent, string name, Sprite? sprite, Color color, Padding inset = default)
-    {
-        var image = scene.CreateObject(name, parent).AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Type = sprite is not null ? ImageType.Sliced : ImageType.Simple;
-        image.Color = color;
-        image.RaycastTarget = false;
-        image.RectTransform.Stretch(inset);
-        return image;
-    }
-
-    private Image Icon(Transform parent, string name, Sprite sprite, float x, float y, float size, Color color)
-    {
-        var icon = Add<Image>(parent, name, x, y, size, size);
-        icon.Sprite = sprite;
-        icon.Color = color;
-        icon.RaycastTarget = false;
-        return icon;
-    }
-
-    private Text Label(Transform parent, string name, string key, float size, Color color, TextAnchor alignment = TextAnchor.MiddleLeft, bool isBold = false)
-    {
-        var text = scene.CreateObject(name, parent).AddComponent<Text>();
-        text.Font = isBold ? bold : regular;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.Wrap = false;
-        text.RectTransform.Stretch();
-        if (key.Length > 0) text.SceneObject.AddComponent<LocalizedText>().Key = key;
-        return text;
     }
 }

@@ -76,6 +76,7 @@ public sealed class PlaySceneTests : IDisposable
         var model = State.playerInfo.ModelTransform!;
         var fox = runtime.Pool.Take(Tarnwick.Content.Templates.AnimalTemplates.FOX, model.Position + model.Forward * 0.6f, Quaternion.Identity, State.Scene)
             .GetComponent<AnimalBotBase>()!;
+        fox.spawner = State.botControllers[0];
         var keys = runtime.RequireSystem<InputSystem>().State;
         var dead = runtime.RunUntil(() =>
         {
@@ -88,6 +89,18 @@ public sealed class PlaySceneTests : IDisposable
         Assert.True(dead, $"the fox still has {fox.CurrHealth} health");
         Assert.Single(kills);
         Assert.True(skills.CurrentXp > xpBefore || skills.Level > 1);
+
+        // The corpse lies in the bird's reach: the eat button shows, and eating it heals and clears it away.
+        runtime.RunFrames(5, FRAME);
+        var food = State.foodController;
+        Assert.Single(food.eatables);
+        Assert.True(food.eatFoodBtn!.SceneObject.ActiveInHierarchy);
+        State.player.Health = 1f;
+        food.eatFoodBtn.OnClick.Invoke();
+        runtime.RunFrames(2, FRAME);
+        Assert.True(State.player.health > 1f);
+        Assert.False(fox.SceneObject.ActiveInHierarchy);
+        Assert.Empty(food.eatables);
     }
 
     [Fact]
