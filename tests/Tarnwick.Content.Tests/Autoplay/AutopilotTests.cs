@@ -108,7 +108,11 @@ public sealed class AutopilotTests
     {
         using var run = new ForestRun();
         run.Seconds(1f);
-        // A fox the spawner put down a few metres off, that something else killed.
+        // In the middle of a clearing, away from the food lying at the start; a fox the spawner put down a
+        // few metres off, that something else killed.
+        var hilltop = Array.Find(ForestLayout.Clearings, c => c.Name == "Hilltop").Center;
+        run.PutAt(run.GroundAt(new Vector3(hilltop.X, 0f, hilltop.Y)) + Vector3.UnitY);
+        run.Seconds(1f);
         var spawner = run.State.botControllers[0];
         var at = run.GroundAt(run.Bird + new Vector3(4f, 0f, 3f));
         var fox = run.Runtime.Pool.Take(AnimalTemplates.FOX, at, Quaternion.Identity, run.State.Scene).GetComponent<AnimalBotBase>()!;
