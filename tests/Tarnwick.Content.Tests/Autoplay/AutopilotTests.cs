@@ -72,6 +72,10 @@ public sealed class AutopilotTests
             return (run.Bird, run.Pilot.Mode, run.Counters.XpGained, run.Stats.health);
         }
 
+        // The first play in a process runs partly on the JIT's quick first-tier code, whose floating-point
+        // results can differ in the last bits from the optimised code that replaces it while it runs; the
+        // two plays compared both run on the settled code.
+        Play();
         var first = Play();
         var second = Play();
         Assert.Equal(first, second);
