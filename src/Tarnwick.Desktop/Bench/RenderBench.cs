@@ -41,6 +41,8 @@ public sealed class RenderBench : IBenchSection
         var world = RenderWorld.Of(runtime);
         AudioSystem.Of(runtime);
         GameContent.Open(runtime, scene);
+        // A played world is measured in play, the bird flying and fighting, not standing to be eaten.
+        if (GameContent.IsWorld(scene)) Autoplay.Autopilot.Attach(runtime, 7);
         var host = new RaylibWindowHost(runtime) { Title = "Tarnwick bench", VSync = false };
         var renderer = new WorldRenderer(runtime, host.Fonts);
         host.AddPass(renderer);

@@ -22,6 +22,7 @@ public sealed class SimulationBench : IBenchSection
     private const float STEP = 1f / 60f;
     /// <summary>Frames played before measuring: the JIT, the pools and the spawner's first fill settle.</summary>
     private const int WARMUP_FRAMES = 600;
+    private const int SEED = 7;
 
     public string Name => "simulation";
     public bool IsAvailable => true;
@@ -35,6 +36,8 @@ public sealed class SimulationBench : IBenchSection
         GameContent.Open(runtime, ForestScene.NAME);
         runtime.RunUntil(() => runtime.Scenes.IsLoaded(AnimalComponentsScene.NAME) && GameState.instance?.player is not null, 600, STEP);
         var loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
+
+        var pilot = Autoplay.Autopilot.Attach(runtime, SEED);
 
         Fill(runtime, progress);
         runtime.RunFrames(WARMUP_FRAMES, STEP);
@@ -70,6 +73,7 @@ public sealed class SimulationBench : IBenchSection
         json.WriteNumber("animals_start", animalsStart);
         json.WriteNumber("animals_end", LiveAnimals());
         json.WriteNumber("simulated_seconds", SIMULATED_SECONDS);
+        json.WriteString("pilot_mode_end", pilot.Mode.ToString());
         runtime.Quit();
     }
 
