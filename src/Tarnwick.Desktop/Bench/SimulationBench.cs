@@ -43,9 +43,12 @@ public sealed class SimulationBench : IBenchSection
         runtime.RunFrames(WARMUP_FRAMES, STEP);
 
         var render = RenderWorld.Of(runtime);
+        var counters = runtime.GetSystem<Autoplay.RunCounters>() ?? runtime.AddSystem(new Autoplay.RunCounters());
         var frames = (int)(SIMULATED_SECONDS / STEP);
         var simulation = new List<double>(frames);
         var ticks = new List<double>(frames);
+        long playAllocated = 0;
+        var hub = GameState.instance;
         var liveStart = runtime.LiveObjectCount;
         var animalsStart = LiveAnimals();
         GC.Collect();
@@ -53,9 +56,21 @@ public sealed class SimulationBench : IBenchSection
         for (var i = 0; i < frames; i++)
         {
             if (i % (frames / 10) == 0) progress.WriteLine($"bench: simulation minute {i * STEP / 60f + 1:0}/10...");
+            // Steady play only: not while a restart reloads the world, nor while a screen has stopped time.
+            var playing = runtime.Clock.TimeScale > 0f && GameState.instance == hub && hub.Alive();
+            var threadBefore = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             runtime.Tick(STEP);
             var tick = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (GameState.instance != hub && GameState.instance?.player is not null)
+            {
+                // The bird died and the world restarted: its new spawner is given the bench's crowd again.
+                hub = GameState.instance;
+                Crowd(hub);
+            }
+            crowd.SettleWhenFull();
+            if (!playing) continue;
+            playAllocated += GC.GetAllocatedBytesForCurrentThread() - threadBefore;
             ticks.Add(tick);
             simulation.Add(tick - render.FrameCullMilliseconds);
         }
@@ -64,29 +79,59 @@ public sealed class SimulationBench : IBenchSection
 
         json.WriteNumber("frame_ms_median", BenchStats.Median(simulation));
         json.WriteNumber("frame_ms_p95", BenchStats.Percentile(simulation, 0.95));
-        json.WriteNumber("alloc_bytes_per_frame", Math.Round(allocated / (double)frames, 1));
+        json.WriteNumber("alloc_bytes_per_frame", Math.Round(playAllocated / (double)Math.Max(1, simulation.Count), 1));
         json.WriteNumber("live_objects_start", liveStart);
         json.WriteNumber("live_objects_end", liveEnd);
         json.WriteNumber("load_ms", Math.Round(loadMs, 1));
         json.WriteNumber("tick_ms_median", BenchStats.Median(ticks));
         json.WriteNumber("tick_ms_p95", BenchStats.Percentile(ticks, 0.95));
+        json.WriteNumber("alloc_bytes_per_frame_with_restarts", Math.Round(allocated / (double)frames, 1));
+        json.WriteNumber("play_frames", simulation.Count);
+        json.WriteNumber("frames", frames);
         json.WriteNumber("animals_start", animalsStart);
         json.WriteNumber("animals_end", LiveAnimals());
+        json.WriteNumber("kills", counters.Kills);
+        json.WriteNumber("deaths", counters.Deaths);
         json.WriteNumber("simulated_seconds", SIMULATED_SECONDS);
         json.WriteString("pilot_mode_end", pilot.Mode.ToString());
         runtime.Quit();
     }
 
-    /// <summary>Lets the forest's animal spawner fill its ring quickly up to <see cref="ANIMALS"/>, then spawn at its usual pace.</summary>
-    private static void Fill(GameRuntime runtime, TextWriter progress)
+    private readonly Crowding crowd = new();
+
+    private void Crowd(GameState hub) => crowd.Start(hub.botControllers[0]);
+
+    private void Fill(GameRuntime runtime, TextWriter progress)
     {
-        var spawner = GameState.instance!.botControllers[0];
-        var pace = spawner.spawnTime;
-        spawner.maxObjectCount = ANIMALS;
-        spawner.spawnTime = 0f;
         progress.WriteLine($"bench: simulation filling the forest with {ANIMALS} animals...");
-        runtime.RunUntil(() => spawner.spawnedObjects.Count >= ANIMALS, 60 * 120, STEP);
-        spawner.spawnTime = pace;
+        Crowd(GameState.instance!);
+        runtime.RunUntil(() => LiveAnimals() >= ANIMALS, 60 * 120, STEP);
+        crowd.SettleWhenFull();
+    }
+
+    /// <summary>
+    /// Raises a spawner to <see cref="ANIMALS"/> and lets it fill its ring at one animal a frame, then puts
+    /// it back to its own pace, so the crowd comes quickly but the play after it is the game's.
+    /// </summary>
+    private sealed class Crowding
+    {
+        private BotController? spawner;
+        private float pace;
+
+        public void Start(BotController s)
+        {
+            spawner = s;
+            pace = s.spawnTime;
+            s.maxObjectCount = ANIMALS;
+            s.spawnTime = 0f;
+        }
+
+        public void SettleWhenFull()
+        {
+            if (spawner is null || spawner.spawnedObjects.Count < ANIMALS) return;
+            spawner.spawnTime = pace;
+            spawner = null;
+        }
     }
 
     private static int LiveAnimals() => GameState.instance?.botControllers is { Length: > 0 } s ? s[0].spawnedObjects.Count : 0;
