@@ -57,7 +57,7 @@ public sealed class SimulationBench : IBenchSection
         {
             if (i % (frames / 10) == 0) progress.WriteLine($"bench: simulation minute {i * STEP / 60f + 1:0}/10...");
             // Steady play only: not while a restart reloads the world, nor while a screen has stopped time.
-            var playing = runtime.Clock.TimeScale > 0f && GameState.instance == hub && hub.Alive();
+            var playing = runtime.Clock.TimeScale > 0f && !runtime.Scenes.IsBusy && GameState.instance == hub && hub.Alive();
             var threadBefore = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             runtime.Tick(STEP);

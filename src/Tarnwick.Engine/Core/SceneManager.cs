@@ -128,7 +128,8 @@ public sealed class SceneManager
         }
     }
 
-    internal bool HasPending => pending.Count > 0;
+    /// <summary>Whether a load or an unload is under way (started and not yet finished).</summary>
+    public bool IsBusy => pending.Count > 0;
 
     private void Activate(Scene scene, LoadSceneMode mode)
     {

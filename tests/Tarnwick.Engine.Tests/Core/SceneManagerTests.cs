@@ -28,11 +28,15 @@ public sealed class SceneManagerTests
         var progress = new List<float> { op.Progress };
         var completed = 0;
         op.Completed += _ => completed++;
+        var busy = new List<bool> { runtime.Scenes.IsBusy };
         while (!op.IsDone)
         {
             runtime.RunFrames(1);
             progress.Add(op.Progress);
+            busy.Add(runtime.Scenes.IsBusy);
         }
+        // Busy from the request until the frame the load finishes.
+        Assert.Equal([.. Enumerable.Repeat(true, busy.Count - 1), false], busy);
         Assert.Equal(progress.OrderBy(p => p), progress);
         Assert.Equal(0f, progress[0]);
         Assert.Equal(1f, progress[^1]);
