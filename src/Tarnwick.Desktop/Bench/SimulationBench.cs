@@ -20,8 +20,11 @@ public sealed class SimulationBench : IBenchSection
     public const int ANIMALS = 150;
     public const float SIMULATED_SECONDS = 600f;
     private const float STEP = 1f / 60f;
-    /// <summary>Frames played before measuring: the JIT, the pools and the spawner's first fill settle.</summary>
-    private const int WARMUP_FRAMES = 600;
+    /// <summary>
+    /// Frames played before measuring: the JIT settles, and so does the pool of animals, which holds the
+    /// taken-back animals of each kind until that kind is drawn again and so grows for the first minute.
+    /// </summary>
+    private const int WARMUP_FRAMES = 3600;
     private const int SEED = 7;
 
     public string Name => "simulation";
