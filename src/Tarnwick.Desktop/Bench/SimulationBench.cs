@@ -41,39 +41,28 @@ public sealed class SimulationBench : IBenchSection
         var loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
 
         var pilot = Autoplay.Autopilot.Attach(runtime, SEED);
-
-        Fill(runtime, progress);
-        runtime.RunFrames(WARMUP_FRAMES, STEP);
+        var counters = runtime.GetSystem<Autoplay.RunCounters>() ?? runtime.AddSystem(new Autoplay.RunCounters());
+        var play = new Play(runtime);
+        progress.WriteLine($"bench: simulation filling the forest with {ANIMALS} animals...");
+        runtime.RunUntil(() => LiveAnimals() >= ANIMALS, 60 * 120, STEP);
+        for (var i = 0; i < WARMUP_FRAMES; i++) play.Frame(out _, out _);
 
         var render = RenderWorld.Of(runtime);
-        var counters = runtime.GetSystem<Autoplay.RunCounters>() ?? runtime.AddSystem(new Autoplay.RunCounters());
         var frames = (int)(SIMULATED_SECONDS / STEP);
         var simulation = new List<double>(frames);
         var ticks = new List<double>(frames);
         long playAllocated = 0;
-        var hub = GameState.instance;
         var liveStart = runtime.LiveObjectCount;
         var animalsStart = LiveAnimals();
+        var deathsBefore = counters.Deaths;
+        var killsBefore = counters.Kills;
         GC.Collect();
         var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         for (var i = 0; i < frames; i++)
         {
             if (i % (frames / 10) == 0) progress.WriteLine($"bench: simulation minute {i * STEP / 60f + 1:0}/10...");
-            // Steady play only: not while a restart reloads the world, nor while a screen has stopped time.
-            var playing = runtime.Clock.TimeScale > 0f && !runtime.Scenes.IsBusy && GameState.instance == hub && hub.Alive();
-            var threadBefore = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            runtime.Tick(STEP);
-            var tick = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            if (GameState.instance != hub && GameState.instance?.player is not null)
-            {
-                // The bird died and the world restarted: its new spawner is given the bench's crowd again.
-                hub = GameState.instance;
-                Crowd(hub);
-            }
-            crowd.SettleWhenFull();
-            if (!playing) continue;
-            playAllocated += GC.GetAllocatedBytesForCurrentThread() - threadBefore;
+            if (!play.Frame(out var tick, out var frameAllocated)) continue;
+            playAllocated += frameAllocated;
             ticks.Add(tick);
             simulation.Add(tick - render.FrameCullMilliseconds);
         }
@@ -93,23 +82,47 @@ public sealed class SimulationBench : IBenchSection
         json.WriteNumber("frames", frames);
         json.WriteNumber("animals_start", animalsStart);
         json.WriteNumber("animals_end", LiveAnimals());
-        json.WriteNumber("kills", counters.Kills);
-        json.WriteNumber("deaths", counters.Deaths);
+        json.WriteNumber("kills", counters.Kills - killsBefore);
+        json.WriteNumber("deaths", counters.Deaths - deathsBefore);
         json.WriteNumber("simulated_seconds", SIMULATED_SECONDS);
         json.WriteString("pilot_mode_end", pilot.Mode.ToString());
         runtime.Quit();
     }
 
-    private readonly Crowding crowd = new();
-
-    private void Crowd(GameState hub) => crowd.Start(hub.botControllers[0]);
-
-    private void Fill(GameRuntime runtime, TextWriter progress)
+    /// <summary>
+    /// One frame of the played forest at a time. Counts as steady play unless a restart is loading the
+    /// world or a screen has stopped time; a world that comes back after the bird died is given the
+    /// bench's crowd again.
+    /// </summary>
+    private sealed class Play
     {
-        progress.WriteLine($"bench: simulation filling the forest with {ANIMALS} animals...");
-        Crowd(GameState.instance!);
-        runtime.RunUntil(() => LiveAnimals() >= ANIMALS, 60 * 120, STEP);
-        crowd.SettleWhenFull();
+        private readonly GameRuntime runtime;
+        private readonly Crowding crowd = new();
+        private GameState? hub;
+
+        public Play(GameRuntime runtime)
+        {
+            this.runtime = runtime;
+            hub = GameState.instance;
+            crowd.Start(hub!.botControllers[0]);
+        }
+
+        public bool Frame(out double tickMs, out long allocated)
+        {
+            var playing = runtime.Clock.TimeScale > 0f && !runtime.Scenes.IsBusy && GameState.instance == hub && hub.Alive();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            runtime.Tick(STEP);
+            tickMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GameState.instance != hub && GameState.instance?.player is not null)
+            {
+                hub = GameState.instance;
+                crowd.Start(hub.botControllers[0]);
+            }
+            crowd.SettleWhenFull();
+            return playing;
+        }
     }
 
     /// <summary>
