@@ -15,6 +15,12 @@ namespace Tarnwick.Content;
 /// </summary>
 public static class GameContent
 {
+    /// <summary>
+    /// Free instances kept per template: spawners draw their kinds at random, so without a bound each kind's
+    /// stack of taken-back animals keeps growing towards the most that was ever out at once.
+    /// </summary>
+    public const int POOL_FREE_PER_TEMPLATE = 12;
+
     /// <summary>The scene a plain start opens.</summary>
     public const string DEFAULT_SCENE = Scenes.ForestScene.NAME;
 
@@ -36,6 +42,7 @@ public static class GameContent
     {
         GameStatics.Reset();
         InstallEngineSystems(runtime);
+        runtime.Pool.MaxFreePerTemplate = POOL_FREE_PER_TEMPLATE;
         runtime.Scenes.Register(Scenes.SandboxScene.NAME, new Scenes.SandboxScene());
         runtime.Scenes.Register(Scenes.RenderDemoScene.NAME, new Scenes.RenderDemoScene());
         runtime.Scenes.Register(Scenes.UiDemoScene.NAME, new Scenes.UiDemoScene());

@@ -5,7 +5,8 @@ namespace Tarnwick.Engine.Core;
 /// <summary>
 /// Hands out template instances by name and takes them back. Taking activates the instance (OnEnable;
 /// new instances also get OnCreate and later OnStart); releasing deactivates it (OnDisable). Instances are
-/// reused, never destroyed by the pool; ones destroyed elsewhere (scene unload) are forgotten.
+/// reused; the pool destroys one only when it already holds <see cref="MaxFreePerTemplate"/> free instances
+/// of its template. Ones destroyed elsewhere (scene unload) are forgotten.
 /// </summary>
 public sealed class ObjectPool
 {
@@ -13,6 +14,13 @@ public sealed class ObjectPool
     private readonly Dictionary<string, Stack<SceneObject>> free = new(StringComparer.Ordinal);
 
     internal ObjectPool(GameRuntime runtime) => this.runtime = runtime;
+
+    /// <summary>
+    /// How many free instances of one template are kept; a release beyond that destroys the instance. Where
+    /// kinds are drawn at random, each kind's free stack would otherwise keep the most that was ever out
+    /// at once, and so creep up for as long as the game runs.
+    /// </summary>
+    public int MaxFreePerTemplate { get; set; } = int.MaxValue;
 
     /// <summary>An active instance of the template at a pose, in the given scene (default: the active scene).</summary>
     public SceneObject Take(string templateName, Vector3 position, Quaternion rotation, Scene? scene = null)
@@ -44,6 +52,12 @@ public sealed class ObjectPool
         if (!obj.ActiveSelf && IsFree(key, obj)) return;
         obj.SetActive(false);
         if (!free.TryGetValue(key, out var stack)) free[key] = stack = new Stack<SceneObject>();
+        if (stack.Count >= MaxFreePerTemplate) DropDeadEntries(stack);
+        if (stack.Count >= MaxFreePerTemplate)
+        {
+            runtime.Destroy(obj);
+            return;
+        }
         stack.Push(obj);
     }
 
@@ -55,6 +69,18 @@ public sealed class ObjectPool
         foreach (var o in stack) if (o.IsAlive && !o.ActiveSelf) n++;
         return n;
     }
+
+    // Entries of instances destroyed elsewhere (an unloaded scene) do not count towards the limit.
+    private void DropDeadEntries(Stack<SceneObject> stack)
+    {
+        var n = stack.Count;
+        for (var i = 0; i < n; i++) scratch.Add(stack.Pop());
+        for (var i = n - 1; i >= 0; i--)
+            if (scratch[i].IsAlive) stack.Push(scratch[i]);
+        scratch.Clear();
+    }
+
+    private readonly List<SceneObject> scratch = new();
 
     private bool IsFree(string key, SceneObject obj) => free.TryGetValue(key, out var stack) && stack.Contains(obj);
 }

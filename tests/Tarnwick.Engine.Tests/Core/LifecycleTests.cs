@@ -56,6 +56,33 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void APoolKeepsAtMostItsLimitOfFreeInstancesPerTemplate()
+    {
+        var (runtime, scene) = NewWorld();
+        runtime.Templates.Register("Deer", _ => { });
+        runtime.Templates.Register("Hare", _ => { });
+        runtime.Pool.MaxFreePerTemplate = 2;
+        var deer = Enumerable.Range(0, 4).Select(_ => runtime.Pool.Take("Deer", Vector3.Zero, Quaternion.Identity, scene)).ToList();
+        var hare = runtime.Pool.Take("Hare", Vector3.Zero, Quaternion.Identity, scene);
+        foreach (var d in deer) runtime.Pool.Release(d);
+        runtime.Pool.Release(hare);
+        runtime.RunFrames(1);
+
+        Assert.Equal(2, runtime.Pool.FreeCount("Deer"));
+        Assert.Equal(1, runtime.Pool.FreeCount("Hare"));
+        Assert.Equal(2, deer.Count(d => d.IsAlive));
+        // Entries of instances destroyed elsewhere make room again.
+        var kept = deer.Where(d => d.IsAlive).ToList();
+        runtime.DestroyImmediate(kept[0]);
+        var again = runtime.Pool.Take("Deer", Vector3.Zero, Quaternion.Identity, scene);
+        var fresh = runtime.Pool.Take("Deer", Vector3.Zero, Quaternion.Identity, scene);
+        runtime.Pool.Release(again);
+        runtime.Pool.Release(fresh);
+        Assert.Equal(2, runtime.Pool.FreeCount("Deer"));
+        Assert.True(again.IsAlive && fresh.IsAlive);
+    }
+
+    [Fact]
     public void TemplateComponentsAllExistBeforeAnyCreateOrEnable()
     {
         var (runtime, scene) = NewWorld();
