@@ -10,34 +10,24 @@ namespace Tarnwick.Game;
 /// Keeps one candidate mate near a player who has no consort, and places the family's consort and
 /// babies for the family rules.
 /// </summary>
-public class LevelDependentSpawner : Spawner
+public class LevelDependentSpawner : RingSpawner
 {
     /// <summary>Tries for a spawn point per attempt.</summary>
     public const int SPAWN_POSITION_TRIES = 20;
 
-    public string[] botNames = [];
     public string consortName = "";
     public SkillData? skillData;
-    public float spawnDestroyRadiusSquare;
 
     private static readonly string[] none = [];
     private string[]? consortOnly;
     private SkillData.CharacterSkills? playerRecord;
     private Action? changeBots;
     private Action<int>? redirectChangeBots;
-    private Func<IEnumerator<Wait?>>? spawnRoutine;
-    private Func<IEnumerator<Wait?>>? sweepRoutine;
 
     protected override void OnStart()
     {
-        pool = Runtime.Pool;
         player = GameState.instance?.playerInfo;
-        spawnDestroyRadiusSquare = spawnDestroyRadius * spawnDestroyRadius;
-        spawnedObjects = [];
-        spawnRoutine ??= SpawnRoutine;
-        sweepRoutine ??= SweepRoutine;
-        StartRoutine(spawnRoutine());
-        StartRoutine(sweepRoutine());
+        StartRing();
         skillData = GameData.Instance!.skillData;
         changeBots ??= ChangeBots;
         redirectChangeBots ??= RedirectChangeBots;
@@ -80,9 +70,6 @@ public class LevelDependentSpawner : Spawner
 
     public void RedirectChangeBots(int level) => ChangeBots();
 
-    public override void ReturnInPull(Bot obj) => Release(obj);
-
-    public override void ReturnInPullAllBots() => ReleaseAll();
 
     /// <summary>Places template <paramref name="name"/> at <paramref name="position"/> as one of this spawner's objects.</summary>
     public SceneObject Spawn(Vector3 position, string name)
@@ -105,37 +92,7 @@ public class LevelDependentSpawner : Spawner
     /// <summary>Stops counting <paramref name="obj"/> as this spawner's own (the mate became the consort).</summary>
     public void RemoveFromSpawner(Bot obj) => spawnedObjects.Remove(obj);
 
-    /// <summary>Places one candidate of template <paramref name="name"/> in the ring around the player.</summary>
-    public void Spawn(string name)
-    {
-        if (!FindPositionForSpawn(name, out var point)) return;
-        var obj = pool.Take(name, point, Quaternion.Identity, Scene);
-        var bot = obj.GetComponent<Bot>()!;
-        spawnedObjects.Add(bot);
-        NewBotSpawned(bot);
-        obj.Transform.Position = point;
-        obj.GetComponentInChildren<NavAgent>()?.Warp(point);
-        bot.spawner = this;
-    }
-
     public bool FindPositionForSpawn(string name, out Vector3 point) => FindRingPoint(SPAWN_POSITION_TRIES, out point);
 
-    private IEnumerator<Wait?> SpawnRoutine()
-    {
-        while (true)
-        {
-            yield return Wait.Seconds(spawnTime);
-            if (spawnedObjects.Count < maxObjectCount) Spawn(botNames[Random.Range(0, botNames.Length)]);
-        }
-    }
-
-    private IEnumerator<Wait?> SweepRoutine()
-    {
-        while (true)
-        {
-            yield return Wait.Seconds(spawnTime);
-            var far = FirstFarObject(spawnDestroyRadiusSquare);
-            if (far >= 0) ReturnInPull(spawnedObjects[far]);
-        }
-    }
+    protected override bool FindSpawnPoint(string name, out Vector3 point) => FindPositionForSpawn(name, out point);
 }
