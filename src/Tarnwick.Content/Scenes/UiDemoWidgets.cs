@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Localization;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game;
 
 namespace Tarnwick.Content.Scenes;
 
@@ -22,6 +23,7 @@ public sealed class UiDemoWidgets
     public static readonly Color Shadow = new(0f, 0f, 0f, 0.45f);
 
     private readonly Scene scene;
+    private readonly WidgetPlacer placer;
 
     public UiDemoWidgets(Scene scene, SpriteLibrary sprites, Font font)
     {
@@ -29,6 +31,7 @@ public sealed class UiDemoWidgets
         Sprites = sprites;
         Regular = font;
         Bold = font.WithStyle(FontStyle.Bold);
+        placer = new WidgetPlacer(scene, Regular, Bold);
     }
 
     public SpriteLibrary Sprites { get; }
@@ -36,28 +39,14 @@ public sealed class UiDemoWidgets
     public Font Bold { get; }
 
     /// <summary>An element placed from the parent's top-left corner (Y down in these numbers), pivot at its centre.</summary>
-    public T Add<T>(Transform parent, string name, float x, float y, float width, float height) where T : UiBehaviour, new()
-    {
-        var c = scene.CreateObject(name, parent).AddComponent<T>();
-        Place(c.RectTransform, x, y, width, height);
-        return c;
-    }
+    public T Add<T>(Transform parent, string name, float x, float y, float width, float height) where T : UiBehaviour, new() =>
+        placer.Add<T>(parent, name, x, y, width, height);
 
     /// <summary>An empty element (a container or a label's box), placed like <see cref="Add{T}"/>.</summary>
-    public RectTransform Box(Transform parent, string name, float x, float y, float width, float height)
-    {
-        var rt = scene.CreateObject(name, parent).AddComponent<RectTransform>();
-        Place(rt, x, y, width, height);
-        return rt;
-    }
+    public RectTransform Box(Transform parent, string name, float x, float y, float width, float height) =>
+        placer.Box(parent, name, x, y, width, height);
 
-    public static void Place(RectTransform rt, float x, float y, float width, float height)
-    {
-        rt.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = new Vector2(width, height);
-        rt.AnchoredPosition = new Vector2(x + width * 0.5f, -(y + height * 0.5f));
-    }
+    public static void Place(RectTransform rt, float x, float y, float width, float height) => WidgetPlacer.Place(rt, x, y, width, height);
 
     public Image Fill(Transform parent, string name, Sprite? sprite, Color color, Padding inset = default, bool sliced = true)
     {
