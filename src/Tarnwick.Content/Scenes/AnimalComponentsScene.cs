@@ -8,16 +8,15 @@ using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game;
 using Tarnwick.Skills;
-using Tarnwick.Sound;
 
 namespace Tarnwick.Content.Scenes;
 
 /// <summary>
 /// The scene every world is played with ("animalComponents"): the player's bird with its stats, upgrades,
-/// food reach, trails and fall guard; the follow and free-look cameras; the HUD canvas with the message box,
-/// the notice line and the floating texts; the win, pause and game-over screens; the sound player. It is loaded on top of a world that is already
-/// live and hands its pieces to that world's game state hub and spawners, so a world never needs to know
-/// the player and the player never needs to know the world.
+/// food reach, trails and fall guard; the follow and free-look cameras; the HUD canvas with the message
+/// box, the notice line and the floating texts; the win, pause and game-over screens; the sound player.
+/// It is loaded on top of a world that is already live and hands its pieces to that world's game state
+/// hub and spawners, so a world never needs to know the player and the player never needs to know the world.
 /// </summary>
 public sealed class AnimalComponentsScene : ISceneBuilder
 {

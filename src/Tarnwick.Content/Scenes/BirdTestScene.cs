@@ -1,13 +1,11 @@
 using System.Numerics;
 using Tarnwick.Content.Models;
 using Tarnwick.Content.Templates;
-using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Cameras;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game;
-using Tarnwick.Sound;
 
 namespace Tarnwick.Content.Scenes;
 
