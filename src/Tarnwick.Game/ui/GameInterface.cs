@@ -24,8 +24,6 @@ public sealed class GameInterface
 
     private const float BAR_WIDTH = 420f;
 
-    private static readonly ColorBlock RoundButtonColors =
-        new(Color.White, new Color(1f, 0.96f, 0.9f), new Color(0.8f, 0.8f, 0.8f), Color.White, new Color(0.6f, 0.6f, 0.6f, 0.55f), 0.08f);
 
     private readonly Scene scene;
     private readonly SpriteLibrary sprites;
@@ -34,10 +32,8 @@ public sealed class GameInterface
     private GameInterface(Scene scene)
     {
         this.scene = scene;
-        var runtime = scene.Runtime;
-        sprites = runtime.RequireSystem<EventSystem>().Sprites;
-        var regular = runtime.RequireSystem<LocalizationService>().CurrentFont;
-        widgets = new WidgetPlacer(scene, regular, regular.WithStyle(FontStyle.Bold));
+        widgets = WidgetPlacer.For(scene);
+        sprites = widgets.Sprites;
     }
 
     public Canvas Canvas { get; private set; } = null!;
@@ -156,7 +152,7 @@ public sealed class GameInterface
         body.Sprite = sprites.Circle(128);
         body.Color = HudArt.Panel;
         var button = body.SceneObject.AddComponent<Button>();
-        button.Colors = RoundButtonColors;
+        button.Colors = HudArt.ButtonColors;
         var ring = widgets.Add<Image>(body.Transform, "Ring", 0, 0, 88, 88);
         ring.Sprite = sprites.Ring(144, 4);
         ring.Color = HudArt.PanelEdge;
@@ -266,7 +262,7 @@ public sealed class GameInterface
         body.Sprite = sprites.Circle(128);
         body.Color = primary ? HudArt.Accent : HudArt.Button;
         var button = body.SceneObject.AddComponent<Button>();
-        button.Colors = RoundButtonColors;
+        button.Colors = HudArt.ButtonColors;
         var ring = widgets.Add<Image>(body.Transform, "Ring", -6, -6, 142, 142);
         ring.Sprite = sprites.Ring(144, 5);
         ring.Color = new Color(1f, 1f, 1f, 0.55f);

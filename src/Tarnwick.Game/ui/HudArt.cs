@@ -16,6 +16,9 @@ internal static class HudArt
     public static readonly Color TextMain = Color.FromHex("#F6F1E7");
     public static readonly Color TextDim = Color.FromHex("#9FBCCB");
     public static readonly Color Accent = Color.FromHex("#FFB547");
+    /// <summary>The tints of the interface's buttons: a warm lift on hover, a dip when pressed.</summary>
+    public static readonly ColorBlock ButtonColors =
+        new(Color.White, new Color(1f, 0.96f, 0.9f), new Color(0.8f, 0.8f, 0.8f), Color.White, new Color(0.6f, 0.6f, 0.6f, 0.55f), 0.08f);
     public static readonly Color AccentDark = Color.FromHex("#2E1C06");
     public static readonly Color Health = Color.FromHex("#F0525A");
     public static readonly Color Energy = Color.FromHex("#45C8F0");

@@ -34,8 +34,6 @@ public sealed class PlayScreens
 
     private static readonly Color GameOverBackdrop = new(0.12f, 0.02f, 0.04f, 0.72f);
     private static readonly Color StarSlot = new(0f, 0f, 0f, 0.35f);
-    private static readonly ColorBlock ButtonColors =
-        new(Color.White, new Color(1f, 0.96f, 0.9f), new Color(0.8f, 0.8f, 0.8f), Color.White, new Color(0.6f, 0.6f, 0.6f, 0.55f), 0.08f);
 
     private readonly Scene scene;
     private readonly SpriteLibrary sprites;
@@ -44,10 +42,8 @@ public sealed class PlayScreens
     private PlayScreens(Scene scene)
     {
         this.scene = scene;
-        var runtime = scene.Runtime;
-        sprites = runtime.RequireSystem<EventSystem>().Sprites;
-        var regular = runtime.RequireSystem<LocalizationService>().CurrentFont;
-        widgets = new WidgetPlacer(scene, regular, regular.WithStyle(FontStyle.Bold));
+        widgets = WidgetPlacer.For(scene);
+        sprites = widgets.Sprites;
     }
 
     public Canvas Canvas { get; private set; } = null!;
@@ -136,7 +132,7 @@ public sealed class PlayScreens
         close.Sprite = sprites.Circle(128);
         close.Color = HudArt.Button;
         var closeButton = close.SceneObject.AddComponent<Button>();
-        closeButton.Colors = ButtonColors;
+        closeButton.Colors = HudArt.ButtonColors;
         widgets.Icon(close.Transform, "Icon", sprites.Icon(IconKind.Close, 96), 20, 20, 36, HudArt.TextMain);
 
         var buttons = Row(panel, "Buttons", 300f, BUTTON_HEIGHT, 32f);
@@ -260,7 +256,7 @@ public sealed class PlayScreens
         var face = widgets.Fill(lip.Transform, "Face", sprites.RoundedRect(28), colour, new Padding(0, 0, 0, 8));
         widgets.Fill(face.Transform, "Edge", sprites.RoundedRect(28, 2), new Color(1f, 1f, 1f, 0.18f));
         var button = lip.SceneObject.AddComponent<Button>();
-        button.Colors = ButtonColors;
+        button.Colors = HudArt.ButtonColors;
         button.TargetGraphic = face;
 
         var ink = primary ? HudArt.AccentDark : HudArt.TextMain;

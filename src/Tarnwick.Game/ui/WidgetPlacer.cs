@@ -11,6 +11,17 @@ namespace Tarnwick.Game;
 /// </summary>
 public sealed class WidgetPlacer(Scene scene, Font regular, Font bold)
 {
+    /// <summary>A placer with the current language's font and the event system's sprites.</summary>
+    public static WidgetPlacer For(Scene scene)
+    {
+        var runtime = scene.Runtime;
+        var font = runtime.RequireSystem<LocalizationService>().CurrentFont;
+        return new WidgetPlacer(scene, font, font.WithStyle(FontStyle.Bold)) { Sprites = runtime.RequireSystem<EventSystem>().Sprites };
+    }
+
+    /// <summary>The procedural sprites the widgets are drawn with (set by <see cref="For"/>).</summary>
+    public SpriteLibrary Sprites { get; private init; } = null!;
+
     public T Add<T>(Transform parent, string name, float x, float y, float width, float height) where T : UiBehaviour, new()
     {
         var c = scene.CreateObject(name, parent).AddComponent<T>();
