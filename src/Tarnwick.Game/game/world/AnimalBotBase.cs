@@ -3,6 +3,7 @@ using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Navigation;
 using Tarnwick.Sound;
+using Tarnwick.Utils;
 
 namespace Tarnwick.Game;
 
@@ -20,10 +21,19 @@ public abstract class AnimalBotBase : Bot, IDamagable
     private static readonly int speedId = Animator.StringToHash("Speed");
     private static readonly int deathId = Animator.StringToHash("Death");
 
+    private const float DEFAULT_LEVEL_HEALTH_GROW_RATE = 0.2f;
+    private const float DEFAULT_LEVEL_ATTACK_GROW_RATE = 0.25f;
+
     /// <summary>Share of the base health added per bot level.</summary>
-    public static float levelHealthGrowRate = 0.2f;
+    public static float levelHealthGrowRate = DEFAULT_LEVEL_HEALTH_GROW_RATE;
     /// <summary>Share of the base damage added per bot level.</summary>
-    public static float levelAttackGrowRate = 0.25f;
+    public static float levelAttackGrowRate = DEFAULT_LEVEL_ATTACK_GROW_RATE;
+
+    static AnimalBotBase() => GameStatics.Register(static () =>
+    {
+        levelHealthGrowRate = DEFAULT_LEVEL_HEALTH_GROW_RATE;
+        levelAttackGrowRate = DEFAULT_LEVEL_ATTACK_GROW_RATE;
+    });
 
     /// <summary>Score points of one kill.</summary>
     public const int KILL_SCORES = 15;
