@@ -9,6 +9,9 @@ public abstract class EngineObject
     /// <summary>False once the object or component has been destroyed.</summary>
     public bool IsAlive { get; internal set; } = true;
 
+    /// <summary>Set while the object waits in the runtime's end-of-frame destroy queue.</summary>
+    internal bool destroyQueued;
+
     /// <summary>Object name; components report their object's name.</summary>
     public abstract string Name { get; set; }
 

@@ -91,7 +91,7 @@ public sealed class GameRuntime : IDisposable
         if (HasQuit) return;
         var steps = Clock.BeginFrame(realDeltaSeconds);
         Clock.InFrame = true;
-        for (var i = 0; i < systems.Count; i++) Guard(systems[i], 0, 0f);
+        RunSystems(SystemStage.FrameBegin);
         Scenes.Process();
         FlushStarts();
 
@@ -101,7 +101,7 @@ public sealed class GameRuntime : IDisposable
             Clock.InPhysicsStep = true;
             FlushStarts();
             Ticks.Run(TickRegistry.PhysicsList, Hook.PhysicsStep);
-            for (var i = 0; i < systems.Count; i++) Guard(systems[i], 1, Clock.FixedDeltaTime);
+            RunSystems(SystemStage.PhysicsStep, Clock.FixedDeltaTime);
             Clock.CompleteStep();
             Routines.ResumePhysics();
             Clock.InPhysicsStep = false;
@@ -109,14 +109,14 @@ public sealed class GameRuntime : IDisposable
 
         FlushStarts();
         Ticks.Run(TickRegistry.UpdateList, Hook.Update);
-        for (var i = 0; i < systems.Count; i++) Guard(systems[i], 2, 0f);
+        RunSystems(SystemStage.Update);
         Ticks.Run(TickRegistry.LateUpdateList, Hook.LateUpdate);
-        for (var i = 0; i < systems.Count; i++) Guard(systems[i], 3, 0f);
+        RunSystems(SystemStage.LateUpdate);
         Routines.ResumeFrame();
-        for (var i = 0; i < systems.Count; i++) Guard(systems[i], 4, 0f);
+        RunSystems(SystemStage.AfterRoutines);
         ProcessDestroyQueue();
         Prefs.Save();
-        for (var i = 0; i < systems.Count; i++) Guard(systems[i], 5, 0f);
+        RunSystems(SystemStage.FrameEnd);
         Clock.FrameCount++;
         Clock.InFrame = false;
     }
@@ -149,23 +149,29 @@ public sealed class GameRuntime : IDisposable
         return condition();
     }
 
-    private void Guard(RuntimeSystem system, int stage, float dt)
+    /// <summary>Calls every system at one stage; a system that throws is logged and the others still run.</summary>
+    private void RunSystems(SystemStage stage, float dt = 0f)
     {
-        try
+        for (var i = 0; i < systems.Count; i++)
         {
-            switch (stage)
+            var system = systems[i];
+            try
             {
-                case 0: system.FrameBegin(); break;
-                case 1: system.PhysicsStep(dt); break;
-                case 2: system.Update(); break;
-                case 3: system.LateUpdate(); break;
-                case 4: system.AfterRoutines(); break;
-                default: system.FrameEnd(); break;
+                switch (stage)
+                {
+                    case SystemStage.FrameBegin: system.FrameBegin(); break;
+                    case SystemStage.PhysicsStep: system.PhysicsStep(dt); break;
+                    case SystemStage.Update: system.Update(); break;
+                    case SystemStage.LateUpdate: system.LateUpdate(); break;
+                    case SystemStage.AfterRoutines: system.AfterRoutines(); break;
+                    case SystemStage.FrameEnd: system.FrameEnd(); break;
+                    default: throw new ArgumentOutOfRangeException(nameof(stage), stage, null);
+                }
             }
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"engine system {system.GetType().Name}");
+            catch (Exception e)
+            {
+                Log.Exception(e, $"engine system {system.GetType().Name} ({stage})");
+            }
         }
     }
 
@@ -262,7 +268,8 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Destroys an object (with its children) or a component at the end of the frame.</summary>
     public void Destroy(EngineObject target)
     {
-        if (!target.IsAlive || destroyQueue.Contains(target)) return;
+        if (!target.IsAlive || target.destroyQueued) return;
+        target.destroyQueued = true;
         destroyQueue.Add(target);
     }
 
@@ -279,7 +286,13 @@ public sealed class GameRuntime : IDisposable
 
     private void ProcessDestroyQueue()
     {
-        for (var i = 0; i < destroyQueue.Count; i++) DestroyImmediate(destroyQueue[i]);
+        // Destroy callbacks may queue more; they are appended and destroyed in the same pass.
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            var target = destroyQueue[i];
+            DestroyImmediate(target);
+            target.destroyQueued = false;
+        }
         destroyQueue.Clear();
     }
 

@@ -169,6 +169,44 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void DestroyingTwiceInAFrameDestroysOnceAndWhatOnDestroyQueuesGoesInTheSameFrame()
+    {
+        var (runtime, scene) = NewWorld();
+        var calls = new List<string>();
+        var follower = scene.CreateObject("follower").AddComponent<Recorder>();
+        follower.Calls = calls;
+        follower.Label = "follower";
+        var leader = scene.CreateObject("leader").AddComponent<Destroyer>();
+        leader.Calls = calls;
+        leader.Next = follower.SceneObject;
+        runtime.RunFrames(1);
+        calls.Clear();
+
+        runtime.Destroy(leader.SceneObject);
+        runtime.Destroy(leader.SceneObject);
+        runtime.Destroy(leader);
+        runtime.RunFrames(1);
+
+        Assert.False(leader.Alive());
+        Assert.False(follower.Alive());
+        Assert.Equal(["follower.Update", "leader.Destroy", "follower.Disable", "follower.Destroy"], calls);
+        Assert.Empty(scene.RootObjects);
+    }
+
+    /// <summary>Queues another object for destruction from its own OnDestroy.</summary>
+    private sealed class Destroyer : Component
+    {
+        public List<string> Calls { get; set; } = new();
+        public SceneObject? Next { get; set; }
+
+        protected override void OnDestroy()
+        {
+            Calls.Add("leader.Destroy");
+            if (Next is not null) Runtime.Destroy(Next);
+        }
+    }
+
+    [Fact]
     public void DestroyingAComponentLeavesTheObject()
     {
         var (runtime, scene) = NewWorld();
