@@ -19,23 +19,14 @@ public sealed class DistanceJoint : Joint
     public float MinDistance
     {
         get => minDistance;
-        set
-        {
-            minDistance = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Distances are zero or positive.");
-            dirty = true;
-        }
+        set => Reconfigure(ref minDistance, PhysicsValues.ZeroOrPositive(value, "A distance"));
     }
 
     /// <summary>Farthest the anchors may go; null uses their distance when the joint connects.</summary>
     public float? MaxDistance
     {
         get => maxDistance;
-        set
-        {
-            if (value is { } v && (!(v >= 0f) || !float.IsFinite(v))) throw new ArgumentOutOfRangeException(nameof(value), value, "Distances are zero or positive.");
-            maxDistance = value;
-            dirty = true;
-        }
+        set => Reconfigure(ref maxDistance, PhysicsValues.ZeroOrPositiveOrNone(value, "A distance"));
     }
 
     internal override bool IsBuilt => limit is { IsValid: true };

@@ -15,10 +15,9 @@ public sealed class HeightGrid
     public HeightGrid(int countX, int countZ, float cellSize)
     {
         if (countX < 2 || countZ < 2) throw new ArgumentOutOfRangeException(nameof(countX), "A height grid needs at least 2 × 2 points.");
-        if (!(cellSize > 0f) || !float.IsFinite(cellSize)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "Cell size must be positive.");
         CountX = countX;
         CountZ = countZ;
-        CellSize = cellSize;
+        CellSize = PhysicsValues.Positive(cellSize, "Cell size");
         heights = new float[countX * countZ];
     }
 
@@ -36,7 +35,7 @@ public sealed class HeightGrid
     public float this[int x, int z]
     {
         get => heights[Index(x, z)];
-        set => heights[Index(x, z)] = float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Heights must be finite.");
+        set => heights[Index(x, z)] = PhysicsValues.Finite(value, "A height");
     }
 
     /// <summary>Height of the triangulated surface above a local (x, z) point; points off the grid take the nearest edge.</summary>

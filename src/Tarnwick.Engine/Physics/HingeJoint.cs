@@ -21,29 +21,25 @@ public sealed class HingeJoint : Joint
     public Vector3 Axis
     {
         get => axis;
-        set
-        {
-            axis = value.LengthSquared() > 1e-12f ? value : throw new ArgumentException("The hinge axis must not be zero.", nameof(value));
-            dirty = true;
-        }
+        set => Reconfigure(ref axis, PhysicsValues.NonZero(value, "The hinge axis"));
     }
 
     public bool UseLimits
     {
         get => useLimits;
-        set { useLimits = value; dirty = true; }
+        set => Reconfigure(ref useLimits, value);
     }
 
     public float MinAngle
     {
         get => minAngle;
-        set { minAngle = value; dirty = true; }
+        set => Reconfigure(ref minAngle, PhysicsValues.Finite(value, "An angle"));
     }
 
     public float MaxAngle
     {
         get => maxAngle;
-        set { maxAngle = value; dirty = true; }
+        set => Reconfigure(ref maxAngle, PhysicsValues.Finite(value, "An angle"));
     }
 
     internal override bool IsBuilt => hinge is not null && hinge.BallSocket.IsValid && hinge.HingeAngle.IsValid;

@@ -30,33 +30,30 @@ public abstract class Joint : Component
     public Rigidbody? ConnectedBody
     {
         get => connectedBody;
-        set
-        {
-            if (value is not null && value.SceneObject == SceneObject) throw new ArgumentException("A joint cannot connect a body to itself.", nameof(value));
-            connectedBody = value;
-            dirty = true;
-        }
+        set => Reconfigure(ref connectedBody, value is not null && value.SceneObject == SceneObject
+            ? throw new ArgumentException("A joint cannot connect a body to itself.", nameof(value))
+            : value);
     }
 
     /// <summary>Where the joint holds this body, in this object's local space.</summary>
     public Vector3 Anchor
     {
         get => anchor;
-        set { anchor = value; dirty = true; }
+        set => Reconfigure(ref anchor, value);
     }
 
     /// <summary>Where the joint holds the connected body, in its local space (world space without a connected body).</summary>
     public Vector3 ConnectedAnchor
     {
         get => connectedAnchor;
-        set { connectedAnchor = value; dirty = true; }
+        set => Reconfigure(ref connectedAnchor, value);
     }
 
     /// <summary>Work out <see cref="ConnectedAnchor"/> from the anchor's place when the joint connects (on by default).</summary>
     public bool AutoConfigureConnectedAnchor
     {
         get => autoConfigureConnectedAnchor;
-        set { autoConfigureConnectedAnchor = value; dirty = true; }
+        set => Reconfigure(ref autoConfigureConnectedAnchor, value);
     }
 
     /// <summary>True while the joint acts in the simulation.</summary>
@@ -72,6 +69,13 @@ public abstract class Joint : Component
 
     /// <summary>Per-step upkeep of a connected joint (springs retune to the current masses and direction).</summary>
     internal virtual void BeforeStep(float dt) { }
+
+    /// <summary>Stores a setting; the joint reconnects with it in the next physics step.</summary>
+    private protected void Reconfigure<T>(ref T field, T value)
+    {
+        field = value;
+        dirty = true;
+    }
 
     /// <summary>Called when connecting, to fill in the automatic connected anchor.</summary>
     internal void SetConfiguredAnchor(Vector3 value) => connectedAnchor = value;

@@ -54,8 +54,7 @@ public sealed class Rigidbody : Component
         get => mass;
         set
         {
-            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be positive.");
-            mass = value;
+            mass = PhysicsValues.Positive(value, "Mass");
             world?.RefreshMass(this);
         }
     }
@@ -89,7 +88,7 @@ public sealed class Rigidbody : Component
         get => drag;
         set
         {
-            drag = NonNegative(value);
+            drag = PhysicsValues.ZeroOrPositive(value, "Drag");
             world?.ApplyDamping(this);
         }
     }
@@ -100,7 +99,7 @@ public sealed class Rigidbody : Component
         get => angularDrag;
         set
         {
-            angularDrag = NonNegative(value);
+            angularDrag = PhysicsValues.ZeroOrPositive(value, "Angular drag");
             world?.ApplyDamping(this);
         }
     }
@@ -122,7 +121,7 @@ public sealed class Rigidbody : Component
         get => friction;
         set
         {
-            friction = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Friction must be zero or positive.");
+            friction = PhysicsValues.ZeroOrPositive(value, "Friction");
             if (jitterBody is not null) jitterBody.Friction = value;
         }
     }
@@ -151,7 +150,7 @@ public sealed class Rigidbody : Component
         }
         set
         {
-            CheckFinite(value);
+            PhysicsValues.Finite(value);
             if (jitterBody is null) storedVelocity = value;
             else if (!isKinematic) jitterBody.Velocity = value.ToJ();
         }
@@ -167,7 +166,7 @@ public sealed class Rigidbody : Component
         }
         set
         {
-            CheckFinite(value);
+            PhysicsValues.Finite(value);
             if (jitterBody is null) storedAngularVelocity = value;
             else if (!isKinematic) jitterBody.AngularVelocity = value.ToJ();
         }
@@ -179,7 +178,7 @@ public sealed class Rigidbody : Component
         get => jitterBody?.Position.ToNumerics() ?? Transform.Position;
         set
         {
-            CheckFinite(value);
+            PhysicsValues.Finite(value);
             Transform.Position = value;
             world?.Teleport(this);
         }
@@ -214,7 +213,7 @@ public sealed class Rigidbody : Component
     /// <summary>Pushes a dynamic body; see <see cref="ForceMode"/>. Kinematic bodies ignore it.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        CheckFinite(force);
+        PhysicsValues.Finite(force);
         if (jitterBody is null || isKinematic) return;
         var impulse = ToImpulse(force, mode).ToJ();
         jitterBody.ApplyImpulse(in impulse);
@@ -223,8 +222,8 @@ public sealed class Rigidbody : Component
     /// <summary>Like <see cref="AddForce"/> but applied at a world point, so an off-centre push also turns the body.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
-        CheckFinite(force);
-        CheckFinite(position);
+        PhysicsValues.Finite(force);
+        PhysicsValues.Finite(position);
         if (jitterBody is null || isKinematic) return;
         var impulse = ToImpulse(force, mode).ToJ();
         var at = position.ToJ();
@@ -234,7 +233,7 @@ public sealed class Rigidbody : Component
     /// <summary>Moves the body in the next physics step: a kinematic body sweeps there (pushing what is in the way), a dynamic one is placed there.</summary>
     public void MovePosition(Vector3 position)
     {
-        CheckFinite(position);
+        PhysicsValues.Finite(position);
         if (jitterBody is null)
         {
             Transform.Position = position;
@@ -278,11 +277,4 @@ public sealed class Rigidbody : Component
         _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, null),
     };
 
-    private static float NonNegative(float value) =>
-        value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Drag must be zero or positive.");
-
-    private static void CheckFinite(Vector3 v)
-    {
-        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z)) throw new ArgumentException($"Vector {v} is not finite.", nameof(v));
-    }
 }

@@ -19,33 +19,20 @@ public sealed class SpringJoint : Joint
     public float Frequency
     {
         get => frequency;
-        set
-        {
-            frequency = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Frequency must be positive.");
-            dirty = true;
-        }
+        set => Reconfigure(ref frequency, PhysicsValues.Positive(value, "Frequency"));
     }
 
     public float DampingRatio
     {
         get => dampingRatio;
-        set
-        {
-            dampingRatio = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Damping must be zero or positive.");
-            dirty = true;
-        }
+        set => Reconfigure(ref dampingRatio, PhysicsValues.ZeroOrPositive(value, "Damping"));
     }
 
     /// <summary>Length the spring pulls towards; null uses the anchors' distance when the joint connects.</summary>
     public float? RestLength
     {
         get => restLength;
-        set
-        {
-            if (value is { } v && (!(v >= 0f) || !float.IsFinite(v))) throw new ArgumentOutOfRangeException(nameof(value), value, "Length must be zero or positive.");
-            restLength = value;
-            dirty = true;
-        }
+        set => Reconfigure(ref restLength, PhysicsValues.ZeroOrPositiveOrNone(value, "Length"));
     }
 
     internal override bool IsBuilt => spring is { IsValid: true };

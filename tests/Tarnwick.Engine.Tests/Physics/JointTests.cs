@@ -137,4 +137,54 @@ public sealed class JointTests
         Assert.False(joint.IsConnected);
         Assert.Equal(1, s.Runtime.Log.WarningCount);
     }
+
+    /// <summary>Each setting sets the value on a new joint and reads it back.</summary>
+    private static readonly Dictionary<string, Func<SceneObject, float, float?>> settings = new()
+    {
+        ["distance min"] = (o, v) => o.AddComponent<DistanceJoint>().MinDistance = v,
+        ["distance max"] = (o, v) => o.AddComponent<DistanceJoint>().MaxDistance = v,
+        ["spring frequency"] = (o, v) => o.AddComponent<SpringJoint>().Frequency = v,
+        ["spring damping"] = (o, v) => o.AddComponent<SpringJoint>().DampingRatio = v,
+        ["spring rest length"] = (o, v) => o.AddComponent<SpringJoint>().RestLength = v,
+        ["hinge min angle"] = (o, v) => o.AddComponent<HingeJoint>().MinAngle = v,
+        ["hinge max angle"] = (o, v) => o.AddComponent<HingeJoint>().MaxAngle = v,
+        ["hinge axis"] = (o, v) => (o.AddComponent<HingeJoint>().Axis = new Vector3(v, 0f, 0f)).X,
+    };
+
+    [Theory]
+    [InlineData("distance min", -0.1f, "A distance must be zero or positive.")]
+    [InlineData("distance max", float.NaN, "A distance must be zero or positive.")]
+    [InlineData("spring frequency", 0f, "Frequency must be positive.")]
+    [InlineData("spring frequency", float.PositiveInfinity, "Frequency must be positive.")]
+    [InlineData("spring damping", -1f, "Damping must be zero or positive.")]
+    [InlineData("spring rest length", float.NegativeInfinity, "Length must be zero or positive.")]
+    [InlineData("hinge min angle", float.NaN, "An angle must be a finite number.")]
+    [InlineData("hinge max angle", float.PositiveInfinity, "An angle must be a finite number.")]
+    [InlineData("hinge axis", 0f, "The hinge axis must not be zero.")]
+    [InlineData("hinge axis", float.NaN, "is not finite")]
+    public void AJointRefusesAnUnsoundSettingWithAMessageThatNamesIt(string setting, float value, string message)
+    {
+        using var runtime = new GameRuntime();
+        var obj = runtime.Scenes.CreateScene("joints").CreateObject("Joint");
+
+        var e = Assert.ThrowsAny<ArgumentException>(() => settings[setting](obj, value));
+
+        Assert.Contains(message, e.Message);
+        Assert.Equal("value", e.ParamName);
+    }
+
+    [Theory]
+    [InlineData("distance min", 0f)]
+    [InlineData("distance max", 0f)]
+    [InlineData("spring damping", 0f)]
+    [InlineData("spring rest length", 0f)]
+    [InlineData("hinge min angle", -720f)]
+    [InlineData("hinge axis", -1f)]
+    public void AJointTakesTheEdgeOfItsRange(string setting, float value)
+    {
+        using var runtime = new GameRuntime();
+        var obj = runtime.Scenes.CreateScene("joints").CreateObject("Joint");
+
+        Assert.Equal(value, settings[setting](obj, value));
+    }
 }
