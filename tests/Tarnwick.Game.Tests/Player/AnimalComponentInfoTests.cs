@@ -77,6 +77,31 @@ public sealed class AnimalComponentInfoTests
     }
 
     [Fact]
+    public void TwoExchangesInOneFrameKeepTheBirdWhereItStood()
+    {
+        using var rig = new BirdRig(carrierAt: new Vector3(3f, 0f, -2f));
+        rig.Input.SetKey(Key.W, true);
+        rig.Input.SetKey(Key.D, true);
+        rig.Steps(30);
+        rig.Input.SetKey(Key.D, false);
+        rig.Steps(70);
+        rig.Input.SetKey(Key.W, false);
+        var stood = rig.Body.Position;
+        var facing = rig.Body.Rotation;
+        Assert.True(Vector3.Distance(stood, new Vector3(3f, 0f, -2f)) > 2f);
+
+        rig.Info.ChangeCharacter(BirdRig.OTHER_TEMPLATE);
+        var second = rig.Info.ChangeCharacter(BirdRig.TEMPLATE);
+
+        Assert.True(MathEx.ApproximatelyEqual(stood, second.Position), $"stands at {second.Position}, stood at {stood}");
+        Assert.True(MathEx.ApproximatelyEqual(stood, rig.Body.Position), $"body at {rig.Body.Position}, stood at {stood}");
+        Assert.True(MathEx.Angle(facing, rig.Body.Rotation) < 0.01f);
+        rig.Steps(5);
+        Assert.True(Vector3.Distance(stood, rig.Body.Position) < 0.2f, $"after steps at {rig.Body.Position}, stood at {stood}");
+        rig.World.AssertNoErrors();
+    }
+
+    [Fact]
     public void AnExchangeTagsTheModelAndMovesItsDirectChildrenToTheLayer()
     {
         using var rig = new BirdRig();

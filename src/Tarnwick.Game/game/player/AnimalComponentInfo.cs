@@ -88,32 +88,31 @@ public class AnimalComponentInfo : CharacterComponentInfo
         TakeHands();
     }
 
-    /// <summary>As the general exchange, except that the new model stands where the old one stood.</summary>
-    public override Transform ChangeCharacter(string character, int instantiateOnLayer, string tag)
+    /// <summary>Notes where the old model stands: its body's simulated pose (between frames the transform shows the drawn one).</summary>
+    protected override void RememberOldModel(Transform old)
     {
-        RequireTemplate(character);
-        if (modelTransform is null) Initialize();
-        if (modelTransform is not null && modelTransform.Alive())
-        {
-            // Between frames a body's transform shows its drawn pose; where it stands is the simulated one.
-            var body = rigidBody is not null && rigidBody.Alive() && rigidBody.Transform == modelTransform ? rigidBody : null;
-            cachedPos = body?.Position ?? modelTransform.Position;
-            cachedRot = body?.Rotation ?? modelTransform.Rotation;
-        }
-        DeleteOldCharacter();
-        var model = Instantiate(character);
-        if (!string.IsNullOrEmpty(tag)) model.SceneObject.Tag = tag;
-        ChangeLayer(instantiateOnLayer);
-        model.LocalPosition = Vector3.Zero;
-        model.LocalRotation = Quaternion.Identity;
-        if (cachedPos != Vector3.Zero)
+        var body = rigidBody is not null && rigidBody.Alive() && rigidBody.Transform == old ? rigidBody : null;
+        cachedPos = body?.Position ?? old.Position;
+        cachedRot = body?.Rotation ?? old.Rotation;
+    }
+
+    /// <summary>
+    /// Stands the new model where the old one stood. Its body is teleported there, not only its transform:
+    /// the body was made at the build point and would read as standing there until the next physics step,
+    /// so a second exchange in the same frame would put the bird back at the carrier's origin.
+    /// </summary>
+    protected override void PlaceNewModel(Transform model)
+    {
+        if (cachedPos == Vector3.Zero) return;
+        var body = model.SceneObject.GetComponent<Rigidbody>();
+        if (body is null)
         {
             model.Position = cachedPos;
             model.Rotation = cachedRot;
+            return;
         }
-        GetCharComponents(model);
-        SafetyAction.SafeInvoke(InfoChanged);
-        return model;
+        body.Position = cachedPos;
+        body.Rotation = cachedRot;
     }
 
     public override void DeleteOldCharacter()

@@ -77,24 +77,32 @@ public class CharacterComponentInfo : Component
 
     /// <summary>
     /// Replaces the model by a new instance of the template <paramref name="character"/> under
-    /// <see cref="characterParentObject"/>, at its local origin, with <paramref name="tag"/> (unless empty)
-    /// and with its direct children on <paramref name="instantiateOnLayer"/>; then collects its parts and
-    /// raises <see cref="InfoChanged"/>.
+    /// <see cref="characterParentObject"/>, at its local origin (or where <see cref="PlaceNewModel"/> puts it),
+    /// with <paramref name="tag"/> (unless empty) and with its direct children on <paramref name="instantiateOnLayer"/>;
+    /// then collects its parts and raises <see cref="InfoChanged"/>.
     /// </summary>
     public virtual Transform ChangeCharacter(string character, int instantiateOnLayer, string tag)
     {
         RequireTemplate(character);
         if (modelTransform is null) Initialize();
+        if (modelTransform is not null && modelTransform.Alive()) RememberOldModel(modelTransform);
         DeleteOldCharacter();
         var model = Instantiate(character);
         if (!string.IsNullOrEmpty(tag)) model.SceneObject.Tag = tag;
         ChangeLayer(instantiateOnLayer);
         model.LocalPosition = Vector3.Zero;
         model.LocalRotation = Quaternion.Identity;
+        PlaceNewModel(model);
         GetCharComponents(model);
         InfoChangeCallbackSignal();
         return model;
     }
+
+    /// <summary>Called with the model about to be exchanged, before it is destroyed.</summary>
+    protected virtual void RememberOldModel(Transform old) { }
+
+    /// <summary>Called with the new model at the parent's origin, before its parts are collected.</summary>
+    protected virtual void PlaceNewModel(Transform model) { }
 
     public virtual void InfoChangeCallbackSignal() => SafetyAction.SafeInvoke(InfoChanged);
 
