@@ -156,13 +156,7 @@ internal sealed class LocomotionMotor
             StepSwim(dt, input, move, env);
             return;
         }
-        if (flyRequest == true && Settings.CanFly && !hasOverlay)
-        {
-            StartTakeOff();
-            StepFlight(dt, input, move, env);
-            return;
-        }
-        flyRequest = null;
+        if (TakesOff(flyRequest == true, dt, input, move, env)) return;
         if (!hasOverlay && Requested(jumpRequestedAt))
         {
             Jump(dt, env, 1f);
@@ -240,13 +234,7 @@ internal sealed class LocomotionMotor
         UsesGravity = true;
         attackRequestedAt = double.NegativeInfinity;
         // A second jump, or asking for flight, takes off from the air.
-        if ((flyRequest == true || (Requested(jumpRequestedAt) && StateTime > 0.1f)) && Settings.CanFly && !hasOverlay)
-        {
-            StartTakeOff();
-            StepFlight(dt, input, move, env);
-            return;
-        }
-        flyRequest = null;
+        if (TakesOff(flyRequest == true || (Requested(jumpRequestedAt) && StateTime > 0.1f), dt, input, move, env)) return;
         if (baseState == LocomotionState.Jump && Velocity.Y <= 0f) EnterBase(LocomotionState.Fall);
         if (Velocity.Y <= 0f && CanSwim(env))
         {
@@ -267,6 +255,19 @@ internal sealed class LocomotionMotor
     }
 
     // ---- flight ----------------------------------------------------------------------------------
+
+    /// <summary>Takes off and flies this step when <paramref name="asked"/> and able; otherwise drops an unanswered flight request.</summary>
+    private bool TakesOff(bool asked, float dt, in MotorInput input, Vector3 move, in MotorSurroundings env)
+    {
+        if (asked && Settings.CanFly && !hasOverlay)
+        {
+            StartTakeOff();
+            StepFlight(dt, input, move, env);
+            return true;
+        }
+        flyRequest = null;
+        return false;
+    }
 
     private void StartTakeOff()
     {
@@ -393,13 +394,7 @@ internal sealed class LocomotionMotor
             EnterBase(IsGrounded(env) || (env.HasGround && env.GroundDistance < LEDGE_DROP) ? LocomotionState.Idle : LocomotionState.Fall);
             return;
         }
-        if (flyRequest == true && Settings.CanFly && !hasOverlay)
-        {
-            StartTakeOff();
-            StepFlight(dt, input, move, env);
-            return;
-        }
-        flyRequest = null;
+        if (TakesOff(flyRequest == true, dt, input, move, env)) return;
         if (!hasOverlay && Requested(jumpRequestedAt))
         {
             Jump(dt, env, 0.7f);

@@ -11,12 +11,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => size;
-        set
-        {
-            if (size == value) return;
-            size = value;
-            Rebuild();
-        }
+        set => Reshape(ref size, value);
     }
 
     internal override RigidBodyShape CreateConvexShape() => new BoxShape(Positive(size.X), Positive(size.Y), Positive(size.Z));

@@ -38,24 +38,14 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set
-        {
-            if (isTrigger == value) return;
-            isTrigger = value;
-            Rebuild();
-        }
+        set => Reshape(ref isTrigger, value);
     }
 
     /// <summary>Offset of a box, sphere or capsule from the object's origin, in the object's local space (triangle colliders ignore it).</summary>
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (center == value) return;
-            center = value;
-            Rebuild();
-        }
+        set => Reshape(ref center, value);
     }
 
     /// <summary>The rigid body this collider moves with, or null for static geometry (or while not in a world).</summary>
@@ -87,6 +77,14 @@ public abstract class Collider : Component
 
     /// <summary>Rebuilds the shapes after a change of size or kind; overlaps in progress are kept.</summary>
     protected void Rebuild() => world?.RebuildCollider(this);
+
+    /// <summary>Stores a shape setting and rebuilds the shapes when it changed.</summary>
+    private protected void Reshape<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Rebuild();
+    }
 
     /// <summary>Smallest extent a volume may have; zero or negative sizes would break mass and contact maths.</summary>
     internal const float MIN_EXTENT = 1e-4f;

@@ -10,12 +10,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (radius == value) return;
-            radius = value;
-            Rebuild();
-        }
+        set => Reshape(ref radius, value);
     }
 
     internal override RigidBodyShape CreateConvexShape() => new SphereShape(Positive(radius));
