@@ -11,14 +11,13 @@ public sealed class LevelRaceTime : LevelRace
     public override void Listen(GameState state)
     {
         base.Listen(state);
-        state.whenTimeIsUpWin = false;
-        state.hud.StartTimer(time);
+        state.StartTimer(time, whenTimeIsUpWin: false);
     }
 
     public override void Unlisten()
     {
         var hub = state;
         base.Unlisten();
-        hub?.hud.StopTimer();
+        hub?.StopTimer();
     }
 }

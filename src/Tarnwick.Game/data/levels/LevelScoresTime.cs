@@ -11,14 +11,13 @@ public sealed class LevelScoresTime : LevelScores
     public override void Listen(GameState state)
     {
         base.Listen(state);
-        state.whenTimeIsUpWin = false;
-        state.hud.StartTimer(time);
+        state.StartTimer(time, whenTimeIsUpWin: false);
     }
 
     public override void Unlisten()
     {
         // The countdown belongs to this quest: left running it would end a later quest as lost.
-        state?.hud.StopTimer();
+        state?.StopTimer();
         base.Unlisten();
     }
 }
