@@ -26,12 +26,8 @@ public sealed class AnimationSystem : RuntimeSystem
 
     internal void Unregister(Animator animator)
     {
-        var i = animator.index;
-        if (i < 0) return;
-        var last = animators.Count - 1;
-        animators[i] = animators[last];
-        animators[i].index = i;
-        animators.RemoveAt(last);
+        if (animator.index < 0) return;
+        SwapRemoval.RemoveAt(animators, animator.index, static (a, i) => a.index = i);
         animator.index = -1;
     }
 

@@ -87,12 +87,8 @@ public sealed class AudioSystem : RuntimeSystem
 
     private void Remove(AudioSource s)
     {
-        var i = s.playingIndex;
-        if (i < 0) return;
-        var last = playing[^1];
-        playing[i] = last;
-        last.playingIndex = i;
-        playing.RemoveAt(playing.Count - 1);
+        if (s.playingIndex < 0) return;
+        SwapRemoval.RemoveAt(playing, s.playingIndex, static (p, i) => p.playingIndex = i);
         s.playingIndex = -1;
     }
 

@@ -103,8 +103,7 @@ public sealed class SoundBuilder
         var y = 0f;
         for (var i = 0; i < samples.Length; i++)
         {
-            var c = CutoffAt(i, cutoffHz, endCutoffHz);
-            var a = 1f - MathF.Exp(-MathF.Tau * c / SampleRate);
+            var a = OnePoleCoefficient(i, cutoffHz, endCutoffHz);
             y += a * (samples[i] - y);
             samples[i] = y;
         }
@@ -117,8 +116,7 @@ public sealed class SoundBuilder
         var low = 0f;
         for (var i = 0; i < samples.Length; i++)
         {
-            var c = CutoffAt(i, cutoffHz, endCutoffHz);
-            var a = 1f - MathF.Exp(-MathF.Tau * c / SampleRate);
+            var a = OnePoleCoefficient(i, cutoffHz, endCutoffHz);
             low += a * (samples[i] - low);
             samples[i] -= low;
         }
@@ -211,6 +209,10 @@ public sealed class SoundBuilder
         var last = Math.Clamp((int)((start + duration) * SampleRate), first, samples.Length);
         return (first, last);
     }
+
+    /// <summary>How far a one-pole filter moves towards the input at sample <paramref name="i"/>, for its cutoff there.</summary>
+    private float OnePoleCoefficient(int i, float startHz, float? endHz) =>
+        1f - MathF.Exp(-MathF.Tau * CutoffAt(i, startHz, endHz) / SampleRate);
 
     private float CutoffAt(int i, float start, float? end) =>
         Math.Clamp(end is { } e ? start + (e - start) * i / Math.Max(1, samples.Length - 1) : start, 1f, SampleRate * 0.49f);

@@ -156,12 +156,8 @@ public sealed class NavigationWorld : RuntimeSystem
 
     internal void Unregister(NavAgent agent)
     {
-        var i = agent.index;
-        if (i < 0) return;
-        var last = agents.Count - 1;
-        agents[i] = agents[last];
-        agents[i].index = i;
-        agents.RemoveAt(last);
+        if (agent.index < 0) return;
+        SwapRemoval.RemoveAt(agents, agent.index, static (a, i) => a.index = i);
         agent.index = -1;
         agent.grid = null;
         agent.ClearPath();
