@@ -10,6 +10,8 @@ namespace Tarnwick.Engine.Animation;
 public sealed class AnimationSystem : RuntimeSystem
 {
     private readonly List<Animator> animators = new();
+    // Made with the system (not on first use), so no removal in a frame allocates.
+    private readonly Action<Animator, int> setIndex = static (a, i) => a.index = i;
     private Animator[] snapshot = new Animator[64];
 
     public override int Order => 200;
@@ -27,7 +29,7 @@ public sealed class AnimationSystem : RuntimeSystem
     internal void Unregister(Animator animator)
     {
         if (animator.index < 0) return;
-        SwapRemoval.RemoveAt(animators, animator.index, static (a, i) => a.index = i);
+        SwapRemoval.RemoveAt(animators, animator.index, setIndex);
         animator.index = -1;
     }
 

@@ -13,6 +13,8 @@ public sealed class AudioSystem : RuntimeSystem
 {
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     private readonly List<AudioSource> playing = new();
+    // Made with the system (not on first use), so no removal in a frame allocates.
+    private readonly Action<AudioSource, int> setPlayingIndex = static (s, i) => s.playingIndex = i;
     private readonly List<AudioCommand> commands = new();
     private float listenerVolume = 1f;
 
@@ -88,7 +90,7 @@ public sealed class AudioSystem : RuntimeSystem
     private void Remove(AudioSource s)
     {
         if (s.playingIndex < 0) return;
-        SwapRemoval.RemoveAt(playing, s.playingIndex, static (p, i) => p.playingIndex = i);
+        SwapRemoval.RemoveAt(playing, s.playingIndex, setPlayingIndex);
         s.playingIndex = -1;
     }
 

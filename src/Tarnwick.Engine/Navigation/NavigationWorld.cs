@@ -14,6 +14,8 @@ public sealed class NavigationWorld : RuntimeSystem
 {
     private readonly List<NavGrid> grids = new();
     private readonly List<NavAgent> agents = new();
+    // Made with the system (not on first use), so no removal in a frame allocates.
+    private readonly Action<NavAgent, int> setIndex = static (a, i) => a.index = i;
     private readonly List<NavAgent> queue = new();
     private readonly List<int> cellBuffer = new(256);
     private readonly NavCrowd crowd = new();
@@ -157,7 +159,7 @@ public sealed class NavigationWorld : RuntimeSystem
     internal void Unregister(NavAgent agent)
     {
         if (agent.index < 0) return;
-        SwapRemoval.RemoveAt(agents, agent.index, static (a, i) => a.index = i);
+        SwapRemoval.RemoveAt(agents, agent.index, setIndex);
         agent.index = -1;
         agent.grid = null;
         agent.ClearPath();
