@@ -314,7 +314,7 @@ public sealed class GameCatalogues
             nameof(AchievementSkinBought) => new AchievementSkinBought(),
             _ => throw e.Problem("kind", $"\"{kind}\" is not a kind of achievement"),
         };
-        // The location kind sets its own goal when it starts listening.
+        // The location kind's goal is fixed: the level is reached or not.
         if (result is not AchievementOpenLocationWithLevel) result.needAchievementVal = e.Int("needAchievementVal", min: 1);
         return result;
     }

@@ -74,7 +74,8 @@ public sealed class GameCataloguesTests : IDisposable
         Assert.Equal((ImprovementType.Speed, 2, 300, false), (c.Home.improvements[0].type, c.Home.improvements[0].improveValue, c.Home.improvements[0].price, c.Home.improvements[0].bought));
         Assert.Equal(["foundShell", "foundWatch"], c.Home.foundObjects.Select(f => f.name));
         Assert.IsType<AchievementKilled>(c.Achievements.achievements[0]);
-        Assert.Equal(6, Assert.IsType<AchievementOpenLocationWithLevel>(c.Achievements.achievements[1]).levelRequirement);
+        var city = Assert.IsType<AchievementOpenLocationWithLevel>(c.Achievements.achievements[1]);
+        Assert.Equal((6, 1), (city.levelRequirement, city.needAchievementVal));
     }
 
     [Fact]
@@ -120,6 +121,8 @@ public sealed class GameCataloguesTests : IDisposable
         "home.json: foundObjects[1] \"x\".name is used by an earlier found object")]
     [InlineData("achievements.json", """{ "achievements": [ { "kind": "AchievementGoldCount", "id": "g", "sprite": "s", "achievementName": "n", "description": "d", "reward": 1 } ] }""",
         "achievements.json: achievements[0] \"g\".needAchievementVal is missing")]
+    [InlineData("achievements.json", """{ "achievements": [ { "kind": "AchievementOpenLocationWithLevel", "id": "c", "sprite": "s", "achievementName": "n", "description": "d", "reward": 1, "levelRequirement": 6, "needAchievementVal": 6 } ] }""",
+        "achievements[0] \"c\".needAchievementVal is not a field of this entry")]
     [InlineData("achievements.json", """{ "achievements": [ { "kind": "AchievementFlown", "id": "g", "sprite": "s", "achievementName": "n", "description": "d", "reward": 1 } ] }""",
         "achievements[0] \"g\".kind \"AchievementFlown\" is not a kind of achievement")]
     [InlineData("achievements.json", """{ "achievements": [ ] """, "achievements.json: is not valid JSON")]
