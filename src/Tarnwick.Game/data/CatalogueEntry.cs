@@ -52,14 +52,11 @@ internal sealed class CatalogueEntry
     public int Int(string field, int fallback, int min) =>
         Optional(field, JsonValueKind.Number, "a whole number") is { } v ? CheckMin(field, ReadInt(v, field), min) : fallback;
 
-    public float Float(string field, float fallback, float min, bool minExcluded)
-    {
-        if (Optional(field, JsonValueKind.Number, "a number") is not { } v) return fallback;
-        var value = v.GetSingle();
-        if (!float.IsFinite(value) || value < min || (minExcluded && value == min))
-            throw Problem(field, $"must be {(minExcluded ? "greater than" : "at least")} {min.ToString(CultureInfo.InvariantCulture)}, not {v.GetRawText()}");
-        return value;
-    }
+    public float Float(string field, float min, bool minExcluded) =>
+        CheckMin(field, Required(field, JsonValueKind.Number, "a number"), min, minExcluded);
+
+    public float Float(string field, float fallback, float min, bool minExcluded) =>
+        Optional(field, JsonValueKind.Number, "a number") is { } v ? CheckMin(field, v, min, minExcluded) : fallback;
 
     /// <summary>A positive number of seconds.</summary>
     public float Seconds(string field)
@@ -111,14 +108,18 @@ internal sealed class CatalogueEntry
     {
         var items = Required(field, JsonValueKind.Array, "an array");
         var result = new List<CatalogueEntry>(items.GetArrayLength());
-        foreach (var item in items.EnumerateArray()) result.Add(new CatalogueEntry(File, $"{Path}{(Path.Length == 0 ? "" : ".")}{field}[{result.Count}]", item));
+        foreach (var item in items.EnumerateArray()) result.Add(new CatalogueEntry(File, $"{Place(field)}[{result.Count}]", item));
         if (result.Count < minCount) throw Problem(field, $"must hold at least {minCount} {(minCount == 1 ? "entry" : "entries")}");
         return result;
     }
 
     /// <summary>An optional object field as an entry of its own.</summary>
     public CatalogueEntry? Child(string field) =>
-        Optional(field, JsonValueKind.Object, "an object") is { } v ? new CatalogueEntry(File, $"{Path}.{field}", v) : null;
+        Optional(field, JsonValueKind.Object, "an object") is { } v ? new CatalogueEntry(File, Place(field), v) : null;
+
+    /// <summary>A required object field as an entry of its own.</summary>
+    public CatalogueEntry RequiredChild(string field) =>
+        new(File, Place(field), Required(field, JsonValueKind.Object, "an object"));
 
     /// <summary>Ends the entry: every field it holds must have been read.</summary>
     public void Done()
@@ -140,6 +141,16 @@ internal sealed class CatalogueEntry
 
     private int ReadInt(JsonElement v, string field) =>
         v.TryGetInt32(out var value) ? value : throw Problem(field, $"must be a whole number, not {v.GetRawText()}");
+
+    private string Place(string field) => Path.Length == 0 ? field : $"{Path}.{field}";
+
+    private float CheckMin(string field, JsonElement v, float min, bool minExcluded)
+    {
+        var value = v.GetSingle();
+        if (!float.IsFinite(value) || value < min || (minExcluded && value == min))
+            throw Problem(field, $"must be {(minExcluded ? "greater than" : "at least")} {min.ToString(CultureInfo.InvariantCulture)}, not {v.GetRawText()}");
+        return value;
+    }
 
     private int CheckMin(string field, int value, int min) =>
         value >= min ? value : throw Problem(field, $"must be at least {min}, not {value}");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Tarnwick.Data.Achievement;
 using Tarnwick.Data.Home;
@@ -21,6 +22,7 @@ public sealed class GameCatalogues
     public const string LEVELS_FILE = "levels.json";
     public const string HOME_FILE = "home.json";
     public const string ACHIEVEMENTS_FILE = "achievements.json";
+    public const string ANIMALS_FILE = "animals.json";
 
     private static readonly JsonDocumentOptions jsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
@@ -48,6 +50,15 @@ public sealed class GameCatalogues
         Read(folder, LEVELS_FILE, ReadLevels),
         Read(folder, HOME_FILE, ReadHome),
         Read(folder, ACHIEVEMENTS_FILE, ReadAchievements));
+
+    /// <summary>
+    /// Reads the animal kinds from <paramref name="folder"/>. Unlike the other catalogues they are never
+    /// changed by the game, and they are needed before the data hub exists, when the templates are made.
+    /// </summary>
+    /// <param name="models">The animal model names the content can build; a kind must wear one of them.</param>
+    /// <exception cref="CatalogueException">The file is missing, is not JSON, or holds a wrong entry.</exception>
+    public static AnimalCatalogue LoadAnimals(string folder, IReadOnlyCollection<string> models) =>
+        Read(folder, ANIMALS_FILE, root => ReadAnimals(root, models));
 
     private static T Read<T>(string folder, string file, Func<CatalogueEntry, T> read)
     {
@@ -169,7 +180,7 @@ public sealed class GameCatalogues
         {
             var e = entries[i];
             var id = e.Int("id");
-            e.Name(id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            e.Name(id.ToString(CultureInfo.InvariantCulture));
             // The save file finds a level by its id: 0 means "none given", a repeat would share counts.
             if (id == 0) throw e.Problem("id", "must not be 0");
             if (!ids.Add(id)) throw e.Problem("id", "is used by an earlier level");
@@ -293,6 +304,44 @@ public sealed class GameCatalogues
             achievements[i] = achievement;
         }
         return new AchievementData { achievements = achievements };
+    }
+
+    private static AnimalCatalogue ReadAnimals(CatalogueEntry root, IReadOnlyCollection<string> models)
+    {
+        var growth = root.RequiredChild("levelGrowth");
+        var healthGrowth = growth.Float("health", 0f, minExcluded: false);
+        var damageGrowth = growth.Float("damage", 0f, minExcluded: false);
+        growth.Done();
+
+        var entries = root.Entries("animals", 1);
+        // Kinds and quest variants are all templates: one name space.
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var kinds = new AnimalKind[entries.Count];
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            var e = entries[i];
+            var name = e.String("name");
+            e.Name(name);
+            if (!names.Add(name)) throw e.Problem("name", "is used by an earlier animal or quest variant");
+            var model = e.String("model");
+            if (!models.Contains(model))
+                throw e.Problem("model", $"must be one of the animal models {string.Join(", ", models)}, not \"{model}\"");
+            var temper = e.Enum<AnimalTemper>("temper");
+            var speed = e.Float("speed", 0f, minExcluded: true);
+            var health = e.Float("health", 0f, minExcluded: true);
+            var damage = e.Float("damage", 0f, minExcluded: false);
+            var xp = e.Int("xpReward", min: 0);
+            var attackRange = e.Float("attackRange", 0f, minExcluded: true);
+            var pursueRange = e.Float("pursueRange", 0f, minExcluded: true);
+            // It chases its enemy before it is near enough to bite (or, a coward, to flee).
+            if (pursueRange <= attackRange)
+                throw e.Problem("pursueRange", $"must be greater than attackRange ({attackRange.ToString(CultureInfo.InvariantCulture)}), not {pursueRange.ToString(CultureInfo.InvariantCulture)}");
+            var quest = e.OptionalString("questVariant");
+            if (quest.Length > 0 && !names.Add(quest)) throw e.Problem("questVariant", "is used by an earlier animal or quest variant");
+            e.Done();
+            kinds[i] = new AnimalKind(name, model, temper, speed, health, damage, xp, attackRange, pursueRange, quest);
+        }
+        return new AnimalCatalogue(kinds, healthGrowth, damageGrowth);
     }
 
     private static Achievement.Achievement NewAchievement(CatalogueEntry e)
