@@ -73,6 +73,37 @@ public sealed class AnimalTemplatesTests
     }
 
     [Fact]
+    public void ADesignersNewKindBecomesATemplateWithItsQuestVariant()
+    {
+        var folder = Directory.CreateTempSubdirectory("tarnwick-animals-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, GameCatalogues.ANIMALS_FILE), """
+                { "levelGrowth": { "health": 0.2, "damage": 0.25 },
+                  "animals": [ { "name": "Badger", "model": "boar", "temper": "Peaceful", "speed": 1.2, "health": 30, "damage": 4,
+                                 "xpReward": 25, "attackRange": 1.4, "pursueRange": 8, "questVariant": "QuestBadger" } ] }
+                """);
+            using var runtime = new GameRuntime();
+            GameContent.Install(runtime);
+            AnimalTemplates.Register(runtime, GameCatalogues.LoadAnimals(folder, [.. AnimalTemplates.Models.Keys]));
+            var scene = runtime.Scenes.CreateScene("t");
+
+            var badger = runtime.Pool.Take("Badger", Vector3.Zero, Quaternion.Identity, scene);
+            var quest = runtime.Pool.Take("QuestBadger", Vector3.Zero, Quaternion.Identity, scene);
+
+            var wild = Assert.IsType<AnimalBotPeasful>(badger.GetComponent<AnimalBotBase>());
+            Assert.Equal((30f, 4f, 25), (wild.health, wild.damage, wild.xp));
+            Assert.Equal(1.2f, Assert.IsType<AnimalBotPeasfulQuest>(quest.GetComponent<AnimalBotBase>()).initialSpeed);
+            Assert.Equal("boar", quest.GetComponent<Animator>()!.Controller!.Name);
+            Assert.Same(quest.GetComponent<AnimalBotBase>(), quest.GetComponentInChildren<EatableBot>()!.peBot);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void AWolfHuntsThePlayerBitesDiesIntoACorpseAndIsEatenBackIntoThePool()
     {
         using var runtime = new GameRuntime();

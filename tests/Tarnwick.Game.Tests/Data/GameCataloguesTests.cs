@@ -134,6 +134,65 @@ public sealed class GameCataloguesTests : IDisposable
         Assert.Contains(expected, error.Message);
     }
 
+    private const string ANIMALS = """
+        { "levelGrowth": { "health": 0.2, "damage": 0.25 },
+          "animals": [
+            { "name": "Wolf", "model": "wolf", "temper": "Aggressive", "speed": 2, "health": 16, "damage": 3, "xpReward": 18,
+              "attackRange": 1.6, "pursueRange": 14, "questVariant": "QuestWolf" },
+            { "name": "Hare", "model": "hare", "temper": "Coward", "speed": 2.5, "health": 5, "damage": 0, "xpReward": 5,
+              "attackRange": 6, "pursueRange": 12 }, // a quest variant is optional
+          ] }
+        """;
+
+    private AnimalCatalogue LoadAnimals(string content)
+    {
+        File.WriteAllText(Path.Combine(folder, "animals.json"), content);
+        return GameCatalogues.LoadAnimals(folder, ["wolf", "hare", "boar"]);
+    }
+
+    [Fact]
+    public void AnimalKindsLoadWithTheirNumbersGrowthAndQuestVariants()
+    {
+        var c = LoadAnimals(ANIMALS);
+
+        Assert.Equal((0.2f, 0.25f), (c.HealthGrowth, c.DamageGrowth));
+        Assert.Equal(
+            [new AnimalKind("Wolf", "wolf", AnimalTemper.Aggressive, 2f, 16f, 3f, 18, 1.6f, 14f, "QuestWolf"),
+             new AnimalKind("Hare", "hare", AnimalTemper.Coward, 2.5f, 5f, 0f, 5, 6f, 12f, "")],
+            c.Kinds);
+    }
+
+    private const string KIND = """ "model": "wolf", "temper": "Aggressive", "speed": 2, "health": 16, "damage": 3, "xpReward": 18, "attackRange": 1.6, "pursueRange": 14 """;
+
+    [Theory]
+    [InlineData("""{ "animals": [ { "name": "Wolf", """ + KIND + """ } ] }""", "animals.json: levelGrowth is missing (it must be an object)")]
+    [InlineData("""{ "levelGrowth": { "health": -0.1, "damage": 0.25 }, "animals": [ { "name": "Wolf", """ + KIND + """ } ] }""",
+        "animals.json: levelGrowth.health must be at least 0, not -0.1")]
+    [InlineData("""{ "levelGrowth": { "health": 0.2, "damage": 0.25 }, "animals": [] }""", "animals.json: animals must hold at least 1 entry")]
+    [InlineData("""{ "levelGrowth": { "health": 0.2, "damage": 0.25 }, "animals": [ { "name": "Wolf", """ + KIND + """ }, { "name": "Wolf", """ + KIND + """ } ] }""",
+        "animals.json: animals[1] \"Wolf\".name is used by an earlier animal or quest variant")]
+    [InlineData("""{ "levelGrowth": { "health": 0.2, "damage": 0.25 }, "animals": [ { "name": "Wolf", """ + KIND + """, "questVariant": "Fox" }, { "name": "Fox", """ + KIND + """ } ] }""",
+        "animals[1] \"Fox\".name is used by an earlier animal or quest variant")]
+    [InlineData("""{ "levelGrowth": { "health": 0.2, "damage": 0.25 }, "animals": [ { "name": "Wolf", """ + KIND + """, "questVariant": "Wolf" } ] }""",
+        "animals[0] \"Wolf\".questVariant is used by an earlier animal or quest variant")]
+    [InlineData("""{ "levelGrowth": { "health": 0.2, "damage": 0.25 }, "animals": [ { "name": "Bear", "model": "bear", "temper": "Aggressive", "speed": 2, "health": 16, "damage": 3, "xpReward": 18, "attackRange": 1.6, "pursueRange": 14 } ] }""",
+        "animals[0] \"Bear\".model must be one of the animal models wolf, hare, boar, not \"bear\"")]
+    [InlineData("""{ "levelGrowth": { "health": 0.2, "damage": 0.25 }, "animals": [ { "name": "Bear", "model": "wolf", "temper": "Grumpy", "speed": 2, "health": 16, "damage": 3, "xpReward": 18, "attackRange": 1.6, "pursueRange": 14 } ] }""",
+        "animals[0] \"Bear\".temper must be one of Aggressive, Peaceful, Coward, not \"Grumpy\"")]
+    [InlineData("""{ "levelGrowth": { "health": 0.2, "damage": 0.25 }, "animals": [ { "name": "Bear", "model": "wolf", "temper": "Aggressive", "speed": 0, "health": 16, "damage": 3, "xpReward": 18, "attackRange": 1.6, "pursueRange": 14 } ] }""",
+        "animals[0] \"Bear\".speed must be greater than 0, not 0")]
+    [InlineData("""{ "levelGrowth": { "health": 0.2, "damage": 0.25 }, "animals": [ { "name": "Bear", "model": "wolf", "temper": "Aggressive", "speed": 2, "health": 16, "damage": 3, "xpReward": 18, "attackRange": 1.6 } ] }""",
+        "animals[0] \"Bear\".pursueRange is missing (it must be a number)")]
+    [InlineData("""{ "levelGrowth": { "health": 0.2, "damage": 0.25 }, "animals": [ { "name": "Bear", "model": "wolf", "temper": "Aggressive", "speed": 2, "health": 16, "damage": 3, "xpReward": 18, "attackRange": 6, "pursueRange": 6 } ] }""",
+        "animals[0] \"Bear\".pursueRange must be greater than attackRange (6), not 6")]
+    [InlineData("""{ "levelGrowth": { "health": 0.2, "damage": 0.25 }, "animals": [ { "name": "Bear", """ + KIND + """, "level": 3 } ] }""",
+        "animals[0] \"Bear\".level is not a field of this entry")]
+    public void AWrongAnimalKindNamesTheEntryAndTheField(string content, string expected)
+    {
+        var error = Assert.Throws<CatalogueException>(() => LoadAnimals(content));
+        Assert.Contains(expected, error.Message);
+    }
+
     [Fact]
     public void AMissingFileIsNamed()
     {
