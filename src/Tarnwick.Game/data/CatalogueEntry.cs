@@ -43,6 +43,19 @@ internal sealed class CatalogueEntry
         return value;
     }
 
+    /// <summary>
+    /// The entry's identity: a required string that no earlier entry in <paramref name="taken"/> has; it is
+    /// added there and named in the entry's messages.
+    /// </summary>
+    /// <param name="what">The entries sharing the names, for the message ("upgrade").</param>
+    public string UniqueName(string field, ISet<string> taken, string what)
+    {
+        var name = String(field);
+        Name(name);
+        if (!taken.Add(name)) throw Problem(field, $"is used by an earlier {what}");
+        return name;
+    }
+
     /// <summary>A string that may be left out (then empty).</summary>
     public string OptionalString(string field) =>
         Optional(field, JsonValueKind.String, "a string") is { } v ? v.GetString()! : "";

@@ -95,9 +95,7 @@ public sealed class GameCatalogues
         for (var i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            var name = e.String("name");
-            e.Name(name);
-            if (!names.Add(name)) throw e.Problem("name", "is used by an earlier upgrade");
+            var name = e.UniqueName("name", names, "upgrade");
             elements[i] = new UpgradeData.UpgradeInfo
             {
                 name = name,
@@ -257,9 +255,7 @@ public sealed class GameCatalogues
         for (var i = 0; i < improvements.Length; i++)
         {
             var e = improvementEntries[i];
-            var name = e.String("name");
-            e.Name(name);
-            if (!names.Add(name)) throw e.Problem("name", "is used by an earlier improvement");
+            var name = e.UniqueName("name", names, "improvement");
             improvements[i] = new HomeData.Improvement
             {
                 name = name,
@@ -276,10 +272,7 @@ public sealed class GameCatalogues
         for (var i = 0; i < found.Length; i++)
         {
             var e = foundEntries[i];
-            var name = e.String("name");
-            e.Name(name);
-            if (!names.Add(name)) throw e.Problem("name", "is used by an earlier found object");
-            found[i] = new HomeData.FoundObject { name = name };
+            found[i] = new HomeData.FoundObject { name = e.UniqueName("name", names, "found object") };
             e.Done();
         }
         return new HomeData { improvements = improvements, foundObjects = found };
@@ -320,9 +313,7 @@ public sealed class GameCatalogues
         for (var i = 0; i < kinds.Length; i++)
         {
             var e = entries[i];
-            var name = e.String("name");
-            e.Name(name);
-            if (!names.Add(name)) throw e.Problem("name", "is used by an earlier animal or quest variant");
+            var name = e.UniqueName("name", names, "animal or quest variant");
             var model = e.String("model");
             if (!models.Contains(model))
                 throw e.Problem("model", $"must be one of the animal models {string.Join(", ", models)}, not \"{model}\"");
