@@ -116,13 +116,23 @@ internal sealed class CatalogueEntry
         return result;
     }
 
-    /// <summary>The objects of an array field, each as an entry of its own.</summary>
-    public List<CatalogueEntry> Entries(string field, int minCount)
+    /// <summary>
+    /// The objects of an array field, in order, each an entry of its own that <paramref name="read"/> turns
+    /// into a value; every entry is ended (<see cref="Done"/>) once read.
+    /// </summary>
+    public T[] List<T>(string field, int minCount, Func<CatalogueEntry, T> read)
     {
         var items = Required(field, JsonValueKind.Array, "an array");
-        var result = new List<CatalogueEntry>(items.GetArrayLength());
-        foreach (var item in items.EnumerateArray()) result.Add(new CatalogueEntry(File, $"{Place(field)}[{result.Count}]", item));
-        if (result.Count < minCount) throw Problem(field, $"must hold at least {minCount} {(minCount == 1 ? "entry" : "entries")}");
+        var count = items.GetArrayLength();
+        if (count < minCount) throw Problem(field, $"must hold at least {minCount} {(minCount == 1 ? "entry" : "entries")}");
+        var result = new T[count];
+        var i = 0;
+        foreach (var item in items.EnumerateArray())
+        {
+            var entry = new CatalogueEntry(File, $"{Place(field)}[{i}]", item);
+            result[i++] = read(entry);
+            entry.Done();
+        }
         return result;
     }
 

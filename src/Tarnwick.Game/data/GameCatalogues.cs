@@ -89,23 +89,15 @@ public sealed class GameCatalogues
 
     private static UpgradeData ReadUpgrades(CatalogueEntry root)
     {
-        var entries = root.Entries("elements", 1);
         var names = new HashSet<string>(StringComparer.Ordinal);
-        var elements = new UpgradeData.UpgradeInfo[entries.Count];
-        for (var i = 0; i < entries.Count; i++)
+        var elements = root.List("elements", 1, e => new UpgradeData.UpgradeInfo
         {
-            var e = entries[i];
-            var name = e.UniqueName("name", names, "upgrade");
-            elements[i] = new UpgradeData.UpgradeInfo
-            {
-                name = name,
-                description = e.String("description"),
-                elementSprite = e.String("elementSprite"),
-                maxUpgradeLevel = e.Int("maxUpgradeLevel", min: 1),
-                startPrice = e.Int("startPrice", min: 1),
-            };
-            e.Done();
-        }
+            name = e.UniqueName("name", names, "upgrade"),
+            description = e.String("description"),
+            elementSprite = e.String("elementSprite"),
+            maxUpgradeLevel = e.Int("maxUpgradeLevel", min: 1),
+            startPrice = e.Int("startPrice", min: 1),
+        });
 
         string[] required =
         [
@@ -117,42 +109,29 @@ public sealed class GameCatalogues
         return new UpgradeData { elements = elements };
     }
 
-    private static CustomizationData ReadBreeds(CatalogueEntry root)
+    private static CustomizationData ReadBreeds(CatalogueEntry root) => new()
     {
-        var entries = root.Entries("animal", 1);
-        var breeds = new CustomizationData.Animal[entries.Count];
-        for (var i = 0; i < entries.Count; i++)
+        animal = root.List("animal", 1, e =>
         {
-            var e = entries[i];
             var obj = e.String("obj");
             e.Name(obj);
-            var skinEntries = e.Entries("skins", 1);
-            var skins = new CustomizationData.Skin[skinEntries.Count];
-            for (var s = 0; s < skins.Length; s++)
+            return new CustomizationData.Animal
             {
-                var k = skinEntries[s];
-                skins[s] = new CustomizationData.Skin
+                obj = obj,
+                mateObj = e.String("mateObj"),
+                price = e.Int("price", min: 0),
+                skins = e.List("skins", 1, k => new CustomizationData.Skin
                 {
                     playerSkin = k.String("playerSkin"),
                     playerSkinLowQualityShader = k.String("playerSkinLowQualityShader"),
                     skinSpriteMale = k.String("skinSpriteMale"),
                     skinSpriteFemale = k.String("skinSpriteFemale"),
                     price = k.Int("price", min: 0),
-                };
-                k.Done();
-            }
-            breeds[i] = new CustomizationData.Animal
-            {
-                obj = obj,
-                mateObj = e.String("mateObj"),
-                price = e.Int("price", min: 0),
-                skins = skins,
+                }),
                 animalSize = ReadSize(e),
             };
-            e.Done();
-        }
-        return new CustomizationData { animal = breeds };
-    }
+        }),
+    };
 
     private static CustomizationData.Animal.AnimalSize ReadSize(CatalogueEntry breed)
     {
@@ -171,28 +150,26 @@ public sealed class GameCatalogues
 
     private static LevelData ReadLevels(CatalogueEntry root)
     {
-        var entries = root.Entries("levels", 1);
         var ids = new HashSet<int>();
-        var levels = new Level[entries.Count];
-        for (var i = 0; i < entries.Count; i++)
+        return new LevelData
         {
-            var e = entries[i];
-            var id = e.Int("id");
-            e.Name(id.ToString(CultureInfo.InvariantCulture));
-            // The save file finds a level by its id: 0 means "none given", a repeat would share counts.
-            if (id == 0) throw e.Problem("id", "must not be 0");
-            if (!ids.Add(id)) throw e.Problem("id", "is used by an earlier level");
-            var level = NewLevel(e);
-            level.id = id;
-            level.scene = e.Enum<SceneNames.SceneEnum>("scene");
-            level.description = e.String("description");
-            level.reward = e.Int("reward", min: 0);
-            level.xpReward = e.Int("xpReward", min: 0);
-            level.levelPrefabs = e.Strings("levelPrefabs", required: false);
-            e.Done();
-            levels[i] = level;
-        }
-        return new LevelData { levels = levels };
+            levels = root.List("levels", 1, e =>
+            {
+                var id = e.Int("id");
+                e.Name(id.ToString(CultureInfo.InvariantCulture));
+                // The save file finds a level by its id: 0 means "none given", a repeat would share counts.
+                if (id == 0) throw e.Problem("id", "must not be 0");
+                if (!ids.Add(id)) throw e.Problem("id", "is used by an earlier level");
+                var level = NewLevel(e);
+                level.id = id;
+                level.scene = e.Enum<SceneNames.SceneEnum>("scene");
+                level.description = e.String("description");
+                level.reward = e.Int("reward", min: 0);
+                level.xpReward = e.Int("xpReward", min: 0);
+                level.levelPrefabs = e.Strings("levelPrefabs", required: false);
+                return level;
+            }),
+        };
     }
 
     private static Level NewLevel(CatalogueEntry e)
@@ -249,42 +226,23 @@ public sealed class GameCatalogues
 
     private static HomeData ReadHome(CatalogueEntry root)
     {
-        var improvementEntries = root.Entries("improvements", 0);
         var names = new HashSet<string>(StringComparer.Ordinal);
-        var improvements = new HomeData.Improvement[improvementEntries.Count];
-        for (var i = 0; i < improvements.Length; i++)
+        var improvements = root.List("improvements", 0, e => new HomeData.Improvement
         {
-            var e = improvementEntries[i];
-            var name = e.UniqueName("name", names, "improvement");
-            improvements[i] = new HomeData.Improvement
-            {
-                name = name,
-                type = e.Enum<ImprovementType>("type"),
-                improveValue = e.Int("improveValue", min: 0),
-                price = e.Int("price", min: 0),
-            };
-            e.Done();
-        }
-
-        var foundEntries = root.Entries("foundObjects", 0);
+            name = e.UniqueName("name", names, "improvement"),
+            type = e.Enum<ImprovementType>("type"),
+            improveValue = e.Int("improveValue", min: 0),
+            price = e.Int("price", min: 0),
+        });
         names.Clear();
-        var found = new HomeData.FoundObject[foundEntries.Count];
-        for (var i = 0; i < found.Length; i++)
-        {
-            var e = foundEntries[i];
-            found[i] = new HomeData.FoundObject { name = e.UniqueName("name", names, "found object") };
-            e.Done();
-        }
+        var found = root.List("foundObjects", 0, e => new HomeData.FoundObject { name = e.UniqueName("name", names, "found object") });
         return new HomeData { improvements = improvements, foundObjects = found };
     }
 
-    private static AchievementData ReadAchievements(CatalogueEntry root)
+    private static AchievementData ReadAchievements(CatalogueEntry root) => new()
     {
-        var entries = root.Entries("achievements", 0);
-        var achievements = new Achievement.Achievement[entries.Count];
-        for (var i = 0; i < entries.Count; i++)
+        achievements = root.List("achievements", 0, e =>
         {
-            var e = entries[i];
             var id = e.String("id");
             e.Name(id);
             var achievement = NewAchievement(e);
@@ -293,11 +251,9 @@ public sealed class GameCatalogues
             achievement.achievementName = e.String("achievementName");
             achievement.description = e.String("description");
             achievement.reward = e.Int("reward", min: 0);
-            e.Done();
-            achievements[i] = achievement;
-        }
-        return new AchievementData { achievements = achievements };
-    }
+            return achievement;
+        }),
+    };
 
     private static AnimalCatalogue ReadAnimals(CatalogueEntry root, IReadOnlyCollection<string> models)
     {
@@ -306,13 +262,10 @@ public sealed class GameCatalogues
         var damageGrowth = growth.Float("damage", 0f, minExcluded: false);
         growth.Done();
 
-        var entries = root.Entries("animals", 1);
         // Kinds and quest variants are all templates: one name space.
         var names = new HashSet<string>(StringComparer.Ordinal);
-        var kinds = new AnimalKind[entries.Count];
-        for (var i = 0; i < kinds.Length; i++)
+        var kinds = root.List("animals", 1, e =>
         {
-            var e = entries[i];
             var name = e.UniqueName("name", names, "animal or quest variant");
             var model = e.String("model");
             if (!models.Contains(model))
@@ -329,9 +282,8 @@ public sealed class GameCatalogues
                 throw e.Problem("pursueRange", $"must be greater than attackRange ({attackRange.ToString(CultureInfo.InvariantCulture)}), not {pursueRange.ToString(CultureInfo.InvariantCulture)}");
             var quest = e.OptionalString("questVariant");
             if (quest.Length > 0 && !names.Add(quest)) throw e.Problem("questVariant", "is used by an earlier animal or quest variant");
-            e.Done();
-            kinds[i] = new AnimalKind(name, model, temper, speed, health, damage, xp, attackRange, pursueRange, quest);
-        }
+            return new AnimalKind(name, model, temper, speed, health, damage, xp, attackRange, pursueRange, quest);
+        });
         return new AnimalCatalogue(kinds, healthGrowth, damageGrowth);
     }
 
