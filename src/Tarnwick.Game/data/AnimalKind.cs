@@ -8,8 +8,8 @@ namespace Tarnwick.Data;
 /// <param name="Name">The template name; also the name a kill is reported with.</param>
 /// <param name="Model">The name of the animal model the content builds it with.</param>
 /// <param name="Speed">Walking speed in m/s (chases run at a multiple of it).</param>
-/// <param name="Health">Health at level 0; it grows with the level by the catalogue's growth.</param>
-/// <param name="Damage">Bite damage at level 0; it grows with the level by the catalogue's growth.</param>
+/// <param name="Health">Base health; every animal level adds the catalogue's health growth share of it.</param>
+/// <param name="Damage">Base bite damage; every animal level adds the catalogue's damage growth share of it.</param>
 /// <param name="XpReward">Experience a kill pays the player.</param>
 /// <param name="AttackRange">Metres within which it bites (a coward: flees).</param>
 /// <param name="PursueRange">Metres within which it chases its enemy.</param>
