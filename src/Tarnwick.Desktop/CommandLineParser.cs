@@ -20,7 +20,8 @@ public static class CommandLineParser
           --screenshot FILE   windowed: write a PNG after --frames N frames (default 120) and exit
           --seed S            random seed (default 1)
           --data-dir DIR      folder for the save file, preferences and log
-          --no-ads            never show the stand-in advertisements
+          --no-ads            not in effect yet: will keep the advertisements (today the
+                              stand-in ad break) from showing; accepted already
           --lang NAME         interface language (for example English, Russian)
           --help              show this text
         """;

@@ -11,6 +11,7 @@ public sealed record LaunchOptions
     public int Seed { get; init; } = 1;
     public bool Autoplay { get; init; }
     public string? ScreenshotPath { get; init; }
+    /// <summary>No advertisements asked for; nothing reads it until the ads are wired to the launch options (the help says so).</summary>
     public bool NoAds { get; init; }
     public string? Language { get; init; }
     public bool Help { get; init; }

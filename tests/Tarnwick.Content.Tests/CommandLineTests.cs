@@ -64,4 +64,14 @@ public sealed class CommandLineTests() : CommandRunFixture("tarnwick-cli-")
         foreach (var option in new[] { "--headless", "--frames", "--seconds", "--scene", "--data-dir", "--seed", "--screenshot" })
             Assert.Contains(option, output);
     }
+
+    [Fact]
+    public void NoAdsIsAcceptedAndTheHelpSaysItIsNotInEffectYet()
+    {
+        var (code, _, _) = Run("--headless", "--frames", "3", "--no-ads", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        var (_, help, _) = Run("--help");
+        var line = help.Split('\n').Single(l => l.TrimStart().StartsWith("--no-ads", StringComparison.Ordinal));
+        Assert.Contains("not in effect yet", line);
+    }
 }

@@ -1,3 +1,4 @@
+using Tarnwick.Content.Templates;
 using Tarnwick.Data;
 using Tarnwick.Data.Levels;
 using Tarnwick.Menu.Upgrades;
@@ -32,6 +33,14 @@ public sealed class ShippedCataloguesTests
         foreach (var world in new[] { Game.SceneNames.SceneEnum.GameForest, Game.SceneNames.SceneEnum.GameCity })
             Assert.True(levels.Count(l => l.scene == world && l is not LevelTutorial) >= 8);
         Assert.Equal(14, levels.Select(l => l.GetType()).Distinct().Count());
+    }
+
+    [Fact]
+    public void TheForestDrawsTheFiveShippedKindsInCatalogueOrder()
+    {
+        Assert.Equal([AnimalTemplates.DEER, AnimalTemplates.HARE, AnimalTemplates.BOAR, AnimalTemplates.WOLF, AnimalTemplates.FOX], AnimalTemplates.ForestAnimals);
+        Assert.Equal([AnimalTemplates.QUEST_HARE, AnimalTemplates.QUEST_BOAR, AnimalTemplates.QUEST_WOLF],
+            AnimalTemplates.Shipped.Kinds.Select(k => k.QuestVariant).Where(q => q.Length > 0));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Content.Models;
+using Tarnwick.Data;
 using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Navigation;
@@ -11,8 +12,8 @@ using Timer = Tarnwick.Utils.Timer;
 namespace Tarnwick.Content.Templates;
 
 /// <summary>
-/// The forest's ground animals as pool templates: the peaceful deer and boar, the coward hare, the
-/// aggressive wolf and fox, and the quest kinds of each temper.
+/// The ground animals as pool templates, one per kind of the animal catalogue (animals.json) and one
+/// per quest variant. A kind wears one of <see cref="Models"/>; its temper picks the rules that drive it.
 /// </summary>
 public static class AnimalTemplates
 {
@@ -25,30 +26,58 @@ public static class AnimalTemplates
     public const string QUEST_BOAR = "QuestBoar";
     public const string QUEST_HARE = "QuestHare";
 
-    /// <summary>The names the forest's animal spawner draws from.</summary>
-    public static readonly string[] ForestAnimals = [DEER, HARE, BOAR, WOLF, FOX];
+    /// <summary>The models a kind may wear, by the name the catalogue gives.</summary>
+    public static readonly IReadOnlyDictionary<string, AnimalLook> Models =
+        new[] { AnimalModels.Deer, AnimalModels.Hare, AnimalModels.Boar, AnimalModels.Wolf, AnimalModels.Fox }.ToDictionary(l => l.Name, StringComparer.Ordinal);
+
+    private static readonly Lazy<AnimalCatalogue> shipped =
+        new(() => GameCatalogues.LoadAnimals(GameBootstrap.DefaultCatalogueFolder, [.. Models.Keys]));
+
+    /// <summary>The shipped kinds, read once from the catalogue folder beside the binaries.</summary>
+    /// <exception cref="CatalogueException">animals.json is missing or wrong.</exception>
+    public static AnimalCatalogue Shipped => shipped.Value;
+
+    /// <summary>The names the forest's animal spawner draws from: the shipped kinds, without their quest variants.</summary>
+    public static string[] ForestAnimals => [.. Shipped.Kinds.Select(k => k.Name)];
 
     private static readonly string[] hitSounds = ["chpok"];
     private static readonly string[] dieSounds = ["chpok"];
 
-    /// <summary>One kind's numbers: what the rules of its temper read.</summary>
-    private sealed record Stats(float Speed, float Health, float Damage, int Xp, float AttackRange, float PursueRange);
+    /// <summary>Registers the shipped kinds.</summary>
+    public static void Register(GameRuntime runtime) => Register(runtime, Shipped);
 
-    public static void Register(GameRuntime runtime)
+    /// <summary>Registers a template for every kind of <paramref name="catalogue"/> and for every quest variant.</summary>
+    public static void Register(GameRuntime runtime, AnimalCatalogue catalogue)
     {
+        AnimalBotBase.levelHealthGrowRate = catalogue.HealthGrowth;
+        AnimalBotBase.levelAttackGrowRate = catalogue.DamageGrowth;
         var material = new Material("animal");
-        Kind<AnimalBotPeasful>(runtime, DEER, AnimalModels.Deer, new Stats(2.2f, 14f, 2f, 12, 1.8f, 9f), material);
-        Kind<AnimalBotCoward>(runtime, HARE, AnimalModels.Hare, new Stats(2.5f, 5f, 0f, 5, 6f, 12f), material);
-        Kind<AnimalBotPeasful>(runtime, BOAR, AnimalModels.Boar, new Stats(1.6f, 20f, 3f, 16, 1.6f, 10f), material);
-        Kind<AnimalBot>(runtime, WOLF, AnimalModels.Wolf, new Stats(2f, 16f, 3f, 18, 1.6f, 14f), material);
-        Kind<AnimalBot>(runtime, FOX, AnimalModels.Fox, new Stats(2.2f, 9f, 1.5f, 9, 1.2f, 10f), material);
-        Kind<AnimalBotQuest>(runtime, QUEST_WOLF, AnimalModels.Wolf, new Stats(2f, 16f, 3f, 18, 1.6f, 14f), material);
-        Kind<AnimalBotPeasfulQuest>(runtime, QUEST_BOAR, AnimalModels.Boar, new Stats(1.6f, 20f, 3f, 16, 1.6f, 10f), material);
-        Kind<AnimalBotCowardQuest>(runtime, QUEST_HARE, AnimalModels.Hare, new Stats(2.5f, 5f, 0f, 5, 6f, 12f), material);
+        foreach (var kind in catalogue.Kinds)
+        {
+            if (!Models.TryGetValue(kind.Model, out var look))
+                throw new ArgumentException($"The animal kind \"{kind.Name}\" wears the model \"{kind.Model}\", which the content does not build.", nameof(catalogue));
+            Kind(runtime, kind.Name, look, kind, Wild(kind.Temper), material);
+            if (kind.QuestVariant.Length > 0) Kind(runtime, kind.QuestVariant, look, kind, Quest(kind.Temper), material);
+        }
     }
 
-    private static void Kind<T>(GameRuntime runtime, string name, AnimalLook look, Stats stats, Material material)
-        where T : AnimalBotBase, new()
+    private static Func<AnimalBotBase> Wild(AnimalTemper temper) => temper switch
+    {
+        AnimalTemper.Aggressive => static () => new AnimalBot(),
+        AnimalTemper.Peaceful => static () => new AnimalBotPeasful(),
+        AnimalTemper.Coward => static () => new AnimalBotCoward(),
+        _ => throw new ArgumentOutOfRangeException(nameof(temper), temper, "not a temper"),
+    };
+
+    private static Func<AnimalBotBase> Quest(AnimalTemper temper) => temper switch
+    {
+        AnimalTemper.Aggressive => static () => new AnimalBotQuest(),
+        AnimalTemper.Peaceful => static () => new AnimalBotPeasfulQuest(),
+        AnimalTemper.Coward => static () => new AnimalBotCowardQuest(),
+        _ => throw new ArgumentOutOfRangeException(nameof(temper), temper, "not a temper"),
+    };
+
+    private static void Kind(GameRuntime runtime, string name, AnimalLook look, AnimalKind kind, Func<AnimalBotBase> newBot, Material material)
     {
         AnimalModels.Parts? parts = null;
         AnimatorController? controller = null;
@@ -75,15 +104,15 @@ public static class AnimalTemplates
             hitBox.Center = new Vector3(0f, top * 0.5f, 0f);
 
             root.AddComponent<Timer>();
-            var bot = root.AddComponent<T>();
+            var bot = (AnimalBotBase)root.AddComponent(newBot());
             bot.groundMask = Layers.Mask("Default", "Terrain");
             bot.waterMask = Layers.Mask("Water");
-            bot.speed = stats.Speed;
-            bot.health = stats.Health;
-            bot.damage = stats.Damage;
-            bot.xp = stats.Xp;
-            bot.attackRangeDist = stats.AttackRange;
-            bot.pursueRangeDist = stats.PursueRange;
+            bot.speed = kind.Speed;
+            bot.health = kind.Health;
+            bot.damage = kind.Damage;
+            bot.xp = kind.XpReward;
+            bot.attackRangeDist = kind.AttackRange;
+            bot.pursueRangeDist = kind.PursueRange;
             bot.soundOnGetHit = hitSounds;
             bot.soundOnDie = dieSounds;
             bot.healthBar = HealthBar(root, top + 0.35f);

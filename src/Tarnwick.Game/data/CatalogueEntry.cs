@@ -43,6 +43,19 @@ internal sealed class CatalogueEntry
         return value;
     }
 
+    /// <summary>
+    /// The entry's identity: a required string that no earlier entry in <paramref name="taken"/> has; it is
+    /// added there and named in the entry's messages.
+    /// </summary>
+    /// <param name="what">The entries sharing the names, for the message ("upgrade").</param>
+    public string UniqueName(string field, ISet<string> taken, string what)
+    {
+        var name = String(field);
+        Name(name);
+        if (!taken.Add(name)) throw Problem(field, $"is used by an earlier {what}");
+        return name;
+    }
+
     /// <summary>A string that may be left out (then empty).</summary>
     public string OptionalString(string field) =>
         Optional(field, JsonValueKind.String, "a string") is { } v ? v.GetString()! : "";
@@ -52,14 +65,11 @@ internal sealed class CatalogueEntry
     public int Int(string field, int fallback, int min) =>
         Optional(field, JsonValueKind.Number, "a whole number") is { } v ? CheckMin(field, ReadInt(v, field), min) : fallback;
 
-    public float Float(string field, float fallback, float min, bool minExcluded)
-    {
-        if (Optional(field, JsonValueKind.Number, "a number") is not { } v) return fallback;
-        var value = v.GetSingle();
-        if (!float.IsFinite(value) || value < min || (minExcluded && value == min))
-            throw Problem(field, $"must be {(minExcluded ? "greater than" : "at least")} {min.ToString(CultureInfo.InvariantCulture)}, not {v.GetRawText()}");
-        return value;
-    }
+    public float Float(string field, float min, bool minExcluded) =>
+        CheckMin(field, Required(field, JsonValueKind.Number, "a number"), min, minExcluded);
+
+    public float Float(string field, float fallback, float min, bool minExcluded) =>
+        Optional(field, JsonValueKind.Number, "a number") is { } v ? CheckMin(field, v, min, minExcluded) : fallback;
 
     /// <summary>A positive number of seconds.</summary>
     public float Seconds(string field)
@@ -106,19 +116,33 @@ internal sealed class CatalogueEntry
         return result;
     }
 
-    /// <summary>The objects of an array field, each as an entry of its own.</summary>
-    public List<CatalogueEntry> Entries(string field, int minCount)
+    /// <summary>
+    /// The objects of an array field, in order, each an entry of its own that <paramref name="read"/> turns
+    /// into a value; every entry is ended (<see cref="Done"/>) once read.
+    /// </summary>
+    public T[] List<T>(string field, int minCount, Func<CatalogueEntry, T> read)
     {
         var items = Required(field, JsonValueKind.Array, "an array");
-        var result = new List<CatalogueEntry>(items.GetArrayLength());
-        foreach (var item in items.EnumerateArray()) result.Add(new CatalogueEntry(File, $"{Path}{(Path.Length == 0 ? "" : ".")}{field}[{result.Count}]", item));
-        if (result.Count < minCount) throw Problem(field, $"must hold at least {minCount} {(minCount == 1 ? "entry" : "entries")}");
+        var count = items.GetArrayLength();
+        if (count < minCount) throw Problem(field, $"must hold at least {minCount} {(minCount == 1 ? "entry" : "entries")}");
+        var result = new T[count];
+        var i = 0;
+        foreach (var item in items.EnumerateArray())
+        {
+            var entry = new CatalogueEntry(File, $"{Place(field)}[{i}]", item);
+            result[i++] = read(entry);
+            entry.Done();
+        }
         return result;
     }
 
     /// <summary>An optional object field as an entry of its own.</summary>
     public CatalogueEntry? Child(string field) =>
-        Optional(field, JsonValueKind.Object, "an object") is { } v ? new CatalogueEntry(File, $"{Path}.{field}", v) : null;
+        Optional(field, JsonValueKind.Object, "an object") is { } v ? new CatalogueEntry(File, Place(field), v) : null;
+
+    /// <summary>A required object field as an entry of its own.</summary>
+    public CatalogueEntry RequiredChild(string field) =>
+        new(File, Place(field), Required(field, JsonValueKind.Object, "an object"));
 
     /// <summary>Ends the entry: every field it holds must have been read.</summary>
     public void Done()
@@ -140,6 +164,16 @@ internal sealed class CatalogueEntry
 
     private int ReadInt(JsonElement v, string field) =>
         v.TryGetInt32(out var value) ? value : throw Problem(field, $"must be a whole number, not {v.GetRawText()}");
+
+    private string Place(string field) => Path.Length == 0 ? field : $"{Path}.{field}";
+
+    private float CheckMin(string field, JsonElement v, float min, bool minExcluded)
+    {
+        var value = v.GetSingle();
+        if (!float.IsFinite(value) || value < min || (minExcluded && value == min))
+            throw Problem(field, $"must be {(minExcluded ? "greater than" : "at least")} {min.ToString(CultureInfo.InvariantCulture)}, not {v.GetRawText()}");
+        return value;
+    }
 
     private int CheckMin(string field, int value, int min) =>
         value >= min ? value : throw Problem(field, $"must be at least {min}, not {value}");

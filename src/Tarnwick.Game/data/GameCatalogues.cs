@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Tarnwick.Data.Achievement;
 using Tarnwick.Data.Home;
@@ -21,6 +22,7 @@ public sealed class GameCatalogues
     public const string LEVELS_FILE = "levels.json";
     public const string HOME_FILE = "home.json";
     public const string ACHIEVEMENTS_FILE = "achievements.json";
+    public const string ANIMALS_FILE = "animals.json";
 
     private static readonly JsonDocumentOptions jsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
@@ -48,6 +50,15 @@ public sealed class GameCatalogues
         Read(folder, LEVELS_FILE, ReadLevels),
         Read(folder, HOME_FILE, ReadHome),
         Read(folder, ACHIEVEMENTS_FILE, ReadAchievements));
+
+    /// <summary>
+    /// Reads the animal kinds from <paramref name="folder"/>. Unlike the other catalogues they are never
+    /// changed by the game, and they are needed before the data hub exists, when the templates are made.
+    /// </summary>
+    /// <param name="models">The animal model names the content can build; a kind must wear one of them.</param>
+    /// <exception cref="CatalogueException">The file is missing, is not JSON, or holds a wrong entry.</exception>
+    public static AnimalCatalogue LoadAnimals(string folder, IReadOnlyCollection<string> models) =>
+        Read(folder, ANIMALS_FILE, root => ReadAnimals(root, models));
 
     private static T Read<T>(string folder, string file, Func<CatalogueEntry, T> read)
     {
@@ -78,25 +89,15 @@ public sealed class GameCatalogues
 
     private static UpgradeData ReadUpgrades(CatalogueEntry root)
     {
-        var entries = root.Entries("elements", 1);
         var names = new HashSet<string>(StringComparer.Ordinal);
-        var elements = new UpgradeData.UpgradeInfo[entries.Count];
-        for (var i = 0; i < entries.Count; i++)
+        var elements = root.List("elements", 1, e => new UpgradeData.UpgradeInfo
         {
-            var e = entries[i];
-            var name = e.String("name");
-            e.Name(name);
-            if (!names.Add(name)) throw e.Problem("name", "is used by an earlier upgrade");
-            elements[i] = new UpgradeData.UpgradeInfo
-            {
-                name = name,
-                description = e.String("description"),
-                elementSprite = e.String("elementSprite"),
-                maxUpgradeLevel = e.Int("maxUpgradeLevel", min: 1),
-                startPrice = e.Int("startPrice", min: 1),
-            };
-            e.Done();
-        }
+            name = e.UniqueName("name", names, "upgrade"),
+            description = e.String("description"),
+            elementSprite = e.String("elementSprite"),
+            maxUpgradeLevel = e.Int("maxUpgradeLevel", min: 1),
+            startPrice = e.Int("startPrice", min: 1),
+        });
 
         string[] required =
         [
@@ -108,42 +109,29 @@ public sealed class GameCatalogues
         return new UpgradeData { elements = elements };
     }
 
-    private static CustomizationData ReadBreeds(CatalogueEntry root)
+    private static CustomizationData ReadBreeds(CatalogueEntry root) => new()
     {
-        var entries = root.Entries("animal", 1);
-        var breeds = new CustomizationData.Animal[entries.Count];
-        for (var i = 0; i < entries.Count; i++)
+        animal = root.List("animal", 1, e =>
         {
-            var e = entries[i];
             var obj = e.String("obj");
             e.Name(obj);
-            var skinEntries = e.Entries("skins", 1);
-            var skins = new CustomizationData.Skin[skinEntries.Count];
-            for (var s = 0; s < skins.Length; s++)
+            return new CustomizationData.Animal
             {
-                var k = skinEntries[s];
-                skins[s] = new CustomizationData.Skin
+                obj = obj,
+                mateObj = e.String("mateObj"),
+                price = e.Int("price", min: 0),
+                skins = e.List("skins", 1, k => new CustomizationData.Skin
                 {
                     playerSkin = k.String("playerSkin"),
                     playerSkinLowQualityShader = k.String("playerSkinLowQualityShader"),
                     skinSpriteMale = k.String("skinSpriteMale"),
                     skinSpriteFemale = k.String("skinSpriteFemale"),
                     price = k.Int("price", min: 0),
-                };
-                k.Done();
-            }
-            breeds[i] = new CustomizationData.Animal
-            {
-                obj = obj,
-                mateObj = e.String("mateObj"),
-                price = e.Int("price", min: 0),
-                skins = skins,
+                }),
                 animalSize = ReadSize(e),
             };
-            e.Done();
-        }
-        return new CustomizationData { animal = breeds };
-    }
+        }),
+    };
 
     private static CustomizationData.Animal.AnimalSize ReadSize(CatalogueEntry breed)
     {
@@ -162,28 +150,26 @@ public sealed class GameCatalogues
 
     private static LevelData ReadLevels(CatalogueEntry root)
     {
-        var entries = root.Entries("levels", 1);
         var ids = new HashSet<int>();
-        var levels = new Level[entries.Count];
-        for (var i = 0; i < entries.Count; i++)
+        return new LevelData
         {
-            var e = entries[i];
-            var id = e.Int("id");
-            e.Name(id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            // The save file finds a level by its id: 0 means "none given", a repeat would share counts.
-            if (id == 0) throw e.Problem("id", "must not be 0");
-            if (!ids.Add(id)) throw e.Problem("id", "is used by an earlier level");
-            var level = NewLevel(e);
-            level.id = id;
-            level.scene = e.Enum<SceneNames.SceneEnum>("scene");
-            level.description = e.String("description");
-            level.reward = e.Int("reward", min: 0);
-            level.xpReward = e.Int("xpReward", min: 0);
-            level.levelPrefabs = e.Strings("levelPrefabs", required: false);
-            e.Done();
-            levels[i] = level;
-        }
-        return new LevelData { levels = levels };
+            levels = root.List("levels", 1, e =>
+            {
+                var id = e.Int("id");
+                e.Name(id.ToString(CultureInfo.InvariantCulture));
+                // The save file finds a level by its id: 0 means "none given", a repeat would share counts.
+                if (id == 0) throw e.Problem("id", "must not be 0");
+                if (!ids.Add(id)) throw e.Problem("id", "is used by an earlier level");
+                var level = NewLevel(e);
+                level.id = id;
+                level.scene = e.Enum<SceneNames.SceneEnum>("scene");
+                level.description = e.String("description");
+                level.reward = e.Int("reward", min: 0);
+                level.xpReward = e.Int("xpReward", min: 0);
+                level.levelPrefabs = e.Strings("levelPrefabs", required: false);
+                return level;
+            }),
+        };
     }
 
     private static Level NewLevel(CatalogueEntry e)
@@ -240,47 +226,23 @@ public sealed class GameCatalogues
 
     private static HomeData ReadHome(CatalogueEntry root)
     {
-        var improvementEntries = root.Entries("improvements", 0);
         var names = new HashSet<string>(StringComparer.Ordinal);
-        var improvements = new HomeData.Improvement[improvementEntries.Count];
-        for (var i = 0; i < improvements.Length; i++)
+        var improvements = root.List("improvements", 0, e => new HomeData.Improvement
         {
-            var e = improvementEntries[i];
-            var name = e.String("name");
-            e.Name(name);
-            if (!names.Add(name)) throw e.Problem("name", "is used by an earlier improvement");
-            improvements[i] = new HomeData.Improvement
-            {
-                name = name,
-                type = e.Enum<ImprovementType>("type"),
-                improveValue = e.Int("improveValue", min: 0),
-                price = e.Int("price", min: 0),
-            };
-            e.Done();
-        }
-
-        var foundEntries = root.Entries("foundObjects", 0);
+            name = e.UniqueName("name", names, "improvement"),
+            type = e.Enum<ImprovementType>("type"),
+            improveValue = e.Int("improveValue", min: 0),
+            price = e.Int("price", min: 0),
+        });
         names.Clear();
-        var found = new HomeData.FoundObject[foundEntries.Count];
-        for (var i = 0; i < found.Length; i++)
-        {
-            var e = foundEntries[i];
-            var name = e.String("name");
-            e.Name(name);
-            if (!names.Add(name)) throw e.Problem("name", "is used by an earlier found object");
-            found[i] = new HomeData.FoundObject { name = name };
-            e.Done();
-        }
+        var found = root.List("foundObjects", 0, e => new HomeData.FoundObject { name = e.UniqueName("name", names, "found object") });
         return new HomeData { improvements = improvements, foundObjects = found };
     }
 
-    private static AchievementData ReadAchievements(CatalogueEntry root)
+    private static AchievementData ReadAchievements(CatalogueEntry root) => new()
     {
-        var entries = root.Entries("achievements", 0);
-        var achievements = new Achievement.Achievement[entries.Count];
-        for (var i = 0; i < entries.Count; i++)
+        achievements = root.List("achievements", 0, e =>
         {
-            var e = entries[i];
             var id = e.String("id");
             e.Name(id);
             var achievement = NewAchievement(e);
@@ -289,10 +251,40 @@ public sealed class GameCatalogues
             achievement.achievementName = e.String("achievementName");
             achievement.description = e.String("description");
             achievement.reward = e.Int("reward", min: 0);
-            e.Done();
-            achievements[i] = achievement;
-        }
-        return new AchievementData { achievements = achievements };
+            return achievement;
+        }),
+    };
+
+    private static AnimalCatalogue ReadAnimals(CatalogueEntry root, IReadOnlyCollection<string> models)
+    {
+        var growth = root.RequiredChild("levelGrowth");
+        var healthGrowth = growth.Float("health", 0f, minExcluded: false);
+        var damageGrowth = growth.Float("damage", 0f, minExcluded: false);
+        growth.Done();
+
+        // Kinds and quest variants are all templates: one name space.
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var kinds = root.List("animals", 1, e =>
+        {
+            var name = e.UniqueName("name", names, "animal or quest variant");
+            var model = e.String("model");
+            if (!models.Contains(model))
+                throw e.Problem("model", $"must be one of the animal models {string.Join(", ", models)}, not \"{model}\"");
+            var temper = e.Enum<AnimalTemper>("temper");
+            var speed = e.Float("speed", 0f, minExcluded: true);
+            var health = e.Float("health", 0f, minExcluded: true);
+            var damage = e.Float("damage", 0f, minExcluded: false);
+            var xp = e.Int("xpReward", min: 0);
+            var attackRange = e.Float("attackRange", 0f, minExcluded: true);
+            var pursueRange = e.Float("pursueRange", 0f, minExcluded: true);
+            // It chases its enemy before it is near enough to bite (or, a coward, to flee).
+            if (pursueRange <= attackRange)
+                throw e.Problem("pursueRange", $"must be greater than attackRange ({attackRange.ToString(CultureInfo.InvariantCulture)}), not {pursueRange.ToString(CultureInfo.InvariantCulture)}");
+            var quest = e.OptionalString("questVariant");
+            if (quest.Length > 0 && !names.Add(quest)) throw e.Problem("questVariant", "is used by an earlier animal or quest variant");
+            return new AnimalKind(name, model, temper, speed, health, damage, xp, attackRange, pursueRange, quest);
+        });
+        return new AnimalCatalogue(kinds, healthGrowth, damageGrowth);
     }
 
     private static Achievement.Achievement NewAchievement(CatalogueEntry e)
@@ -314,7 +306,7 @@ public sealed class GameCatalogues
             nameof(AchievementSkinBought) => new AchievementSkinBought(),
             _ => throw e.Problem("kind", $"\"{kind}\" is not a kind of achievement"),
         };
-        // The location kind sets its own goal when it starts listening.
+        // The location kind's goal is fixed: the level is reached or not.
         if (result is not AchievementOpenLocationWithLevel) result.needAchievementVal = e.Int("needAchievementVal", min: 1);
         return result;
     }

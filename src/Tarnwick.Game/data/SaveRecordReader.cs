@@ -168,8 +168,8 @@ internal sealed class SaveRecordReader
                 skillAttackPoints = Int32(character, "skillAttackPoints"),
                 level = Int32(character, "level"),
                 currentXp = Int32(character, "currentXp"),
-                charType = (SkillSaveData.CharType)Enum(character, "charType", SaveLayout.CharType),
-                gender = (SkillSaveData.Gender)Enum(character, "gender", SaveLayout.Gender),
+                charType = (Skills.SkillData.CharType)Enum(character, "charType", SaveLayout.CharType),
+                gender = (Skills.SkillData.Gender)Enum(character, "gender", SaveLayout.Gender),
                 avatarNum = Int32(character, "avatarNum"),
                 breedNum = Int32(character, "breedNum"),
             });

@@ -35,8 +35,8 @@ public sealed class SkillSaveData : ISavable
         {
             var c = characters[i];
             var what = $"character {i} (\"{c.name}\")";
-            var charType = Defined(log, what + " charType", (Live.CharType)c.charType, Live.CharType.Player);
-            var gender = Defined(log, what + " gender", (Live.Gender)c.gender, Live.Gender.Male);
+            var charType = Defined(log, what + " charType", c.charType, Live.CharType.Player);
+            var gender = Defined(log, what + " gender", c.gender, Live.Gender.Male);
             var breed = Index(log, what + " breedNum", c.breedNum, breeds.Length);
             var skinCount = breeds.Length == 0 ? 0 : breeds[breed].skins.Length;
             var avatar = Index(log, what + " avatarNum", c.avatarNum, skinCount);
@@ -82,8 +82,8 @@ public sealed class SkillSaveData : ISavable
         public int skillAttackPoints;
         public int level;
         public int currentXp;
-        public CharType charType;
-        public Gender gender;
+        public Live.CharType charType;
+        public Live.Gender gender;
         public int avatarNum;
         public int breedNum;
 
@@ -97,23 +97,10 @@ public sealed class SkillSaveData : ISavable
             skillAttackPoints = live.skillAttackPoints,
             level = live.level,
             currentXp = live.currentXp,
-            charType = (CharType)live.charType,
-            gender = (Gender)live.gender,
+            charType = live.charType,
+            gender = live.gender,
             avatarNum = live.avatarNum,
             breedNum = live.breedNum,
         };
-    }
-
-    public enum CharType
-    {
-        Player = 0,
-        Consort = 1,
-        Baby = 2,
-    }
-
-    public enum Gender
-    {
-        Male = 0,
-        Female = 1,
     }
 }

@@ -47,6 +47,62 @@ public sealed class AnimalTemplatesTests
         Assert.NotNull(o.GetComponent<IDamagable>());
     }
 
+    // The kinds' numbers as the game has always had them: a change here is a change of balance.
+    [Theory]
+    [InlineData(AnimalTemplates.DEER, "deer", 2.2f, 14f, 2f, 12, 1.8f, 9f)]
+    [InlineData(AnimalTemplates.HARE, "hare", 2.5f, 5f, 0f, 5, 6f, 12f)]
+    [InlineData(AnimalTemplates.BOAR, "boar", 1.6f, 20f, 3f, 16, 1.6f, 10f)]
+    [InlineData(AnimalTemplates.WOLF, "wolf", 2f, 16f, 3f, 18, 1.6f, 14f)]
+    [InlineData(AnimalTemplates.FOX, "fox", 2.2f, 9f, 1.5f, 9, 1.2f, 10f)]
+    [InlineData(AnimalTemplates.QUEST_WOLF, "wolf", 2f, 16f, 3f, 18, 1.6f, 14f)]
+    [InlineData(AnimalTemplates.QUEST_BOAR, "boar", 1.6f, 20f, 3f, 16, 1.6f, 10f)]
+    [InlineData(AnimalTemplates.QUEST_HARE, "hare", 2.5f, 5f, 0f, 5, 6f, 12f)]
+    public void EveryKindKeepsItsModelAndNumbers(string template, string model, float speed, float health, float damage, int xp, float attackRange, float pursueRange)
+    {
+        using var runtime = new GameRuntime();
+        GameContent.Install(runtime);
+        var o = runtime.Pool.Take(template, Vector3.Zero, Quaternion.Identity, runtime.Scenes.CreateScene("t"));
+
+        var bot = o.GetComponent<AnimalBotBase>()!;
+        Assert.Equal(model, o.GetComponent<Animator>()!.Controller!.Name);
+        // Enabled, a quest kind keeps its template speed aside as the speed it runs at near the player.
+        var templateSpeed = bot.initialSpeed > 0f ? bot.initialSpeed : bot.speed;
+        Assert.Equal((speed, health, damage, xp, attackRange, pursueRange),
+            (templateSpeed, bot.health, bot.damage, bot.xp, bot.attackRangeDist, bot.pursueRangeDist));
+        Assert.Equal((0.2f, 0.25f), (AnimalBotBase.levelHealthGrowRate, AnimalBotBase.levelAttackGrowRate));
+    }
+
+    [Fact]
+    public void ADesignersNewKindBecomesATemplateWithItsQuestVariant()
+    {
+        var folder = Directory.CreateTempSubdirectory("tarnwick-animals-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, GameCatalogues.ANIMALS_FILE), """
+                { "levelGrowth": { "health": 0.2, "damage": 0.25 },
+                  "animals": [ { "name": "Badger", "model": "boar", "temper": "Peaceful", "speed": 1.2, "health": 30, "damage": 4,
+                                 "xpReward": 25, "attackRange": 1.4, "pursueRange": 8, "questVariant": "QuestBadger" } ] }
+                """);
+            using var runtime = new GameRuntime();
+            GameContent.Install(runtime);
+            AnimalTemplates.Register(runtime, GameCatalogues.LoadAnimals(folder, [.. AnimalTemplates.Models.Keys]));
+            var scene = runtime.Scenes.CreateScene("t");
+
+            var badger = runtime.Pool.Take("Badger", Vector3.Zero, Quaternion.Identity, scene);
+            var quest = runtime.Pool.Take("QuestBadger", Vector3.Zero, Quaternion.Identity, scene);
+
+            var wild = Assert.IsType<AnimalBotPeasful>(badger.GetComponent<AnimalBotBase>());
+            Assert.Equal((30f, 4f, 25), (wild.health, wild.damage, wild.xp));
+            Assert.Equal(1.2f, Assert.IsType<AnimalBotPeasfulQuest>(quest.GetComponent<AnimalBotBase>()).initialSpeed);
+            Assert.Equal("boar", quest.GetComponent<Animator>()!.Controller!.Name);
+            Assert.Same(quest.GetComponent<AnimalBotBase>(), quest.GetComponentInChildren<EatableBot>()!.peBot);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void AWolfHuntsThePlayerBitesDiesIntoACorpseAndIsEatenBackIntoThePool()
     {

@@ -93,16 +93,39 @@ public sealed class AchievementKindsTests : IDisposable
     {
         for (var i = 0; i < 5; i++) Player.AddXp(1000);
         var level = new AchievementPlayerGetLevel { needAchievementVal = 5 };
-        var city = new AchievementOpenLocationWithLevel { levelRequirement = 8, needAchievementVal = 40 };
+        var city = new AchievementOpenLocationWithLevel { levelRequirement = 8 };
         level.Listen(state);
         city.Listen(state);
 
         Assert.Equal((6, true), (level.achievementVal, level.completed));
-        Assert.Equal((1, false), (city.needAchievementVal, city.completed));
+        Assert.Equal((0, 1, false), (city.achievementVal, city.needAchievementVal, city.completed));
         Player.AddXp(1000);
         Player.AddXp(1000);
-        Assert.True(city.completed);
+        Assert.Equal((1, true), (city.achievementVal, city.completed));
         Assert.Equal(8, level.achievementVal);
+    }
+
+    [Fact]
+    public void ALocationAchievementAsTheCatalogueGivesItIsEarnedWhenThePlayerReachesTheLevel()
+    {
+        var city = new AchievementOpenLocationWithLevel { levelRequirement = 3 };
+        var other = new AchievementPlayerDeath { needAchievementVal = 1 };
+        data.achievementData.achievements = [city, other];
+        var announced = new List<Tarnwick.Data.Achievement.Achievement>();
+        city.Achieved += announced.Add;
+
+        data.achievementData.StartListen(state);
+        Player.AddXp(1000);
+        Assert.False(city.completed);
+        Player.AddXp(1000);
+
+        Assert.Equal((1, true), (city.achievementVal, city.completed));
+        Assert.Equal([city], announced);
+        data.achievementData.StopListen();
+        // Met, it does not listen again at the next start (the reward waits to be collected).
+        data.achievementData.StartListen(state);
+        Player.AddXp(1000);
+        Assert.Equal([city], announced);
     }
 
     [Fact]

@@ -74,7 +74,8 @@ public sealed class GameCataloguesTests : IDisposable
         Assert.Equal((ImprovementType.Speed, 2, 300, false), (c.Home.improvements[0].type, c.Home.improvements[0].improveValue, c.Home.improvements[0].price, c.Home.improvements[0].bought));
         Assert.Equal(["foundShell", "foundWatch"], c.Home.foundObjects.Select(f => f.name));
         Assert.IsType<AchievementKilled>(c.Achievements.achievements[0]);
-        Assert.Equal(6, Assert.IsType<AchievementOpenLocationWithLevel>(c.Achievements.achievements[1]).levelRequirement);
+        var city = Assert.IsType<AchievementOpenLocationWithLevel>(c.Achievements.achievements[1]);
+        Assert.Equal((6, 1), (city.levelRequirement, city.needAchievementVal));
     }
 
     [Fact]
@@ -120,6 +121,8 @@ public sealed class GameCataloguesTests : IDisposable
         "home.json: foundObjects[1] \"x\".name is used by an earlier found object")]
     [InlineData("achievements.json", """{ "achievements": [ { "kind": "AchievementGoldCount", "id": "g", "sprite": "s", "achievementName": "n", "description": "d", "reward": 1 } ] }""",
         "achievements.json: achievements[0] \"g\".needAchievementVal is missing")]
+    [InlineData("achievements.json", """{ "achievements": [ { "kind": "AchievementOpenLocationWithLevel", "id": "c", "sprite": "s", "achievementName": "n", "description": "d", "reward": 1, "levelRequirement": 6, "needAchievementVal": 6 } ] }""",
+        "achievements[0] \"c\".needAchievementVal is not a field of this entry")]
     [InlineData("achievements.json", """{ "achievements": [ { "kind": "AchievementFlown", "id": "g", "sprite": "s", "achievementName": "n", "description": "d", "reward": 1 } ] }""",
         "achievements[0] \"g\".kind \"AchievementFlown\" is not a kind of achievement")]
     [InlineData("achievements.json", """{ "achievements": [ ] """, "achievements.json: is not valid JSON")]
@@ -128,6 +131,65 @@ public sealed class GameCataloguesTests : IDisposable
     public void AWrongCatalogueNamesTheFileTheEntryAndTheField(string file, string content, string expected)
     {
         var error = Assert.Throws<CatalogueException>(() => Load(file, content));
+        Assert.Contains(expected, error.Message);
+    }
+
+    private const string ANIMALS = """
+        { "levelGrowth": { "health": 0.2, "damage": 0.25 },
+          "animals": [
+            { "name": "Wolf", "model": "wolf", "temper": "Aggressive", "speed": 2, "health": 16, "damage": 3, "xpReward": 18,
+              "attackRange": 1.6, "pursueRange": 14, "questVariant": "QuestWolf" },
+            { "name": "Hare", "model": "hare", "temper": "Coward", "speed": 2.5, "health": 5, "damage": 0, "xpReward": 5,
+              "attackRange": 6, "pursueRange": 12 }, // a quest variant is optional
+          ] }
+        """;
+
+    private AnimalCatalogue LoadAnimals(string content)
+    {
+        File.WriteAllText(Path.Combine(folder, "animals.json"), content);
+        return GameCatalogues.LoadAnimals(folder, ["wolf", "hare", "boar"]);
+    }
+
+    [Fact]
+    public void AnimalKindsLoadWithTheirNumbersGrowthAndQuestVariants()
+    {
+        var c = LoadAnimals(ANIMALS);
+
+        Assert.Equal((0.2f, 0.25f), (c.HealthGrowth, c.DamageGrowth));
+        Assert.Equal(
+            [new AnimalKind("Wolf", "wolf", AnimalTemper.Aggressive, 2f, 16f, 3f, 18, 1.6f, 14f, "QuestWolf"),
+             new AnimalKind("Hare", "hare", AnimalTemper.Coward, 2.5f, 5f, 0f, 5, 6f, 12f, "")],
+            c.Kinds);
+    }
+
+    private const string KIND = """ "model": "wolf", "temper": "Aggressive", "speed": 2, "health": 16, "damage": 3, "xpReward": 18, "attackRange": 1.6, "pursueRange": 14 """;
+
+    [Theory]
+    [InlineData("""{ "animals": [ { "name": "Wolf", """ + KIND + """ } ] }""", "animals.json: levelGrowth is missing (it must be an object)")]
+    [InlineData("""{ "levelGrowth": { "health": -0.1, "damage": 0.25 }, "animals": [ { "name": "Wolf", """ + KIND + """ } ] }""",
+        "animals.json: levelGrowth.health must be at least 0, not -0.1")]
+    [InlineData("""{ "levelGrowth": { "health": 0.2, "damage": 0.25 }, "animals": [] }""", "animals.json: animals must hold at least 1 entry")]
+    [InlineData("""{ "levelGrowth": { "health": 0.2, "damage": 0.25 }, "animals": [ { "name": "Wolf", """ + KIND + """ }, { "name": "Wolf", """ + KIND + """ } ] }""",
+        "animals.json: animals[1] \"Wolf\".name is used by an earlier animal or quest variant")]
+    [InlineData("""{ "levelGrowth": { "health": 0.2, "damage": 0.25 }, "animals": [ { "name": "Wolf", """ + KIND + """, "questVariant": "Fox" }, { "name": "Fox", """ + KIND + """ } ] }""",
+        "animals[1] \"Fox\".name is used by an earlier animal or quest variant")]
+    [InlineData("""{ "levelGrowth": { "health": 0.2, "damage": 0.25 }, "animals": [ { "name": "Wolf", """ + KIND + """, "questVariant": "Wolf" } ] }""",
+        "animals[0] \"Wolf\".questVariant is used by an earlier animal or quest variant")]
+    [InlineData("""{ "levelGrowth": { "health": 0.2, "damage": 0.25 }, "animals": [ { "name": "Bear", "model": "bear", "temper": "Aggressive", "speed": 2, "health": 16, "damage": 3, "xpReward": 18, "attackRange": 1.6, "pursueRange": 14 } ] }""",
+        "animals[0] \"Bear\".model must be one of the animal models wolf, hare, boar, not \"bear\"")]
+    [InlineData("""{ "levelGrowth": { "health": 0.2, "damage": 0.25 }, "animals": [ { "name": "Bear", "model": "wolf", "temper": "Grumpy", "speed": 2, "health": 16, "damage": 3, "xpReward": 18, "attackRange": 1.6, "pursueRange": 14 } ] }""",
+        "animals[0] \"Bear\".temper must be one of Aggressive, Peaceful, Coward, not \"Grumpy\"")]
+    [InlineData("""{ "levelGrowth": { "health": 0.2, "damage": 0.25 }, "animals": [ { "name": "Bear", "model": "wolf", "temper": "Aggressive", "speed": 0, "health": 16, "damage": 3, "xpReward": 18, "attackRange": 1.6, "pursueRange": 14 } ] }""",
+        "animals[0] \"Bear\".speed must be greater than 0, not 0")]
+    [InlineData("""{ "levelGrowth": { "health": 0.2, "damage": 0.25 }, "animals": [ { "name": "Bear", "model": "wolf", "temper": "Aggressive", "speed": 2, "health": 16, "damage": 3, "xpReward": 18, "attackRange": 1.6 } ] }""",
+        "animals[0] \"Bear\".pursueRange is missing (it must be a number)")]
+    [InlineData("""{ "levelGrowth": { "health": 0.2, "damage": 0.25 }, "animals": [ { "name": "Bear", "model": "wolf", "temper": "Aggressive", "speed": 2, "health": 16, "damage": 3, "xpReward": 18, "attackRange": 6, "pursueRange": 6 } ] }""",
+        "animals[0] \"Bear\".pursueRange must be greater than attackRange (6), not 6")]
+    [InlineData("""{ "levelGrowth": { "health": 0.2, "damage": 0.25 }, "animals": [ { "name": "Bear", """ + KIND + """, "level": 3 } ] }""",
+        "animals[0] \"Bear\".level is not a field of this entry")]
+    public void AWrongAnimalKindNamesTheEntryAndTheField(string content, string expected)
+    {
+        var error = Assert.Throws<CatalogueException>(() => LoadAnimals(content));
         Assert.Contains(expected, error.Message);
     }
 

@@ -318,8 +318,8 @@ public sealed class SaveDataTests : IDisposable
             case BadIndex.Camera: records.Customization.cameraIndex = value; break;
             case BadIndex.Avatar: consort.avatarNum = value; break;
             case BadIndex.CharacterBreed: consort.breedNum = value; break;
-            case BadIndex.CharacterType: consort.charType = (SkillSaveData.CharType)value; break;
-            case BadIndex.Gender: consort.gender = (SkillSaveData.Gender)value; break;
+            case BadIndex.CharacterType: consort.charType = (SkillData.CharType)value; break;
+            case BadIndex.Gender: consort.gender = (SkillData.Gender)value; break;
         }
         world.WriteFile(records);
 
@@ -366,7 +366,7 @@ public sealed class SaveDataTests : IDisposable
         world.Start();
         world.Quit();
         var records = SaveFile.Read(new MemoryStream(world.FileBytes()));
-        records.Skills.characters[0].charType = SkillSaveData.CharType.Baby;
+        records.Skills.characters[0].charType = SkillData.CharType.Baby;
         records.Skills.characters[0].name = "Bo";
         world.WriteFile(records);
 

@@ -1,4 +1,5 @@
 using Tarnwick.Data;
+using Tarnwick.Skills;
 
 namespace Tarnwick.Game.Tests.Data;
 
@@ -34,13 +35,13 @@ public class SaveFileReaderTests
         Assert.Equal(2, records.Skills.characters.Count);
         var player = records.Skills.characters[0];
         Assert.Equal(
-            ("Kléo", 1, 2, 3, 4, 5, 60, SkillSaveData.CharType.Player, SkillSaveData.Gender.Male, 0, 0),
+            ("Kléo", 1, 2, 3, 4, 5, 60, SkillData.CharType.Player, SkillData.Gender.Male, 0, 0),
             (player.name, player.skillPointsAvailable, player.skillLifePoints, player.skillEnergyPoints,
                 player.skillAttackPoints, player.level, player.currentXp, player.charType, player.gender,
                 player.avatarNum, player.breedNum));
         var consort = records.Skills.characters[1];
         Assert.Equal(
-            ("Kléo", 2, 10, SkillSaveData.CharType.Consort, SkillSaveData.Gender.Female, 1, 1),
+            ("Kléo", 2, 10, SkillData.CharType.Consort, SkillData.Gender.Female, 1, 1),
             (consort.name, consort.level, consort.currentXp, consort.charType, consort.gender, consort.avatarNum,
                 consort.breedNum));
 

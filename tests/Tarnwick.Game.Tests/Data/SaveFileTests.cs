@@ -1,4 +1,5 @@
 using Tarnwick.Data;
+using Tarnwick.Skills;
 
 namespace Tarnwick.Game.Tests.Data;
 
@@ -27,8 +28,8 @@ public class SaveFileTests
         Assert.Equal(SaveFile.ToJson(written), SaveFile.ToJson(read));
         Assert.Equal("Kléo Ørnsdóttir", read.Skills.characters[0].name);
         Assert.Equal("Pip 🐦", read.Skills.characters[3].name);
-        Assert.Equal(SkillSaveData.CharType.Consort, read.Skills.characters[1].charType);
-        Assert.Equal(SkillSaveData.Gender.Female, read.Skills.characters[1].gender);
+        Assert.Equal(SkillData.CharType.Consort, read.Skills.characters[1].charType);
+        Assert.Equal(SkillData.Gender.Female, read.Skills.characters[1].gender);
         Assert.Empty(read.Customization.animals[0].playerBoughtSkin);
         Assert.Equal(5, read.Customization.animals[5].babyBoughtSkin.Length);
         Assert.Null(read.Customization.phenotype);
@@ -82,7 +83,7 @@ public class SaveFileTests
         records.Money.gold = 9;
         records.Skills.characters.Add(new()
         {
-            name = "Anaïs Ørn", level = 1, charType = SkillSaveData.CharType.Baby, gender = SkillSaveData.Gender.Female,
+            name = "Anaïs Ørn", level = 1, charType = SkillData.CharType.Baby, gender = SkillData.Gender.Female,
             XpChanged = () => { },
         });
         records.Home.foundObject = [true];

@@ -1,5 +1,6 @@
 using Tarnwick.Data;
 using Tarnwick.Data.Levels;
+using Tarnwick.Skills;
 
 namespace Tarnwick.Game.Tests.Data;
 
@@ -52,8 +53,8 @@ internal static class SaveSamples
                 skillAttackPoints = 30 + i,
                 level = 1 + 3 * i,
                 currentXp = 100 * i + 7,
-                charType = i == 0 ? SkillSaveData.CharType.Player : i == 1 ? SkillSaveData.CharType.Consort : SkillSaveData.CharType.Baby,
-                gender = (SkillSaveData.Gender)(i % 2),
+                charType = i == 0 ? SkillData.CharType.Player : i == 1 ? SkillData.CharType.Consort : SkillData.CharType.Baby,
+                gender = (SkillData.Gender)(i % 2),
                 avatarNum = i % 4,
                 breedNum = 5 - i,
             });

@@ -3,26 +3,9 @@ using Tarnwick.Game;
 namespace Tarnwick.Data.Achievement;
 
 /// <summary>Counts babies growing older.</summary>
-public sealed class AchievementBabyGrowsUp : Achievement
+public sealed class AchievementBabyGrowsUp : CountingAchievement<GameState>
 {
-    private GameState? state;
+    protected override GameState SourceOf(GameState state) => state;
 
-    public override void Listen(GameState state)
-    {
-        this.state = state;
-        state.BabyGrowsOlder += IncrementVal;
-    }
-
-    public override void Unlisten()
-    {
-        if (state is null) return;
-        state.BabyGrowsOlder -= IncrementVal;
-        state = null;
-    }
-
-    private void IncrementVal()
-    {
-        achievementVal++;
-        CheckCompleted();
-    }
+    protected override ref Action? Notification(GameState state) => ref state.BabyGrowsOlder;
 }

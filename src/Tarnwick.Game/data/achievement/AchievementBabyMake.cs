@@ -3,26 +3,9 @@ using Tarnwick.Game;
 namespace Tarnwick.Data.Achievement;
 
 /// <summary>Counts babies made.</summary>
-public sealed class AchievementBabyMake : Achievement
+public sealed class AchievementBabyMake : CountingAchievement<GameState>
 {
-    private GameState? state;
+    protected override GameState SourceOf(GameState state) => state;
 
-    public override void Listen(GameState state)
-    {
-        this.state = state;
-        state.BabyMake += IncrementVal;
-    }
-
-    public override void Unlisten()
-    {
-        if (state is null) return;
-        state.BabyMake -= IncrementVal;
-        state = null;
-    }
-
-    private void IncrementVal()
-    {
-        achievementVal++;
-        CheckCompleted();
-    }
+    protected override ref Action? Notification(GameState state) => ref state.BabyMake;
 }

@@ -3,26 +3,9 @@ using Tarnwick.Game;
 namespace Tarnwick.Data.Achievement;
 
 /// <summary>Counts breeds bought.</summary>
-public sealed class AchievementBreedBought : Achievement
+public sealed class AchievementBreedBought : CountingAchievement<GameState>
 {
-    private GameState? state;
+    protected override GameState SourceOf(GameState state) => state;
 
-    public override void Listen(GameState state)
-    {
-        this.state = state;
-        state.BreedBought += IncrementVal;
-    }
-
-    public override void Unlisten()
-    {
-        if (state is null) return;
-        state.BreedBought -= IncrementVal;
-        state = null;
-    }
-
-    private void IncrementVal()
-    {
-        achievementVal++;
-        CheckCompleted();
-    }
+    protected override ref Action? Notification(GameState state) => ref state.BreedBought;
 }

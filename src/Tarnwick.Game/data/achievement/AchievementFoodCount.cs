@@ -3,26 +3,11 @@ using Tarnwick.Game;
 namespace Tarnwick.Data.Achievement;
 
 /// <summary>Follows the stored food: eating it lowers the progress again until the goal is met.</summary>
-public sealed class AchievementFoodCount : Achievement
+public sealed class AchievementFoodCount : CountingAchievement<MoneyData>
 {
-    private MoneyData? data;
+    protected override MoneyData SourceOf(GameState state) => GameData.Instance!.moneyData;
 
-    public override void Listen(GameState state)
-    {
-        data = GameData.Instance!.moneyData;
-        data.FoodChanged += IncrementVal;
-    }
+    protected override ref Action? Notification(MoneyData money) => ref money.FoodChanged;
 
-    public override void Unlisten()
-    {
-        if (data is null) return;
-        data.FoodChanged -= IncrementVal;
-        data = null;
-    }
-
-    private void IncrementVal()
-    {
-        achievementVal = data!.Food;
-        CheckCompleted();
-    }
+    protected override int Progress(MoneyData money) => money.Food;
 }

@@ -3,26 +3,11 @@ using Tarnwick.Game;
 namespace Tarnwick.Data.Achievement;
 
 /// <summary>Follows the coin balance: spending lowers the progress again until the goal is met.</summary>
-public sealed class AchievementGoldCount : Achievement
+public sealed class AchievementGoldCount : CountingAchievement<MoneyData>
 {
-    private MoneyData? data;
+    protected override MoneyData SourceOf(GameState state) => GameData.Instance!.moneyData;
 
-    public override void Listen(GameState state)
-    {
-        data = GameData.Instance!.moneyData;
-        data.MoneyChanged += IncrementVal;
-    }
+    protected override ref Action? Notification(MoneyData money) => ref money.MoneyChanged;
 
-    public override void Unlisten()
-    {
-        if (data is null) return;
-        data.MoneyChanged -= IncrementVal;
-        data = null;
-    }
-
-    private void IncrementVal()
-    {
-        achievementVal = data!.Money;
-        CheckCompleted();
-    }
+    protected override int Progress(MoneyData money) => money.Money;
 }

@@ -3,26 +3,9 @@ using Tarnwick.Game;
 namespace Tarnwick.Data.Achievement;
 
 /// <summary>Counts home improvements bought.</summary>
-public sealed class AchievementHomeImprovement : Achievement
+public sealed class AchievementHomeImprovement : CountingAchievement<GameState>
 {
-    private GameState? state;
+    protected override GameState SourceOf(GameState state) => state;
 
-    public override void Listen(GameState state)
-    {
-        this.state = state;
-        state.HomeImprovement += IncrementVal;
-    }
-
-    public override void Unlisten()
-    {
-        if (state is null) return;
-        state.HomeImprovement -= IncrementVal;
-        state = null;
-    }
-
-    private void IncrementVal()
-    {
-        achievementVal++;
-        CheckCompleted();
-    }
+    protected override ref Action? Notification(GameState state) => ref state.HomeImprovement;
 }

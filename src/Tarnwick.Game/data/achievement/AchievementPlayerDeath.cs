@@ -3,26 +3,9 @@ using Tarnwick.Game;
 namespace Tarnwick.Data.Achievement;
 
 /// <summary>Counts the player's deaths.</summary>
-public sealed class AchievementPlayerDeath : Achievement
+public sealed class AchievementPlayerDeath : CountingAchievement<GameState>
 {
-    private GameState? state;
+    protected override GameState SourceOf(GameState state) => state;
 
-    public override void Listen(GameState state)
-    {
-        this.state = state;
-        state.Dead += IncrementVal;
-    }
-
-    public override void Unlisten()
-    {
-        if (state is null) return;
-        state.Dead -= IncrementVal;
-        state = null;
-    }
-
-    private void IncrementVal()
-    {
-        achievementVal++;
-        CheckCompleted();
-    }
+    protected override ref Action? Notification(GameState state) => ref state.Dead;
 }
