@@ -43,7 +43,7 @@ internal sealed class BirdScene : IDisposable
         volume.IsTrigger = true;
 
         var bird = Scene.CreateObject("Bird");
-        bird.Layer = Layers.ANIMAL;
+        bird.Layer = TestLayers.CREATURE;
         Body = bird.AddComponent<Rigidbody>();
         var sphere = bird.AddComponent<SphereCollider>();
         sphere.Radius = 0.25f;

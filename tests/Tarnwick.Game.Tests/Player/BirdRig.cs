@@ -73,7 +73,7 @@ internal sealed class BirdRig : IDisposable
 
     private static void BuildBird(SceneObject o, string skin)
     {
-        o.Layer = Layers.ANIMAL;
+        o.Layer = GameLayers.ANIMAL;
         var body = o.AddComponent<Rigidbody>();
         body.Interpolate = false;
         var sphere = o.AddComponent<SphereCollider>();
