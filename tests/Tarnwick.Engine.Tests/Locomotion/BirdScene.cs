@@ -55,7 +55,7 @@ internal sealed class BirdScene : IDisposable
         Front.SetActive(false);
         Talons.SetActive(false);
         Animator = bird.AddComponent<Animator>();
-        Animator.Controller = BirdAnimatorController.Create();
+        Animator.Controller = LocomotionTestController.Create();
         Controller = bird.AddComponent<AnimalLocomotion>();
         Controller.JumpStarted += () => Jumps++;
         Controller.AttackStarted += () => Attacks++;
