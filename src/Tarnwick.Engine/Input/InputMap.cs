@@ -47,8 +47,6 @@ public sealed class InputMap
             if (!actions.ContainsKey(d.Name)) Add(d.Name, d.Kind, [.. d.Bindings]);
     }
 
-    public bool HasAction(string name) => actions.ContainsKey(name);
-
     /// <summary>The action of that name; an error listing the known names if there is none.</summary>
     public InputAction GetAction(string name) =>
         actions.TryGetValue(name, out var a) ? a : throw new KeyNotFoundException($"The input map has no action '{name}'. Actions: {string.Join(", ", actions.Keys)}.");
