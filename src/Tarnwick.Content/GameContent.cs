@@ -42,6 +42,8 @@ public static class GameContent
     {
         GameStatics.Reset();
         InstallEngineSystems(runtime);
+        GameLayers.NameAll();
+        GameActions.MapOf(runtime);
         runtime.Pool.MaxFreePerTemplate = POOL_FREE_PER_TEMPLATE;
         runtime.Scenes.Register(Scenes.SandboxScene.NAME, new Scenes.SandboxScene());
         runtime.Scenes.Register(Scenes.RenderDemoScene.NAME, new Scenes.RenderDemoScene());

@@ -5,7 +5,7 @@ using Tarnwick.Engine.Locomotion;
 namespace Tarnwick.Content.Models;
 
 /// <summary>
-/// The parrot's animator controller: the engine's bird controller (<see cref="BirdAnimatorController"/>'s
+/// The parrot's animator controller: the bird controller (<see cref="BirdAnimatorController"/>'s
 /// states, parameters and part names) except for the folded wing: a parrot's long wings fold back along its
 /// flanks (swept back about the shoulder and turned on edge) rather than hanging down, so its tips cross over
 /// the tail. Strokes stay up and down about the shoulder's forward axis.

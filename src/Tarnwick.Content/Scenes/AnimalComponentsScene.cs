@@ -120,7 +120,7 @@ public sealed class AnimalComponentsScene : ISceneBuilder
     {
         var o = scene.CreateObject(FOOD_REACH);
         o.Tag = PLAYER;
-        o.Layer = Layers.TRIGGERS;
+        o.Layer = GameLayers.TRIGGERS;
         var body = o.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;

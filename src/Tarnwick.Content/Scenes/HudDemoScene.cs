@@ -86,7 +86,7 @@ public sealed class HudDemoScene : ISceneBuilder
         body.IsKinematic = true;
         var info = carrier.AddComponent<AnimalComponentInfo>();
         var model = scene.CreateObject("Model", carrier.Transform);
-        model.Layer = Layers.BIRD;
+        model.Layer = GameLayers.BIRD;
         model.Transform.LocalRotation = MathEx.FromEuler(-8f, 12f, 6f);
         new ParrotModel(ParrotLooks.Macaw).AddParts(model);
         info.modelTransform = model.Transform;

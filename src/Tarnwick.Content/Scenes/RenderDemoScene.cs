@@ -3,6 +3,7 @@ using Tarnwick.Content.Models;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Rendering;
+using Tarnwick.Game;
 
 namespace Tarnwick.Content.Scenes;
 
@@ -271,7 +272,7 @@ public sealed class RenderDemoScene : ISceneBuilder
     private static void Flyer(Scene scene, Vector3 lake)
     {
         var bird = scene.CreateObject("Bird");
-        bird.Layer = Layers.BIRD;
+        bird.Layer = GameLayers.BIRD;
         bird.Transform.LocalScale = new Vector3(1.6f);
         var r = bird.AddComponent<MeshRenderer>();
         r.Mesh = PropModels.Bird();
@@ -379,7 +380,7 @@ public sealed class RenderDemoScene : ISceneBuilder
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = Palette.SkyHorizon;
         // Tufts and flowers are too small to see on the map; the bird would only be a smudge.
-        cam.CullingMask = Layers.ALL & ~(1 << Layers.BIRD) & ~(1 << Layers.PROPS);
+        cam.CullingMask = Layers.ALL & ~(1 << GameLayers.BIRD) & ~(1 << Layers.PROPS);
         cam.Enabled = false;
         mapCamera.AddComponent<RenderDemoMapRefresh>().Camera = cam;
 

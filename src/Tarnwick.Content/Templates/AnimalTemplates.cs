@@ -85,7 +85,7 @@ public static class AnimalTemplates
         {
             parts ??= new AnimalModels.Parts(look);
             controller ??= AnimalAnimatorController.Create(look.Name);
-            root.Layer = Layers.ANIMAL;
+            root.Layer = GameLayers.ANIMAL;
             var top = AnimalModels.Build(root, parts, controller, material);
 
             var agent = root.AddComponent<NavAgent>();
@@ -118,7 +118,7 @@ public static class AnimalTemplates
             bot.healthBar = HealthBar(root, top + 0.35f);
 
             var corpse = root.CreateChild("Corpse");
-            corpse.Layer = Layers.TRIGGERS;
+            corpse.Layer = GameLayers.TRIGGERS;
             var reach = corpse.AddComponent<SphereCollider>();
             reach.IsTrigger = true;
             reach.Radius = Math.Max(0.8f, look.BodySize.Z);

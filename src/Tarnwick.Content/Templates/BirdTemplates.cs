@@ -49,7 +49,7 @@ public static class BirdTemplates
     /// <summary>Fills a template's root with the bird made of <paramref name="model"/>.</summary>
     public static void Build(SceneObject root, ParrotModel model, AnimatorController controller)
     {
-        root.Layer = Layers.ANIMAL;
+        root.Layer = GameLayers.ANIMAL;
         root.AddComponent<Rigidbody>();
         var sphere = root.AddComponent<SphereCollider>();
         sphere.Radius = BODY_RADIUS;
@@ -78,7 +78,7 @@ public static class BirdTemplates
     private static void AttackVolume(SceneObject root, string name, Vector3 at, float radius)
     {
         var volume = root.CreateChild(name);
-        volume.Layer = Layers.ANIMAL;
+        volume.Layer = GameLayers.ANIMAL;
         volume.Transform.LocalPosition = at;
         volume.AddComponent<SphereCollider>().Radius = radius;
         volume.AddComponent<AttackTrigger>();

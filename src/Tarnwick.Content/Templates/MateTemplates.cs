@@ -3,6 +3,7 @@ using Tarnwick.Content.Models;
 using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Navigation;
+using Tarnwick.Game;
 
 namespace Tarnwick.Content.Templates;
 
@@ -25,7 +26,7 @@ public static class MateTemplates
 
     private static void Build(SceneObject root, ParrotModel model, AnimatorController controller)
     {
-        root.Layer = Layers.ALLY;
+        root.Layer = GameLayers.ALLY;
         model.AddParts(root);
         root.AddComponent<Animator>().Controller = controller;
         var agent = root.AddComponent<NavAgent>();

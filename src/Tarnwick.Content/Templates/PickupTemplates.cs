@@ -64,13 +64,13 @@ public static class PickupTemplates
     /// </summary>
     private static SceneObject Hovering(SceneObject root, Mesh mesh, Material material, float reach, bool centred = true)
     {
-        root.Layer = Layers.TRIGGERS;
+        root.Layer = GameLayers.TRIGGERS;
         var trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = reach;
         trigger.Center = new Vector3(0f, HOVER_HEIGHT, 0f);
         var model = root.CreateChild("Model");
-        model.Layer = Layers.TRIGGERS;
+        model.Layer = GameLayers.TRIGGERS;
         model.Transform.LocalPosition = new Vector3(0f, centred ? HOVER_HEIGHT : HOVER_HEIGHT - 0.25f, 0f);
         var r = model.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
@@ -82,7 +82,7 @@ public static class PickupTemplates
     private static void Food(GameRuntime runtime, string name, Mesh mesh, Material material) =>
         runtime.Templates.Register(name, root =>
         {
-            root.Layer = Layers.TRIGGERS;
+            root.Layer = GameLayers.TRIGGERS;
             // Drawn on the props' layer, so cameras cull it at the props' distance.
             var model = root.CreateChild("Model");
             model.Layer = Layers.PROPS;

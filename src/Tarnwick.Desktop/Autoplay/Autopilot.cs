@@ -24,8 +24,7 @@ public sealed class Autopilot : IInputSource
         this.device = device;
         view = new PilotView(runtime);
         brain = new PilotBrain(seed);
-        var map = runtime.RequireSystem<InputSystem>().Map;
-        hands = new PilotHands(map.GetAction(InputActions.HORIZONTAL).DeadZone);
+        hands = new PilotHands(GameActions.MapOf(runtime).GetAction(GameActions.HORIZONTAL).DeadZone);
     }
 
     /// <summary>Puts a pilot in charge of the runtime's input, reading the device already there (if any) for the window's size.</summary>

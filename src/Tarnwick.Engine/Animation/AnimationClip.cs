@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tarnwick.Engine.Animation;
 
 /// <summary>
-/// A procedural motion of a model's named parts (paths below the animator's object, such as "Body/Head"):
+/// A procedural motion of a model's named parts (paths below the animator's object, such as "Torso/Arm"):
 /// curves added to each part's rest pose, a length in seconds, looping or held at its end, and events.
 /// Built by chaining <see cref="Wave"/>, <see cref="Pose"/> and <see cref="Event"/>.
 /// </summary>

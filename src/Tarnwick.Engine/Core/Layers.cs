@@ -1,6 +1,10 @@
 namespace Tarnwick.Engine.Core;
 
-/// <summary>The 32 object layers with their names, and layer masks built from names.</summary>
+/// <summary>
+/// The 32 object layers: the ones the engine itself knows (the built-in ones and the scenery its cameras,
+/// navigation and locomotion treat as ground or obstacles by default), a name table the game adds its own
+/// layers to with <see cref="Name"/>, and layer masks built from numbers or names.
+/// </summary>
 public static class Layers
 {
     public const int Count = 32;
@@ -11,22 +15,17 @@ public static class Layers
     public const int TERRAIN = 3;
     public const int WATER = 4;
     public const int UI = 5;
-    public const int ANIMAL = 8;
-    public const int ALLY = 9;
-    public const int PLAYER = 10;
     public const int PROPS = 11;
     public const int TREES = 12;
     public const int BUILDINGS = 13;
-    public const int CAR = 14;
-    public const int HUMAN = 15;
-    public const int BIRD = 16;
-    public const int TRIGGERS = 17;
-    public const int MAP = 18;
-    public const int PORTRAIT = 19;
 
-    private static readonly string[] names = BuildNames();
+    public const int ALL = ~0;
 
-    private static string[] BuildNames()
+    private static readonly string[] names = BuiltInNames();
+    private static readonly bool[] builtIn = BuiltInFlags();
+    private static readonly Lock naming = new();
+
+    private static string[] BuiltInNames()
     {
         var n = new string[Count];
         n[DEFAULT] = "Default";
@@ -35,20 +34,37 @@ public static class Layers
         n[TERRAIN] = "Terrain";
         n[WATER] = "Water";
         n[UI] = "UI";
-        n[ANIMAL] = "Animal";
-        n[ALLY] = "Ally";
-        n[PLAYER] = "Player";
         n[PROPS] = "Props";
         n[TREES] = "Trees";
         n[BUILDINGS] = "Buildings";
-        n[CAR] = "Car";
-        n[HUMAN] = "Human";
-        n[BIRD] = "Bird";
-        n[TRIGGERS] = "Triggers";
-        n[MAP] = "Map";
-        n[PORTRAIT] = "Portrait";
         for (var i = 0; i < Count; i++) n[i] ??= "";
         return n;
+    }
+
+    private static bool[] BuiltInFlags()
+    {
+        var flags = new bool[Count];
+        for (var i = 0; i < Count; i++) flags[i] = names[i].Length > 0;
+        return flags;
+    }
+
+    /// <summary>
+    /// Names one of the layers the engine leaves free. Naming a layer again with the same name does nothing;
+    /// renaming a layer, naming a built-in one or giving a second layer a name already in use is an error.
+    /// </summary>
+    public static void Name(int layer, string name)
+    {
+        if (layer is < 0 or >= Count) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0..31.");
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        lock (naming)
+        {
+            if (names[layer] == name) return;
+            if (builtIn[layer]) throw new InvalidOperationException($"Layer {layer} is the engine's '{names[layer]}' and cannot be renamed.");
+            if (names[layer].Length > 0) throw new InvalidOperationException($"Layer {layer} is already named '{names[layer]}'.");
+            var taken = FromName(name);
+            if (taken >= 0) throw new InvalidOperationException($"The name '{name}' already belongs to layer {taken}.");
+            names[layer] = name;
+        }
     }
 
     /// <summary>Name of a layer ("" for unnamed ones).</summary>
@@ -75,6 +91,4 @@ public static class Layers
 
     public static int MaskOf(int layer) => 1 << layer;
     public static bool InMask(int layer, int mask) => (mask & (1 << layer)) != 0;
-
-    public const int ALL = ~0;
 }

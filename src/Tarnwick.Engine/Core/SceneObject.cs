@@ -155,7 +155,7 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
-    /// <summary>A descendant by slash-separated path of names ("Body/Head/Beak"), or null.</summary>
+    /// <summary>A descendant by slash-separated path of names ("Torso/Arm/Hand"), or null.</summary>
     public SceneObject? FindChild(string path) => Transform.Find(path)?.SceneObject;
 
     /// <summary>Creates a child object in the same scene.</summary>

@@ -1,7 +1,7 @@
 namespace Tarnwick.Engine.Input;
 
 /// <summary>
-/// A named action of the input map ("Jump", "Horizontal") and the controls bound to it. A button is held
+/// A named action of the input map and the controls bound to it; the handle components keep to read it. A button is held
 /// while any binding is held; an axis is the sum of its bindings, clamped to −1..1, so opposite keys
 /// cancel out. An axis counts as held past half tilt.
 /// </summary>

@@ -5,10 +5,11 @@ using Tarnwick.Engine.Core;
 namespace Tarnwick.Engine.Input;
 
 /// <summary>
-/// One player's named buttons and axes. Reading an action that does not exist is a mistake in the code and
-/// throws, naming the action. Rebinding changes are kept in the preference store under
-/// <see cref="PREFS_KEY"/> (only actions that differ from their defaults), so deleting all preferences
-/// brings the default controls back.
+/// One player's named buttons and axes, filled by the game (<see cref="Define"/>). Components look their
+/// actions up once and read the <see cref="InputAction"/> handles from then on; asking for an action that
+/// does not exist is a mistake in the code and throws, naming the action. Rebinding changes are kept in the
+/// preference store under <see cref="PREFS_KEY"/> (only actions that differ from their defaults), so
+/// deleting all preferences brings the default controls back.
 /// </summary>
 public sealed class InputMap
 {
@@ -39,20 +40,19 @@ public sealed class InputMap
     public InputAction AddButton(string name, params InputBinding[] bindings) => Add(name, InputActionKind.Button, bindings);
     public InputAction AddAxis(string name, params InputBinding[] bindings) => Add(name, InputActionKind.Axis, bindings);
 
-    public bool HasAction(string name) => actions.ContainsKey(name);
+    /// <summary>Adds the table's actions the map does not have yet (so defining the same table twice is harmless).</summary>
+    public void Define(IEnumerable<InputActionDefinition> table)
+    {
+        foreach (var d in table)
+            if (!actions.ContainsKey(d.Name)) Add(d.Name, d.Kind, [.. d.Bindings]);
+    }
 
     /// <summary>The action of that name; an error listing the known names if there is none.</summary>
     public InputAction GetAction(string name) =>
         actions.TryGetValue(name, out var a) ? a : throw new KeyNotFoundException($"The input map has no action '{name}'. Actions: {string.Join(", ", actions.Keys)}.");
 
-    public bool GetButton(string name) => GetAction(name).IsHeld;
-    public bool GetButtonDown(string name) => GetAction(name).WasPressed;
-    public bool GetButtonUp(string name) => GetAction(name).WasReleased;
-    public float GetAxis(string name) => GetAction(name).Value;
-
-    /// <summary>Calls the callback during the frame update of each frame the action is pressed.</summary>
-    public void AddPressedListener(string name, Action callback) => GetAction(name).AddPressedListener(callback);
-    public void RemovePressedListener(string name, Action callback) => GetAction(name).RemovePressedListener(callback);
+    /// <summary>The action of that name, or null.</summary>
+    public InputAction? FindAction(string name) => actions.GetValueOrDefault(name);
 
     /// <summary>Replaces (or, at index = count, adds) one binding of an action and saves the map.</summary>
     public void Rebind(string name, int index, InputBinding binding)

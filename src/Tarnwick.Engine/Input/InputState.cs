@@ -224,7 +224,7 @@ public sealed class InputState
 
     /// <summary>
     /// Set by the interface while a text field is being edited: key bindings of the input map read as
-    /// released, so typing a name does not make the bird fly.
+    /// released, so typing a name does not also steer the game.
     /// </summary>
     public bool KeyboardCaptured { get; internal set; }
 

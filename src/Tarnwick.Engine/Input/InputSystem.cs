@@ -37,7 +37,7 @@ public sealed class InputSystem : RuntimeSystem
     /// <summary>The device reader (the window backend's); null headless.</summary>
     public IInputSource? Source { get; set; }
 
-    /// <summary>Player 0's input map, with the game's actions and any saved rebindings.</summary>
+    /// <summary>Player 0's input map: empty until the game defines its actions, which then carry any saved rebindings.</summary>
     public InputMap Map => map ??= CreateMap();
 
     /// <summary>The input map of a player; this game has one player, id 0.</summary>
@@ -76,12 +76,7 @@ public sealed class InputSystem : RuntimeSystem
     internal void Register(GamepadPointer p) => pointers.Add(p);
     internal void Unregister(GamepadPointer p) => pointers.Remove(p);
 
-    private InputMap CreateMap()
-    {
-        var m = new InputMap(State, 0, Runtime?.Prefs, Runtime?.Log);
-        InputActions.AddDefaults(m);
-        return m;
-    }
+    private InputMap CreateMap() => new(State, 0, Runtime?.Prefs, Runtime?.Log);
 
     private void MoveVirtualPointer()
     {

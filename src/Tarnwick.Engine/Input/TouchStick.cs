@@ -6,12 +6,14 @@ namespace Tarnwick.Engine.Input;
 
 /// <summary>
 /// An on-screen stick for touch screens, also usable with the mouse: press inside its area and drag; the
-/// knob follows up to <see cref="Radius"/> and the two virtual axis channels (read by "Horizontal" and
-/// "Vertical") carry the knob's offset over the radius. Letting go brings the knob back to the centre.
+/// knob follows up to <see cref="Radius"/> and the two virtual axis channels (which the game binds to its
+/// steering axes) carry the knob's offset over the radius. Letting go brings the knob back to the centre.
 /// </summary>
 public sealed class TouchStick : UiBehaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     public const string OBJECT_NAME = "MobileSingleStickControl";
+    public const int DEFAULT_HORIZONTAL_CHANNEL = 0;
+    public const int DEFAULT_VERTICAL_CHANNEL = 1;
 
     private int activePointer = int.MinValue;
 
@@ -21,8 +23,8 @@ public sealed class TouchStick : UiBehaviour, IPointerDownHandler, IDragHandler,
     /// <summary>Knob travel in canvas units.</summary>
     public float Radius { get; set; } = 90f;
 
-    public int HorizontalChannel { get; set; } = InputActions.STICK_X_CHANNEL;
-    public int VerticalChannel { get; set; } = InputActions.STICK_Y_CHANNEL;
+    public int HorizontalChannel { get; set; } = DEFAULT_HORIZONTAL_CHANNEL;
+    public int VerticalChannel { get; set; } = DEFAULT_VERTICAL_CHANNEL;
 
     /// <summary>The stick's value, −1..1 per axis.</summary>
     public Vector2 Value { get; private set; }

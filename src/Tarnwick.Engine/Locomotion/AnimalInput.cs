@@ -7,8 +7,9 @@ namespace Tarnwick.Engine.Locomotion;
 /// <summary>
 /// Feeds an <see cref="AnimalLocomotion"/> on the same object from the input map every frame: two named
 /// axes for steering and forward, moved relative to <see cref="CameraTransform"/> (or to the animal's own facing),
-/// and button rows for jumping and climbing, flight on/off, strikes, descending and boost. A game can
-/// shape the axes and gate the boost by overriding <see cref="ShapeAxes"/> and <see cref="ResolveBoost"/>.
+/// and button rows (jump and climb, flight on/off, strike, descend, boost) that the game fills with its
+/// actions. The actions are looked up once, on the first frame, and read through their handles after that.
+/// A game can shape the axes and gate the boost by overriding <see cref="ShapeAxes"/> and <see cref="ResolveBoost"/>.
 /// Disabling it lets go of every input.
 /// </summary>
 public class AnimalInput : Component
@@ -16,21 +17,22 @@ public class AnimalInput : Component
     private InputMap? map;
     private bool warnedAxes;
     private readonly List<AnimalInputRow> rows = new();
-
-    public AnimalInput()
-    {
-        rows.Add(new AnimalInputRow(InputActions.JUMP, AnimalInputRole.Jump));
-        rows.Add(new AnimalInputRow(InputActions.FLY, AnimalInputRole.Fly));
-        rows.Add(new AnimalInputRow(InputActions.ATTACK, AnimalInputRole.Attack));
-        rows.Add(new AnimalInputRow(InputActions.FLY_DOWN, AnimalInputRole.FlyDown));
-        rows.Add(new AnimalInputRow(InputActions.ACCELERATION, AnimalInputRole.Boost));
-    }
+    private readonly ActionHandle horizontalAxis = new();
+    private readonly ActionHandle verticalAxis = new();
 
     /// <summary>Input-map axis for steering (right positive).</summary>
-    public string HorizontalAxis { get; set; } = InputActions.HORIZONTAL;
+    public string HorizontalAxis
+    {
+        get => horizontalAxis.Name;
+        set => horizontalAxis.Name = value;
+    }
 
     /// <summary>Input-map axis for going forward.</summary>
-    public string VerticalAxis { get; set; } = InputActions.VERTICAL;
+    public string VerticalAxis
+    {
+        get => verticalAxis.Name;
+        set => verticalAxis.Name = value;
+    }
 
     /// <summary>The button rows, in the order they are read.</summary>
     public IList<AnimalInputRow> Rows => rows;
@@ -79,8 +81,8 @@ public class AnimalInput : Component
         if (controller is null || !controller.IsAlive) return;
         map ??= this.Input.Map;
 
-        var h = ReadAxis(HorizontalAxis);
-        var v = AlwaysForward ? 1f : ReadAxis(VerticalAxis);
+        var h = ReadAxis(horizontalAxis);
+        var v = AlwaysForward ? 1f : ReadAxis(verticalAxis);
         ShapeAxes(ref h, ref v);
         Horizontal = h;
         Vertical = v;
@@ -133,27 +135,28 @@ public class AnimalInput : Component
         if (Controller.Alive()) Controller.ClearInput();
     }
 
-    private float ReadAxis(string name)
+    private float ReadAxis(ActionHandle axis)
     {
-        if (map!.HasAction(name)) return map.GetAxis(name);
+        var action = axis.Resolve(map!);
+        if (action is not null) return action.Value;
         if (!warnedAxes)
         {
             warnedAxes = true;
-            Log.Warning($"AnimalInput on '{Name}': the input map has no axis '{name}'.");
+            Log.Warning($"AnimalInput on '{Name}': the input map has no axis '{axis.Name}'.");
         }
         return 0f;
     }
 
     private void Read(AnimalInputRow row)
     {
-        if (!row.Active || !map!.HasAction(row.Action))
+        var action = row.Active ? row.Resolve(map!) : null;
+        if (action is null)
         {
             row.Held = false;
             row.Pressed = false;
             row.Value = 0f;
             return;
         }
-        var action = map.GetAction(row.Action);
         row.Held = action.IsHeld;
         row.Pressed = action.WasPressed;
         row.Value = action.Value;

@@ -1,8 +1,15 @@
+using Tarnwick.Engine.Input;
+
 namespace Tarnwick.Engine.Locomotion;
 
-/// <summary>One button row of an <see cref="AnimalInput"/>: an input-map action, what it does, whether it is in use, and what it read this frame.</summary>
+/// <summary>
+/// One button row of an <see cref="AnimalInput"/>: an input-map action, what it does, whether it is in use,
+/// and what it read this frame. The action's handle is looked up once and again only if the name changes.
+/// </summary>
 public sealed class AnimalInputRow
 {
+    private readonly ActionHandle handle = new();
+
     public AnimalInputRow(string action, AnimalInputRole role)
     {
         Action = action;
@@ -10,7 +17,11 @@ public sealed class AnimalInputRow
     }
 
     /// <summary>Name of the input-map action read.</summary>
-    public string Action { get; set; }
+    public string Action
+    {
+        get => handle.Name;
+        set => handle.Name = value;
+    }
 
     public AnimalInputRole Role { get; set; }
 
@@ -25,4 +36,6 @@ public sealed class AnimalInputRow
 
     /// <summary>The action's value this frame (0..1 for buttons, analogue for triggers).</summary>
     public float Value { get; internal set; }
+
+    internal InputAction? Resolve(InputMap map) => handle.Resolve(map);
 }

@@ -6,14 +6,14 @@ using Tarnwick.Engine.Physics;
 namespace Tarnwick.Engine.Locomotion;
 
 /// <summary>
-/// The animal locomotion controller: moves the rigid body on its object (the player's bird) on the
+/// The animal locomotion controller: moves the rigid body on its object (an animal that walks, swims and may fly) on the
 /// ground in walk, trot and run gaits, through jumps, take-off, flight, glides, dives and landings, and
-/// on water; plays attacks (switching the model's attack-trigger objects on for their strike) and actions
-/// (action 2 eats). It reads what to do from <see cref="SetMovement"/>, <see cref="SetBoost"/>,
+/// on water; plays attacks (switching the model's attack-trigger objects on for their strike) and numbered
+/// actions. It reads what to do from <see cref="SetMovement"/>, <see cref="SetBoost"/>,
 /// <see cref="Ascend"/>/<see cref="Descend"/> and the requests (normally written by an
 /// <see cref="AnimalInput"/>), steps its motion model every physics step, and cross-fades the animator
 /// on its object or below into the state of the same name (<see cref="LocomotionStates"/>).
-/// Disabling it stops the body where it is (a bird in flight hangs in the air until it is enabled again).
+/// Disabling it stops the body where it is (an animal in flight hangs in the air until it is enabled again).
 /// </summary>
 public sealed class AnimalLocomotion : Component
 {
@@ -88,7 +88,7 @@ public sealed class AnimalLocomotion : Component
         }
     }
 
-    /// <summary>The action number (2 = eat, -1 = none).</summary>
+    /// <summary>The action number (numbered by the game; -1 = none).</summary>
     public int ActionId { get; set; } = -1;
 
     /// <summary>Asks to play an action (it starts as soon as the animal can: not while jumping or falling).</summary>

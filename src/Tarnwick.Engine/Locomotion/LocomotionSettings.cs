@@ -92,7 +92,7 @@ public sealed class LocomotionSettings
     /// <summary>Height of the animal's origin above the water surface while swimming.</summary>
     public float SwimFloat { get; set; } = 0.02f;
 
-    /// <summary>Length of an action (eating).</summary>
+    /// <summary>Length of an action.</summary>
     public float ActionDuration { get; set; } = 1.2f;
 
     /// <summary>Length of an attack, and the part of it during which its attack trigger is on.</summary>

@@ -23,7 +23,7 @@ public enum LocomotionState
     Land = 10,
     /// <summary>Floating and paddling on the water surface.</summary>
     Swim = 11,
-    /// <summary>Playing an action (action 2 eats); on the ground the bird stands still for it.</summary>
+    /// <summary>Playing an action (numbered by the game); on the ground the animal stands still for it.</summary>
     Action = 12,
     /// <summary>A strike on the ground or in the water (front attack trigger).</summary>
     Attack = 13,

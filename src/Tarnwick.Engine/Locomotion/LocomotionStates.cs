@@ -64,4 +64,16 @@ public static class LocomotionStates
 
     /// <summary>Animator int parameter with the action number being played.</summary>
     public const string ACTION_ID_PARAMETER = "ActionId";
+
+    /// <summary>Adds the parameters the controller writes to an animator controller: the speed, every rate at 1 and no action (-1).</summary>
+    public static void AddParameters(AnimatorController c)
+    {
+        c.AddFloat(SPEED_PARAMETER);
+        c.AddFloat(WALK_RATE_PARAMETER, 1f);
+        c.AddFloat(TROT_RATE_PARAMETER, 1f);
+        c.AddFloat(RUN_RATE_PARAMETER, 1f);
+        c.AddFloat(FLAP_RATE_PARAMETER, 1f);
+        c.AddFloat(SWIM_RATE_PARAMETER, 1f);
+        c.AddInt(ACTION_ID_PARAMETER, -1);
+    }
 }

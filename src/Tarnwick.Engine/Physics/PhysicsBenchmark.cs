@@ -85,7 +85,7 @@ public static class PhysicsBenchmark
             for (var x = 0; x < side; x++)
             {
                 var zone = scene.CreateObject("Zone");
-                zone.Layer = Layers.TRIGGERS;
+                zone.Layer = Layers.IGNORE_RAYCAST;
                 zone.Transform.Position = new Vector3(x * spacing - half, 1f, z * spacing - half);
                 var box = zone.AddComponent<BoxCollider>();
                 box.Size = new Vector3(2.5f, 2f, 2.5f);
@@ -97,7 +97,7 @@ public static class PhysicsBenchmark
         for (var i = 0; i < KINEMATIC_CAPSULES; i++)
         {
             var obj = scene.CreateObject("Walker");
-            obj.Layer = Layers.ANIMAL;
+            obj.Layer = Layers.DEFAULT;
             var rb = obj.AddComponent<Rigidbody>();
             rb.IsKinematic = true;
             var capsule = obj.AddComponent<CapsuleCollider>();

@@ -77,7 +77,7 @@ public sealed class BirdTestSceneTests
         using var play = new Play();
         Assert.True(play.Info.PlayerCamera!.Enabled);
         Assert.Same(play.Info.RigidBody, play.Info.PlayerCamera.Target);
-        var land = new Models.Landscape(RenderDemoScene.SEED);
+        var land = new Content.Models.Landscape(RenderDemoScene.SEED);
         var meadow = new Vector3(-45f, 0f, -45f);
         meadow.Y = land.HeightAt(meadow.X, meadow.Z) + 0.05f;
 
@@ -152,7 +152,7 @@ public sealed class BirdTestSceneTests
     public void TheGamepadPlaysItToo()
     {
         using var play = new Play();
-        var land = new Models.Landscape(RenderDemoScene.SEED);
+        var land = new Content.Models.Landscape(RenderDemoScene.SEED);
         var meadow = new Vector3(-45f, 0f, -45f);
         meadow.Y = land.HeightAt(meadow.X, meadow.Z) + 0.05f;
         play.Keys.SetGamepadConnected(true);
@@ -192,7 +192,7 @@ public sealed class BirdTestSceneTests
     public void DivingUnderTheSurfaceThrowsTheBirdBackIntoTheAir()
     {
         using var play = new Play();
-        var land = new Models.Landscape(RenderDemoScene.SEED);
+        var land = new Content.Models.Landscape(RenderDemoScene.SEED);
         play.Hold(Key.W);
         play.Seconds(0.1f);
         play.Hold(Key.W, false);

@@ -38,7 +38,7 @@ public sealed class BirdTemplatesTests
         var model = info.ChangeCharacter(breed);
         runtime.RunFrames(3, 0.02f);
 
-        Assert.Equal(Layers.ANIMAL, model.SceneObject.Layer);
+        Assert.Equal(GameLayers.ANIMAL, model.SceneObject.Layer);
         Assert.NotNull(info.Animal);
         Assert.NotNull(info.Input);
         Assert.NotNull(info.RigidBody);

@@ -65,7 +65,7 @@ public sealed class PickupRig : IDisposable
             var model = carrier.CreateChild("Model");
             info.modelTransform = model.Transform;
             model.Tag = "Player";
-            model.Layer = Layers.ANIMAL;
+            model.Layer = GameLayers.ANIMAL;
             Body = model.AddComponent<Rigidbody>();
             var sphere = model.AddComponent<SphereCollider>();
             sphere.Radius = 0.25f;

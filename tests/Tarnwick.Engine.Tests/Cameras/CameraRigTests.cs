@@ -54,7 +54,7 @@ public class CameraRigTests
         public Rigidbody NewBody(string name, Vector3 at)
         {
             var o = Scene.CreateObject(name);
-            o.Layer = Layers.ANIMAL;
+            o.Layer = TestLayers.CREATURE;
             o.Transform.Position = at;
             var rb = o.AddComponent<Rigidbody>();
             rb.IsKinematic = true;

@@ -8,17 +8,41 @@ public sealed class InputMapTests
     private static (GameRuntime runtime, InputSystem input) New(RuntimeOptions? options = null)
     {
         var runtime = new GameRuntime(options);
-        return (runtime, runtime.AddSystem(new InputSystem()));
+        var input = runtime.AddSystem(new InputSystem());
+        TestControls.Define(input);
+        return (runtime, input);
     }
 
     [Fact]
-    public void TheGameActionsExist()
+    public void TheMapStartsEmptyAndHoldsWhatTheGameDefinesOnce()
+    {
+        using var runtime = new GameRuntime();
+        var input = runtime.AddSystem(new InputSystem());
+        Assert.Empty(input.Map.Actions);
+        var hop = TestControls.Define(input).GetAction(TestControls.HOP);
+        TestControls.Define(input);
+        Assert.Equal(TestControls.All.Select(d => d.Name), input.Map.Actions.Select(a => a.Name));
+        Assert.Same(hop, input.Map.FindAction(TestControls.HOP));
+        Assert.Equal(InputActionKind.Axis, input.Map.GetAction(TestControls.STEER).Kind);
+        Assert.Null(input.Map.FindAction("Dance"));
+        var error = Assert.Throws<KeyNotFoundException>(() => input.Map.GetAction("Dance"));
+        Assert.Contains(TestControls.HOP, error.Message);
+        Assert.Throws<InvalidOperationException>(() => input.Map.AddButton(TestControls.HOP, InputBinding.Of(Key.H)));
+    }
+
+    [Fact]
+    public void AHandleFollowsItsNameAndItsMap()
     {
         var (runtime, input) = New();
         using var _ = runtime;
-        foreach (var name in new[] { "Horizontal", "Vertical", "Jump", "Attack", "Acceleration", "Fly", "FlyDown", "Menu", "Pause", "Eat" })
-            Assert.True(input.Map.HasAction(name), name);
-        Assert.Throws<KeyNotFoundException>(() => input.Map.GetButton("Dance"));
+        var other = new InputMap(input.State);
+        other.AddButton(TestControls.HOP, InputBinding.Of(Key.H));
+        var handle = new ActionHandle(TestControls.HOP);
+        Assert.Same(input.Map.GetAction(TestControls.HOP), handle.Resolve(input.Map));
+        Assert.Same(other.GetAction(TestControls.HOP), handle.Resolve(other));
+        handle.Name = TestControls.SINK;
+        Assert.Null(handle.Resolve(other));
+        Assert.Same(input.Map.GetAction(TestControls.SINK), handle.Resolve(input.Map));
     }
 
     [Fact]
@@ -26,7 +50,7 @@ public sealed class InputMapTests
     {
         var (runtime, input) = New();
         using var _ = runtime;
-        var jump = input.Map.GetAction(InputActions.JUMP);
+        var jump = input.Map.GetAction(TestControls.HOP);
         var seen = new List<string>();
         void Step(bool down)
         {
@@ -58,7 +82,7 @@ public sealed class InputMapTests
         using var _ = runtime;
         foreach (var k in held) input.State.SetKey(k, true);
         runtime.RunFrames(1);
-        Assert.Equal(expected, input.Map.GetAxis(InputActions.HORIZONTAL));
+        Assert.Equal(expected, input.Map.GetAction(TestControls.STEER).Value);
     }
 
     [Theory]
@@ -73,7 +97,7 @@ public sealed class InputMapTests
         input.State.SetGamepadConnected(true);
         input.State.SetGamepadAxis(GamepadAxis.LeftY, stick);
         runtime.RunFrames(1);
-        Assert.Equal(expected, input.Map.GetAxis(InputActions.VERTICAL), 4);
+        Assert.Equal(expected, input.Map.GetAction(TestControls.FORWARD).Value, 4);
     }
 
     [Fact]
@@ -83,7 +107,8 @@ public sealed class InputMapTests
         using var _ = runtime;
         var pauses = 0;
         void OnPause() => pauses++;
-        input.Map.AddPressedListener(InputActions.PAUSE, OnPause);
+        var halt = input.Map.GetAction(TestControls.HALT);
+        halt.AddPressedListener(OnPause);
         input.State.SetGamepadConnected(true);
         input.State.SetGamepadButton(GamepadButton.Start, true);
         runtime.RunFrames(3);
@@ -91,7 +116,7 @@ public sealed class InputMapTests
         runtime.RunFrames(1);
         input.State.SetKey(Key.Escape, true);
         runtime.RunFrames(1);
-        input.Map.RemovePressedListener(InputActions.PAUSE, OnPause);
+        halt.RemovePressedListener(OnPause);
         input.State.SetKey(Key.Escape, false);
         runtime.RunFrames(1);
         input.State.SetKey(Key.Escape, true);
@@ -107,21 +132,21 @@ public sealed class InputMapTests
         {
             var paths = new DataPaths(folder.FullName);
             var (first, input) = New(new RuntimeOptions { Paths = paths, LogToFile = false });
-            input.Map.Rebind(InputActions.JUMP, 0, InputBinding.Of(Key.K));
+            input.Map.Rebind(TestControls.HOP, 0, InputBinding.Of(Key.K));
             first.Dispose();
 
             var (second, again) = New(new RuntimeOptions { Paths = paths, LogToFile = false });
             using var _ = second;
             again.State.SetKey(Key.K, true);
             second.RunFrames(1);
-            Assert.True(again.Map.GetButtonDown(InputActions.JUMP));
-            Assert.Equal([InputBinding.Of(Key.K), InputBinding.Of(GamepadButton.South)], again.Map.GetAction(InputActions.JUMP).Bindings);
+            Assert.True(again.Map.GetAction(TestControls.HOP).WasPressed);
+            Assert.Equal([InputBinding.Of(Key.K), InputBinding.Of(GamepadButton.South)], again.Map.GetAction(TestControls.HOP).Bindings);
 
             second.Prefs.DeleteAll();
             second.Prefs.Save();
             var (third, fresh) = New(new RuntimeOptions { Paths = paths, LogToFile = false });
             using var __ = third;
-            Assert.Equal(InputBinding.Of(Key.Space), fresh.Map.GetAction(InputActions.JUMP).Bindings[0]);
+            Assert.Equal(InputBinding.Of(Key.Space), fresh.Map.GetAction(TestControls.HOP).Bindings[0]);
         }
         finally
         {
@@ -134,10 +159,11 @@ public sealed class InputMapTests
     {
         var (runtime, input) = New();
         using var _ = runtime;
-        runtime.Prefs.SetString(InputMap.PREFS_KEY, """{"Jump":["Key:Nope"],"Fly":["Key:G"]}""");
-        var map = input.Map;
-        Assert.Equal(InputBinding.Of(Key.Space), map.GetAction(InputActions.JUMP).Bindings[0]);
-        Assert.Equal([InputBinding.Of(Key.G)], map.GetAction(InputActions.FLY).Bindings);
+        runtime.Prefs.SetString(InputMap.PREFS_KEY, """{"Hop":["Key:Nope"],"ToggleFlight":["Key:G"]}""");
+        var map = new InputMap(input.State, 0, runtime.Prefs, runtime.Log);
+        map.Define(TestControls.All);
+        Assert.Equal(InputBinding.Of(Key.Space), map.GetAction(TestControls.HOP).Bindings[0]);
+        Assert.Equal([InputBinding.Of(Key.G)], map.GetAction(TestControls.TOGGLE_FLIGHT).Bindings);
         Assert.True(runtime.Log.Contains("Key:Nope"));
     }
 
@@ -146,11 +172,11 @@ public sealed class InputMapTests
     {
         var (runtime, input) = New();
         using var _ = runtime;
-        input.Map.Rebind(InputActions.ATTACK, 0, InputBinding.Of(Key.L));
+        input.Map.Rebind(TestControls.STRIKE, 0, InputBinding.Of(Key.L));
         Assert.True(runtime.Prefs.HasKey(InputMap.PREFS_KEY));
         input.Map.ResetBindings();
         Assert.False(runtime.Prefs.HasKey(InputMap.PREFS_KEY));
-        Assert.Equal(InputBinding.Of(MouseButton.Left), input.Map.GetAction(InputActions.ATTACK).Bindings[0]);
+        Assert.Equal(InputBinding.Of(MouseButton.Left), input.Map.GetAction(TestControls.STRIKE).Bindings[0]);
     }
 
     [Theory]

@@ -98,6 +98,9 @@ public sealed class PointerInputTests
         using var ui = new UiHarness();
         var stick = TouchStick.Create(ui.Root, ui.Events.Sprites, size: 200);
         Assert.Equal(TouchStick.OBJECT_NAME, stick.SceneObject.Name);
+        var map = TestControls.Define(ui.Input);
+        var steer = map.GetAction(TestControls.STEER);
+        var forward = map.GetAction(TestControls.FORWARD);
         ui.Frame();
         var centre = stick.RectTransform.ScreenRect.Center;
 
@@ -106,7 +109,7 @@ public sealed class PointerInputTests
         ui.Frame();
         ui.State.SetMousePosition(centre + new Vector2(300, 0));
         ui.Frame();
-        Assert.Equal(1f, ui.Input.Map.GetAxis(InputActions.HORIZONTAL), 3);
+        Assert.Equal(1f, steer.Value, 3);
         Assert.Equal(new Vector2(stick.Radius, 0), stick.Knob!.AnchoredPosition);
         ui.State.SetMousePosition(centre + new Vector2(0, -36));
         ui.Frame();
@@ -114,7 +117,7 @@ public sealed class PointerInputTests
 
         ui.State.SetMouseButton(MouseButton.Left, false);
         ui.Frame();
-        Assert.Equal(0f, ui.Input.Map.GetAxis(InputActions.VERTICAL));
+        Assert.Equal(0f, forward.Value);
         Assert.Equal(Vector2.Zero, stick.Knob.AnchoredPosition);
     }
 }

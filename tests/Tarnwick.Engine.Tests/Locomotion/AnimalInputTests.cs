@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Locomotion;
+using Tarnwick.Engine.Tests.Input;
 
 namespace Tarnwick.Engine.Tests.Locomotion;
 
@@ -10,7 +11,9 @@ public class AnimalInputTests
     private static (BirdScene scene, AnimalInput input) WithInput<T>() where T : AnimalInput, new()
     {
         var s = new BirdScene();
+        TestControls.Define(s.Runtime.RequireSystem<InputSystem>());
         var input = s.Controller.SceneObject.AddComponent<T>();
+        TestControls.Wire(input);
         s.Steps(1);
         return (s, input);
     }

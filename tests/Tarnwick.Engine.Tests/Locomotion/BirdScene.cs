@@ -43,7 +43,7 @@ internal sealed class BirdScene : IDisposable
         volume.IsTrigger = true;
 
         var bird = Scene.CreateObject("Bird");
-        bird.Layer = Layers.ANIMAL;
+        bird.Layer = TestLayers.CREATURE;
         Body = bird.AddComponent<Rigidbody>();
         var sphere = bird.AddComponent<SphereCollider>();
         sphere.Radius = 0.25f;
@@ -55,7 +55,7 @@ internal sealed class BirdScene : IDisposable
         Front.SetActive(false);
         Talons.SetActive(false);
         Animator = bird.AddComponent<Animator>();
-        Animator.Controller = BirdAnimatorController.Create();
+        Animator.Controller = LocomotionTestController.Create();
         Controller = bird.AddComponent<AnimalLocomotion>();
         Controller.JumpStarted += () => Jumps++;
         Controller.AttackStarted += () => Attacks++;

@@ -15,7 +15,7 @@ public sealed class JointTests
 
     private static Rigidbody KinematicPlayer(PhysicsScene s, Vector3 position)
     {
-        var player = s.Crate(position, new Vector3(0.5f, 0.5f, 0.5f), layer: Layers.PLAYER, name: "Player");
+        var player = s.Crate(position, new Vector3(0.5f, 0.5f, 0.5f), layer: TestLayers.PLAYER, name: "Player");
         player.IsKinematic = true;
         return player;
     }

@@ -72,7 +72,7 @@ internal sealed class PhysicsScene : IDisposable
     }
 
     /// <summary>A static trigger box recording what enters and leaves it.</summary>
-    public TriggerLog TriggerBox(Vector3 position, Vector3 size, int layer = Layers.TRIGGERS, string name = "Zone")
+    public TriggerLog TriggerBox(Vector3 position, Vector3 size, int layer = TestLayers.TRIGGERS, string name = "Zone")
     {
         var obj = Scene.CreateObject(name);
         obj.Layer = layer;

@@ -24,7 +24,7 @@ public sealed class QueryTests
     [InlineData(PhysicsWorld.DEFAULT_RAYCAST_LAYERS, false, "Crate", 8f)]
     [InlineData(1 << Layers.TERRAIN, true, "Floor", 10f)]
     [InlineData((1 << Layers.TERRAIN) | (1 << Layers.PROPS), true, "Crate", 8f)]
-    [InlineData(1 << Layers.TRIGGERS, false, null, 0f)]
+    [InlineData(1 << TestLayers.TRIGGERS, false, null, 0f)]
     [InlineData(1 << Layers.WATER, true, null, 0f)]
     public void RaycastsRespectTheMaskAndTheTriggerSwitchAndReportTheNearestHit(int mask, bool hitTriggers, string? expected, float distance)
     {
@@ -95,7 +95,7 @@ public sealed class QueryTests
         using var s = new PhysicsScene();
         var terrain = s.Terrain();
         var probe = s.Scene.CreateObject("Probe");
-        probe.Layer = Layers.PLAYER;
+        probe.Layer = TestLayers.PLAYER;
         probe.Transform.Position = new Vector3(2f, 3f, 2f);
         var rb = probe.AddComponent<Rigidbody>();
         rb.Constraints = RigidbodyConstraints.FreezeRotation;
@@ -106,7 +106,7 @@ public sealed class QueryTests
         Assert.InRange(feet.Y - terrain.Grid!.SampleHeight(22f, 22f), -0.05f, 0.05f);
         Assert.True(s.World.CheckSphere(feet, 0.15f, groundMask, hitTriggers: false));
         Assert.False(s.World.CheckSphere(feet + new Vector3(0f, 0.2f, 0f), 0.15f, groundMask, hitTriggers: false));
-        Assert.True(s.World.CheckSphere(feet + new Vector3(0f, 0.2f, 0f), 0.15f, Layers.MaskOf(Layers.PLAYER)), "the probe itself is there");
+        Assert.True(s.World.CheckSphere(feet + new Vector3(0f, 0.2f, 0f), 0.15f, Layers.MaskOf(TestLayers.PLAYER)), "the probe itself is there");
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Tarnwick.Engine.Tests.Physics;
 public sealed class TriggerTests
 {
     /// <summary>A gravity-free ball gliding along +X at 5 m/s, with its own trigger log.</summary>
-    private static (Rigidbody Ball, TriggerLog Log) Glider(PhysicsScene s, float startX, int layer = Layers.PLAYER, string name = "Ball")
+    private static (Rigidbody Ball, TriggerLog Log) Glider(PhysicsScene s, float startX, int layer = TestLayers.PLAYER, string name = "Ball")
     {
         var ball = s.Ball(new Vector3(startX, 1f, 0f), radius: 0.3f, layer: layer, name: name);
         ball.UseGravity = false;
@@ -31,10 +31,10 @@ public sealed class TriggerTests
     public void ALayerPairTheMatrixExcludesReportsNothing()
     {
         using var s = new PhysicsScene();
-        s.World.CollisionMatrix.Ignore(Layers.TRIGGERS, Layers.PLAYER);
+        s.World.CollisionMatrix.Ignore(TestLayers.TRIGGERS, TestLayers.PLAYER);
         var zone = s.TriggerBox(new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
         var (_, ballLog) = Glider(s, -4f);
-        var (_, otherLog) = Glider(s, -4f, layer: Layers.ANIMAL, name: "Deer");
+        var (_, otherLog) = Glider(s, -4f, layer: TestLayers.CREATURE, name: "Deer");
         s.Steps(100);
         Assert.Equal(["enter:Deer", "exit:Deer"], zone.Events);
         Assert.Empty(ballLog.Events);

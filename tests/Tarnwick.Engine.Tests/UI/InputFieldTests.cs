@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Tests.Input;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Engine.Tests.UI;
@@ -78,16 +79,17 @@ public sealed class InputFieldTests
     {
         var (ui, field, _, _) = NameField(25);
         using var _ = ui;
+        var flight = TestControls.Define(ui.Input).GetAction(TestControls.TOGGLE_FLIGHT);
         ui.Click(field.RectTransform.ScreenRect.Center);
         ui.State.SetKey(Key.F, true);
         ui.State.TypeCharacter('f');
         ui.Frame();
-        Assert.False(ui.Input.Map.GetButton(InputActions.FLY));
+        Assert.False(flight.IsHeld);
         ui.State.SetKey(Key.F, false);
         ui.Press(Key.Enter);
         ui.State.SetKey(Key.F, true);
         ui.Frame();
-        Assert.True(ui.Input.Map.GetButtonDown(InputActions.FLY));
+        Assert.True(flight.WasPressed);
     }
 
     [Fact]

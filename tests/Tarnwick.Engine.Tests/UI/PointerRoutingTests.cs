@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Tests.Input;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Engine.Tests.UI;
@@ -196,7 +197,7 @@ public sealed class PointerRoutingTests
         using var ui = new UiHarness();
         ui.Button("Pause", new Vector2(1200, 660), new Vector2(80, 80));
         ui.Frame();
-        var attack = ui.Input.Map.GetAction(InputActions.ATTACK);
+        var attack = TestControls.Define(ui.Input).GetAction(TestControls.STRIKE);
 
         ui.State.SetMousePosition(new Vector2(1200, 660));
         ui.State.SetMouseButton(MouseButton.Left, true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Tests.Input;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
 
@@ -28,7 +29,9 @@ public sealed class SteadyStateAllocationTests
         ui.Tweens.Sequence().Append(ui.Tweens.Fade(panel, 0.5f, 0.5f)).AppendInterval(0.5f).SetLoops(-1);
         ui.State.SetMousePosition(new Vector2(640, 360));
         ui.State.SetGamepadConnected(true);
-        var map = ui.Input.Map;
+        var map = TestControls.Define(ui.Input);
+        var steer = map.GetAction(TestControls.STEER);
+        var hop = map.GetAction(TestControls.HOP);
         var mesh = new UiMesh();
         void Frame(int i)
         {
@@ -36,7 +39,7 @@ public sealed class SteadyStateAllocationTests
             ui.State.SetMousePosition(new Vector2(640 + i % 3, 360));
             ui.State.SetGamepadAxis(GamepadAxis.LeftX, i % 2);
             ui.Frame();
-            _ = map.GetAxis(InputActions.HORIZONTAL) + (map.GetButtonDown(InputActions.JUMP) ? 1 : 0);
+            _ = steer.Value + (hop.WasPressed ? 1 : 0);
             var graphics = ui.Canvas.Graphics;
             for (var k = 0; k < graphics.Count; k++) graphics[k].BuildMesh(mesh);
         }

@@ -106,11 +106,11 @@ public sealed class AnimalComponentInfoTests
     {
         using var rig = new BirdRig();
 
-        var model = rig.Info.ChangeCharacter(BirdRig.OTHER_TEMPLATE, Layers.ALLY, "Ally");
+        var model = rig.Info.ChangeCharacter(BirdRig.OTHER_TEMPLATE, GameLayers.ALLY, "Ally");
 
         Assert.Equal("Ally", model.SceneObject.Tag);
-        for (var i = 0; i < model.ChildCount; i++) Assert.Equal(Layers.ALLY, model.GetChild(i).SceneObject.Layer);
-        Assert.Equal(Layers.ANIMAL, model.SceneObject.Layer);
+        for (var i = 0; i < model.ChildCount; i++) Assert.Equal(GameLayers.ALLY, model.GetChild(i).SceneObject.Layer);
+        Assert.Equal(GameLayers.ANIMAL, model.SceneObject.Layer);
         Assert.Equal(Layers.DEFAULT, model.SceneObject.FindChild("Body/Head")!.Layer);
     }
 

@@ -21,7 +21,7 @@ public sealed class AttackTriggerTests
     {
         var carrier = world.Runtime.Construct(world.Scene, "Player", null, o =>
         {
-            o.Layer = Layers.PLAYER;
+            o.Layer = GameLayers.PLAYER;
             o.AddComponent<Rigidbody>().IsKinematic = true;
             var info = o.AddComponent<AnimalComponentInfo>();
             var model = o.CreateChild("Model");
@@ -50,7 +50,7 @@ public sealed class AttackTriggerTests
     private static FakeTarget Target(GameWorld world, Vector3 position, string name = "Deer")
     {
         var o = world.Scene.CreateObject(name);
-        o.Layer = Layers.ANIMAL;
+        o.Layer = GameLayers.ANIMAL;
         o.Transform.Position = position;
         o.AddComponent<Rigidbody>().IsKinematic = true;
         o.AddComponent<SphereCollider>().Radius = 0.3f;

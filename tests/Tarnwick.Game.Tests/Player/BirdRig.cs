@@ -73,7 +73,7 @@ internal sealed class BirdRig : IDisposable
 
     private static void BuildBird(SceneObject o, string skin)
     {
-        o.Layer = Layers.ANIMAL;
+        o.Layer = GameLayers.ANIMAL;
         var body = o.AddComponent<Rigidbody>();
         body.Interpolate = false;
         var sphere = o.AddComponent<SphereCollider>();
@@ -97,7 +97,7 @@ internal sealed class BirdRig : IDisposable
             t.AddComponent<SphereCollider>().Radius = 0.2f;
             t.AddComponent<AttackTrigger>();
         }
-        o.AddComponent<Animator>().Controller = BirdAnimatorController.Create();
+        o.AddComponent<Animator>().Controller = LocomotionTestController.Create();
         o.AddComponent<AnimalLocomotion>();
         o.AddComponent<PlayerAnimalInput>();
     }

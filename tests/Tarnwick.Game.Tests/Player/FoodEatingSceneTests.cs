@@ -54,7 +54,7 @@ public sealed class FoodEatingSceneTests
 
             var model = State.playerInfo.ModelTransform!.SceneObject;
             model.Tag = "Player";
-            model.Layer = Layers.ANIMAL;
+            model.Layer = GameLayers.ANIMAL;
             Body = model.AddComponent<Rigidbody>();
             var sphere = model.AddComponent<SphereCollider>();
             sphere.Radius = 0.25f;

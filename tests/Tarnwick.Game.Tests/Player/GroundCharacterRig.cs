@@ -46,7 +46,7 @@ internal sealed class GroundCharacterRig : IDisposable
 
         var root = World.Runtime.Construct(scene, "Dog", null, o =>
         {
-            o.Layer = Layers.ANIMAL;
+            o.Layer = GameLayers.ANIMAL;
             o.Transform.Position = start ?? Vector3.Zero;
             var body = o.AddComponent<Rigidbody>();
             body.Interpolate = false;

@@ -84,7 +84,7 @@ public sealed class PlayerAnimalInputTests
     public void HardSteeringDropsAWeakForwardPush(float forward, float expectedForward)
     {
         using var rig = new BirdRig();
-        rig.Runtime.RequireSystem<InputSystem>().Map.GetAction(InputActions.VERTICAL).DeadZone = 0f;
+        GameActions.MapOf(rig.Runtime).GetAction(GameActions.VERTICAL).DeadZone = 0f;
         rig.Input.SetGamepadConnected(true);
         rig.Input.SetGamepadAxis(GamepadAxis.LeftY, forward);
         rig.Input.SetKey(Key.D, true);

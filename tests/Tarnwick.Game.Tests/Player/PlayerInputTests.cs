@@ -57,9 +57,9 @@ public sealed class PlayerInputTests
         {
             o.AddComponent<Commands>();
             var input = o.AddComponent<PlayerInput>();
-            input.inputs.Add(new InputUnit(InputActions.ATTACK) { name = "Attack" });
+            input.inputs.Add(new InputUnit(GameActions.ATTACK) { name = "Attack" });
             input.inputs.Add(new InputUnit(Key.Space) { name = "JUMP", type = InputType.Key });
-            input.inputs.Add(new InputUnit(InputActions.ACCELERATION) { name = "speedUp" });
+            input.inputs.Add(new InputUnit(GameActions.ACCELERATION) { name = "speedUp" });
             input.inputs.Add(new InputUnit(Key.J) { name = "jump", type = InputType.Key });
         });
         return (world, keys, root.GetComponent<PlayerInput>()!, root.GetComponent<Commands>()!);
@@ -72,9 +72,9 @@ public sealed class PlayerInputTests
         using var _w = world;
 
         Assert.Same(commands, input.character);
-        Assert.Equal(InputActions.ATTACK, input.attack!.input);
+        Assert.Equal(GameActions.ATTACK, input.attack!.input);
         Assert.Equal(Key.Space, input.jump!.key);
-        Assert.Equal(InputActions.ACCELERATION, input.shift!.input);
+        Assert.Equal(GameActions.ACCELERATION, input.shift!.input);
     }
 
     [Theory]
@@ -86,7 +86,7 @@ public sealed class PlayerInputTests
         var (world, keys, _, commands) = Build();
         using var _w = world;
         // The stick's value as it stands, without the map's dead zone.
-        world.Runtime.RequireSystem<InputSystem>().Map.GetAction(InputActions.VERTICAL).DeadZone = 0f;
+        GameActions.MapOf(world.Runtime).GetAction(GameActions.VERTICAL).DeadZone = 0f;
         keys.SetGamepadConnected(true);
         keys.SetGamepadAxis(GamepadAxis.LeftY, forward == 0f ? 1f : forward);
         keys.SetKey(Key.LeftShift, boost);

@@ -74,7 +74,7 @@ public sealed class AnimalWorld : IDisposable
     {
         Runtime.Templates.Register(name, o =>
         {
-            o.Layer = Layers.ANIMAL;
+            o.Layer = GameLayers.ANIMAL;
             var agent = o.AddComponent<NavAgent>();
             agent.Acceleration = 20f;
             agent.AngularSpeed = 360f;
@@ -82,7 +82,7 @@ public sealed class AnimalWorld : IDisposable
             var bot = o.AddComponent<T>();
             configure(bot);
             var corpse = o.CreateChild("Corpse");
-            corpse.Layer = Layers.TRIGGERS;
+            corpse.Layer = GameLayers.TRIGGERS;
             var trigger = corpse.AddComponent<SphereCollider>();
             trigger.Radius = 1.5f;
             trigger.IsTrigger = true;

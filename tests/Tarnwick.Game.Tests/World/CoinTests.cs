@@ -18,7 +18,7 @@ public sealed class CoinTests : IDisposable
         PopupTemplates.Register(w.Runtime.Templates);
         w.Runtime.Templates.Register(COIN, o =>
         {
-            o.Layer = Layers.TRIGGERS;
+            o.Layer = GameLayers.TRIGGERS;
             var trigger = o.AddComponent<SphereCollider>();
             trigger.IsTrigger = true;
             trigger.Radius = 0.6f;

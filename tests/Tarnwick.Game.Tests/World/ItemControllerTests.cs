@@ -26,7 +26,7 @@ public sealed class ItemControllerTests : IDisposable
     private void Register<T>(string name) where T : InterractibleItem, new() =>
         w.Runtime.Templates.Register(name, o =>
         {
-            o.Layer = Layers.TRIGGERS;
+            o.Layer = GameLayers.TRIGGERS;
             var trigger = o.AddComponent<SphereCollider>();
             trigger.IsTrigger = true;
             trigger.Radius = 0.6f;

@@ -11,7 +11,7 @@ public static class Toucher
     {
         var o = scene.CreateObject(name);
         o.Tag = tag;
-        o.Layer = Layers.ANIMAL;
+        o.Layer = GameLayers.ANIMAL;
         o.Transform.Position = at;
         var body = o.AddComponent<Rigidbody>();
         body.IsKinematic = true;

@@ -11,8 +11,6 @@ namespace Tarnwick.Game;
 /// </summary>
 public sealed class PauseState : Component
 {
-    public const string PAUSE_ACTION = "Pause";
-
     public Button openPauseMenuButton = null!;
     public Button menuButton = null!;
     public Button continueButton = null!;
@@ -33,6 +31,7 @@ public sealed class PauseState : Component
     private Action? close;
     private Action? toMenu;
     private Action? onPause;
+    private InputAction? pauseAction;
 
     /// <summary>Whether the pause screen is open.</summary>
     public bool MenuActive => active;
@@ -50,7 +49,8 @@ public sealed class PauseState : Component
     {
         player = Runtime.GetSystem<InputSystem>()?.GetPlayer(playerId);
         onPause ??= OnPauseAction;
-        if (player is not null && player.HasAction(PAUSE_ACTION)) player.AddPressedListener(PAUSE_ACTION, onPause);
+        pauseAction = player is null ? null : GameActions.Define(player).FindAction(GameActions.PAUSE);
+        pauseAction?.AddPressedListener(onPause);
         gamePauseScreen.SetActive(false);
         open ??= Open;
         close ??= ContinueButton;
@@ -63,7 +63,7 @@ public sealed class PauseState : Component
 
     protected override void OnDestroy()
     {
-        if (player is not null && onPause is not null && player.HasAction(PAUSE_ACTION)) player.RemovePressedListener(PAUSE_ACTION, onPause);
+        if (onPause is not null) pauseAction?.RemovePressedListener(onPause);
     }
 
     private void Open()

@@ -28,7 +28,7 @@ public sealed class FoodController : Component
     private Action? pickUp;
     private Action? eat;
     private Action? eatPressed;
-    private InputMap? keys;
+    private InputAction? eatAction;
 
     /// <summary>Lists an item that came into reach (once, however often it enters), then refreshes the buttons.</summary>
     public void FoodFound(IEatable eatable)
@@ -88,16 +88,16 @@ public sealed class FoodController : Component
 
     protected override void OnEnable()
     {
-        keys = Runtime.GetSystem<InputSystem>()?.Map;
-        if (keys is null || !keys.HasAction(InputActions.EAT)) return;
+        eatAction = Runtime.GetSystem<InputSystem>() is { } input ? GameActions.Define(input.Map).FindAction(GameActions.EAT) : null;
+        if (eatAction is null) return;
         eatPressed ??= OnEatPressed;
-        keys.AddPressedListener(InputActions.EAT, eatPressed);
+        eatAction.AddPressedListener(eatPressed);
     }
 
     protected override void OnDisable()
     {
-        if (keys is not null && eatPressed is not null && keys.HasAction(InputActions.EAT)) keys.RemovePressedListener(InputActions.EAT, eatPressed);
-        keys = null;
+        if (eatPressed is not null) eatAction?.RemovePressedListener(eatPressed);
+        eatAction = null;
     }
 
     // A pause menu or message box stops game time; the key must not eat behind it.

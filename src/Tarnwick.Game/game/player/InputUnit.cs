@@ -4,7 +4,8 @@ namespace Tarnwick.Game;
 
 /// <summary>
 /// One control of a <see cref="PlayerInput"/>: a role (<see cref="name"/>, matched without regard to case)
-/// read from a named input-map button or from a keyboard key, as <see cref="type"/> says.
+/// read from a named input-map button or from a keyboard key, as <see cref="type"/> says. The button's
+/// handle is looked up on the first read and again only when <see cref="input"/> or the map changes.
 /// </summary>
 /// <remarks>The constructors fill the names and the key only; <see cref="type"/> stays as configured (a button by default).</remarks>
 public sealed class InputUnit
@@ -13,6 +14,8 @@ public sealed class InputUnit
     public string input = "Value";
     public Key key;
     public InputType type = InputType.Input;
+
+    private readonly ActionHandle button = new();
 
     public InputUnit() { }
 
@@ -27,6 +30,10 @@ public sealed class InputUnit
     public InputUnit(Key key) => this.key = key;
 
     /// <summary>Whether the unit's key or button is held in this frame; a button the map does not know reads as released.</summary>
-    public bool GetInput(InputMap map) =>
-        type == InputType.Key ? map.IsKeyHeld(key) : map.HasAction(input) && map.GetButton(input);
+    public bool GetInput(InputMap map)
+    {
+        if (type == InputType.Key) return map.IsKeyHeld(key);
+        button.Name = input;
+        return button.Resolve(map) is { IsHeld: true };
+    }
 }

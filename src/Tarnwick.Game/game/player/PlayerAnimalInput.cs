@@ -1,10 +1,11 @@
+using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Locomotion;
 
 namespace Tarnwick.Game;
 
 /// <summary>
-/// The player's animal input component, beside the locomotion controller on the bird's model, with the
-/// game's two changes: hard steering drops a weak forward push, and the boost reaches the controller only
+/// The player's animal input component, beside the locomotion controller on the bird's model: the game's
+/// steering axes and its jump, fly, attack, fly-down and boost buttons, with the game's two changes: hard steering drops a weak forward push, and the boost reaches the controller only
 /// while the player has more than 0.1 energy (the stats spend energy while <see cref="CharacterStats.speedUpActivated"/> is set).
 /// </summary>
 public sealed class PlayerAnimalInput : AnimalInput
@@ -18,8 +19,20 @@ public sealed class PlayerAnimalInput : AnimalInput
     /// <summary>The player's stats, found on this object or its parents at start.</summary>
     public CharacterStats? stats;
 
+    public PlayerAnimalInput()
+    {
+        HorizontalAxis = GameActions.HORIZONTAL;
+        VerticalAxis = GameActions.VERTICAL;
+        Rows.Add(new AnimalInputRow(GameActions.JUMP, AnimalInputRole.Jump));
+        Rows.Add(new AnimalInputRow(GameActions.FLY, AnimalInputRole.Fly));
+        Rows.Add(new AnimalInputRow(GameActions.ATTACK, AnimalInputRole.Attack));
+        Rows.Add(new AnimalInputRow(GameActions.FLY_DOWN, AnimalInputRole.FlyDown));
+        Rows.Add(new AnimalInputRow(GameActions.ACCELERATION, AnimalInputRole.Boost));
+    }
+
     protected override void OnStart()
     {
+        if (Runtime.GetSystem<InputSystem>() is { } input) GameActions.Define(input.Map);
         base.OnStart();
         stats ??= GetComponentInParent<CharacterStats>();
     }

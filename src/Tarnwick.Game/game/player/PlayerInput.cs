@@ -7,7 +7,8 @@ namespace Tarnwick.Game;
 /// Reads the steering and forward axes and the attack, jump and boost controls for a character beside it
 /// (an <see cref="IInput"/> such as <see cref="Character"/>) and writes its commands every physics step.
 /// Hard steering wins over a weak forward push, small steering is ignored, and steering is damped while
-/// the character runs (more so while it boosts) so it does not spin at speed.
+/// the character runs (more so while it boosts) so it does not spin at speed. The actions are looked up on
+/// the first step and read through their handles after that.
 /// </summary>
 public sealed class PlayerInput : Component
 {
@@ -23,8 +24,8 @@ public sealed class PlayerInput : Component
     private const float BOOST_FORWARD = 0.7f;
     private const float BOOST_VERTICAL = 2f;
 
-    public string horizontal = InputActions.HORIZONTAL;
-    public string vertical = InputActions.VERTICAL;
+    public string horizontal = GameActions.HORIZONTAL;
+    public string vertical = GameActions.VERTICAL;
     public List<InputUnit> inputs = new();
     public IInput? character;
     public float h;
@@ -34,6 +35,8 @@ public sealed class PlayerInput : Component
     public InputUnit? shift;
     public bool speedup;
 
+    private readonly ActionHandle horizontalAxis = new();
+    private readonly ActionHandle verticalAxis = new();
     private InputMap? map;
     private bool warnedAxis;
 
@@ -73,11 +76,11 @@ public sealed class PlayerInput : Component
     /// <summary>One step: shape the axes of this moment, then write the character's commands.</summary>
     internal void Step()
     {
-        map ??= this.Input.Map;
+        map ??= GameActions.Define(this.Input.Map);
         if (Clock.TimeScale > 0f)
         {
-            h = ReadAxis(horizontal);
-            v = ReadAxis(vertical);
+            h = ReadAxis(horizontalAxis, horizontal);
+            v = ReadAxis(verticalAxis, vertical);
         }
         else
         {
@@ -97,13 +100,14 @@ public sealed class PlayerInput : Component
         character.Jump = jump is not null && jump.GetInput(map);
     }
 
-    private float ReadAxis(string axis)
+    private float ReadAxis(ActionHandle axis, string name)
     {
-        if (map!.HasAction(axis)) return map.GetAxis(axis);
+        axis.Name = name;
+        if (axis.Resolve(map!) is { } action) return action.Value;
         if (!warnedAxis)
         {
             warnedAxis = true;
-            Log.Warning($"PlayerInput on '{Name}': the input map has no axis '{axis}'; it reads as 0.");
+            Log.Warning($"PlayerInput on '{Name}': the input map has no axis '{name}'; it reads as 0.");
         }
         return 0f;
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tarnwick.Engine.Locomotion;
+namespace Tarnwick.Content.Models;
 
 /// <summary>
 /// How a kind of bird holds its wings, for <see cref="BirdAnimatorController.Create(string, BirdWingPoses)"/>.

@@ -1,22 +1,25 @@
 using System.Numerics;
+using Tarnwick.Content.Models;
 using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Locomotion;
 
-namespace Tarnwick.Engine.Tests.Locomotion;
+namespace Tarnwick.Content.Tests.Models;
 
 public class BirdAnimatorControllerTests
 {
-    public static TheoryData<string> StateNames => new()
+    public static TheoryData<string, string> StateNames()
     {
-        LocomotionStates.IDLE, LocomotionStates.WALK, LocomotionStates.TROT, LocomotionStates.RUN, LocomotionStates.JUMP,
-        LocomotionStates.FALL, LocomotionStates.TAKE_OFF, LocomotionStates.FLY, LocomotionStates.GLIDE, LocomotionStates.DIVE,
-        LocomotionStates.LAND, LocomotionStates.SWIM, LocomotionStates.ACTION, LocomotionStates.ATTACK, LocomotionStates.FLY_ATTACK,
-    };
+        var data = new TheoryData<string, string>();
+        foreach (var controller in new[] { "bird", "parrot" })
+            foreach (var state in Enum.GetValues<LocomotionState>())
+                data.Add(controller, LocomotionStates.NameOf(state));
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(StateNames))]
-    public void Every_locomotion_state_has_a_clip_that_moves_the_bird(string state)
+    public void Every_locomotion_state_has_a_clip_that_moves_the_bird(string controller, string state)
     {
         var runtime = new GameRuntime();
         runtime.AddSystem(new AnimationSystem());
@@ -24,7 +27,7 @@ public class BirdAnimatorControllerTests
         var body = bird.CreateChild("Body");
         foreach (var part in new[] { "Head", "Tail", "Wing L", "Wing R", "Leg L", "Leg R" }) body.CreateChild(part);
         var animator = bird.AddComponent<Animator>();
-        animator.Controller = BirdAnimatorController.Create();
+        animator.Controller = controller == "parrot" ? ParrotAnimatorController.Create() : BirdAnimatorController.Create();
         animator.Play(state, 0.3f);
         runtime.RunFrames(3, 0.05f);
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tarnwick.Engine.Animation;
+using Tarnwick.Engine.Locomotion;
 
-namespace Tarnwick.Engine.Locomotion;
+namespace Tarnwick.Content.Models;
 
 /// <summary>
 /// The animator controller of a bird moved by <see cref="AnimalLocomotion"/>: one state per locomotion
@@ -37,13 +38,7 @@ public static class BirdAnimatorController
     {
         var folded = wings.FoldedLeft;
         var c = new AnimatorController(name);
-        c.AddFloat(LocomotionStates.SPEED_PARAMETER);
-        c.AddFloat(LocomotionStates.WALK_RATE_PARAMETER, 1f);
-        c.AddFloat(LocomotionStates.TROT_RATE_PARAMETER, 1f);
-        c.AddFloat(LocomotionStates.RUN_RATE_PARAMETER, 1f);
-        c.AddFloat(LocomotionStates.FLAP_RATE_PARAMETER, 1f);
-        c.AddFloat(LocomotionStates.SWIM_RATE_PARAMETER, 1f);
-        c.AddInt(LocomotionStates.ACTION_ID_PARAMETER, -1);
+        LocomotionStates.AddParameters(c);
 
         c.AddState(LocomotionStates.IDLE, Folded(new AnimationClip(name + " idle", 2.4f), folded)
             .Wave(BODY, PartProperty.Position, new Vector3(0f, 0.008f, 0f), 1f, 0f, AnimationWave.Pulse)

@@ -1,0 +1,52 @@
+using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Input;
+using static Tarnwick.Engine.Input.InputActionDefinition;
+using static Tarnwick.Engine.Input.InputBinding;
+
+namespace Tarnwick.Game;
+
+/// <summary>
+/// The game's actions and their default controls for keyboard and mouse, gamepad and the on-screen stick.
+/// Adding an action is one entry in <see cref="All"/>. The names are also the keys of saved rebindings, so
+/// renaming one drops what players rebound it to.
+/// </summary>
+public static class GameActions
+{
+    public const string HORIZONTAL = "Horizontal";
+    public const string VERTICAL = "Vertical";
+    public const string JUMP = "Jump";
+    public const string ATTACK = "Attack";
+    public const string ACCELERATION = "Acceleration";
+    public const string FLY = "Fly";
+    public const string FLY_DOWN = "FlyDown";
+    public const string MENU = "Menu";
+    public const string PAUSE = "Pause";
+    /// <summary>Eats the first thing in reach, like the HUD's eat button.</summary>
+    public const string EAT = "Eat";
+
+    public static readonly IReadOnlyList<InputActionDefinition> All =
+    [
+        Axis(HORIZONTAL, Of(Key.A, -1f), Of(Key.D), Of(Key.Left, -1f), Of(Key.Right), Of(GamepadAxis.LeftX),
+            Of(GamepadButton.DPadLeft, -1f), Of(GamepadButton.DPadRight), VirtualAxis(TouchStick.DEFAULT_HORIZONTAL_CHANNEL)),
+        Axis(VERTICAL, Of(Key.S, -1f), Of(Key.W), Of(Key.Down, -1f), Of(Key.Up), Of(GamepadAxis.LeftY),
+            Of(GamepadButton.DPadDown, -1f), Of(GamepadButton.DPadUp), VirtualAxis(TouchStick.DEFAULT_VERTICAL_CHANNEL)),
+        Button(JUMP, Of(Key.Space), Of(GamepadButton.South)),
+        Button(ATTACK, Of(MouseButton.Left), Of(Key.J), Of(GamepadButton.West)),
+        Button(ACCELERATION, Of(Key.LeftShift), Of(Key.RightShift), Of(GamepadButton.RightShoulder), Of(GamepadAxis.RightTrigger)),
+        Button(FLY, Of(Key.F), Of(GamepadButton.North)),
+        Button(FLY_DOWN, Of(Key.C), Of(Key.LeftControl), Of(GamepadButton.East)),
+        Button(MENU, Of(Key.M), Of(GamepadButton.Select)),
+        Button(PAUSE, Of(Key.Escape), Of(Key.P), Of(GamepadButton.Start)),
+        Button(EAT, Of(Key.E), Of(GamepadButton.LeftShoulder)),
+    ];
+
+    /// <summary>The runtime's input map with the game's actions defined (defining them the first time it is asked).</summary>
+    public static InputMap MapOf(GameRuntime runtime) => Define(runtime.RequireSystem<InputSystem>().Map);
+
+    /// <summary>Defines the game's actions the map lacks; returns the map.</summary>
+    public static InputMap Define(InputMap map)
+    {
+        map.Define(All);
+        return map;
+    }
+}
