@@ -58,7 +58,8 @@ public sealed class DataPaths
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new DataFolderException($"the data folder '{Shorten(Root)}' cannot be used: {OneLine(e.Message)}", e);
+            // The reason names the path again; once shortened is enough.
+            throw new DataFolderException($"the data folder '{Shorten(Root)}' cannot be used: {OneLine(e.Message).Replace(Root, Shorten(Root), StringComparison.Ordinal)}", e);
         }
     }
 

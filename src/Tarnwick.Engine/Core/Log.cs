@@ -88,9 +88,14 @@ public sealed class Log : IDisposable
     public static string RunLogPath(string filePath, int runsAgo) => runsAgo == 0 ? filePath : $"{filePath}.{runsAgo}";
 
     /// <summary>Shifts the earlier runs' logs one place back (the oldest falls off) so this run starts a fresh file.</summary>
+    /// <remarks>
+    /// Only a plain file with lines in it is moved: a link (someone sends the log elsewhere on purpose)
+    /// stays where it points, and an empty log holds nothing worth keeping.
+    /// </remarks>
     private static void KeepEarlierRuns(string filePath)
     {
-        if (!File.Exists(filePath)) return;
+        var current = new FileInfo(filePath);
+        if (!current.Exists || current.LinkTarget is not null || current.Length == 0) return;
         for (var age = KEPT_RUNS - 1; age >= 1; age--)
         {
             var older = RunLogPath(filePath, age - 1);
