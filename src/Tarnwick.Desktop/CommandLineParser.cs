@@ -71,7 +71,9 @@ public static class CommandLineParser
                 case "--screenshot": options = options with { ScreenshotPath = Value() }; break;
                 case "--lang": options = options with { Language = Value() }; break;
                 default:
-                    if (arg.StartsWith('-')) throw new UsageException($"Unknown option '{arg}'.");
+                    // A negative number after a command is that command's argument (to be refused by it), not an option.
+                    if (arg.StartsWith('-') && !(command.Count > 0 && arg.Length > 1 && arg[1..].All(char.IsAsciiDigit)))
+                        throw new UsageException($"Unknown option '{arg}'.");
                     if (i > 0 && command.Count == 0) throw new UsageException($"Unexpected argument '{arg}'.");
                     command.Add(arg);
                     break;

@@ -13,12 +13,12 @@ public static class SaveCommand
 {
     public static int Run(IReadOnlyList<string> args, LaunchOptions options, TextWriter output, TextWriter error)
     {
-        if (args.Count == 0) throw new UsageException("save needs a sub-command: show, list or restore N.");
         var copies = new SaveCopies(DataPaths.Resolve(options.DataDir));
         try
         {
-            return args[0] switch
+            return (args.Count == 0 ? "" : args[0]) switch
             {
+                "" => Refuse(error, "save needs a sub-command: show, list or restore N."),
                 "show" when args.Count == 1 => Show(options.SaveFile ?? copies.FilePath, options.SaveFile is not null, output, error),
                 "list" when args.Count == 1 => List(copies, output),
                 "restore" when args.Count == 2 => Restore(copies, args[1], output, error),
