@@ -147,7 +147,8 @@ public sealed class CommandLineTests() : CommandRunFixture("tarnwick-cli-")
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--scene", "--data-dir", "--seed", "--screenshot" })
+        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--scene", "--data-dir", "--seed", "--screenshot", "--file",
+                     "save list", "save restore N", "tarnwick.log.1", "tarnwick.log.2", "aviora.dat.1", "SIGTERM" })
             Assert.Contains(option, output);
     }
 }

@@ -10,8 +10,9 @@ namespace Tarnwick.Desktop.Bench;
 
 /// <summary>
 /// The save file through the save component, in a throw-away data folder: writing (with the backup
-/// turned over each time, as every real save does) and reading a new game's file; then the autosave in
-/// played forest frames, against the frames around it.
+/// turned over each time, as every real save does) and reading a new game's file, and what the frame
+/// pays for an autosave (the disk work on a worker); then the autosave in played forest frames,
+/// against the frames around it.
 /// </summary>
 public sealed class SaveBench : IBenchSection
 {
@@ -44,6 +45,7 @@ public sealed class SaveBench : IBenchSection
             var saves = new List<double>(ROUNDS);
             var unchanged = new List<double>(ROUNDS);
             var loads = new List<double>(ROUNDS);
+            var background = new List<double>(ROUNDS);
             for (var i = 0; i < ROUNDS; i++)
             {
                 // A change each round: an unchanged save writes nothing, which is measured on its own.
@@ -57,11 +59,20 @@ public sealed class SaveBench : IBenchSection
                 start = Stopwatch.GetTimestamp();
                 save.Load();
                 loads.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                // What an autosave costs its frame: the disk work runs on a worker.
+                data.moneyData.Money = -i - 1;
+                start = Stopwatch.GetTimestamp();
+                save.SaveInBackground();
+                background.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                SpinWait.SpinUntil(() => !save.IsWriting);
+                save.Load();
             }
             json.WriteNumber("save_ms_median", BenchStats.Median(saves));
             json.WriteNumber("save_ms_p99", BenchStats.Percentile(saves, 0.99));
             json.WriteNumber("save_ms_max", Math.Round(saves.Max(), 3));
             json.WriteNumber("unchanged_save_ms_median", BenchStats.Median(unchanged));
+            json.WriteNumber("autosave_ms_median", BenchStats.Median(background));
+            json.WriteNumber("autosave_ms_max", Math.Round(background.Max(), 3));
             json.WriteNumber("load_ms_median", BenchStats.Median(loads));
             json.WriteNumber("file_bytes", new FileInfo(save.FilePath!).Length);
         }

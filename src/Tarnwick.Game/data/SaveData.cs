@@ -22,6 +22,8 @@ public sealed class SaveData : Component, ISaveComponent
     private bool keepFile;
     private byte[]? fileBytes;
     private SaveRecovery? recovery;
+    private Task<List<(bool Error, string Message)>>? writing;
+    private byte[]? writingBytes;
 
     /// <summary>Full path of the save file, or null in a runtime without a data folder.</summary>
     public string? FilePath => Runtime.Paths?.GetPath(savePath);
@@ -39,41 +41,100 @@ public sealed class SaveData : Component, ISaveComponent
     /// </summary>
     public void Save()
     {
+        FinishWrite();
+        if (Prepare() is not { } bytes) return;
+        Log.Info("<b>File saved at: </b>" + Runtime.Paths!.Root + savePath);
+        Report(WriteFile(Runtime.Paths, bytes), bytes);
+    }
+
+    /// <summary>
+    /// As <see cref="Save"/>, but the disk work (backups, write, flushes) runs on a worker thread, so the
+    /// frame only pays for building the bytes; the outcome is logged on a later frame. A write still
+    /// under way is waited for first, and every synchronous save and the quit wait for it too.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        FinishWrite();
+        if (Prepare() is not { } bytes) return;
+        Log.Info("<b>File saved at: </b>" + Runtime.Paths!.Root + savePath);
+        var paths = Runtime.Paths;
+        writingBytes = bytes;
+        writing = Task.Run(() => WriteFile(paths, bytes));
+    }
+
+    /// <summary>True while a background write is under way.</summary>
+    public bool IsWriting => writing is { IsCompleted: false };
+
+    /// <summary>The records' bytes when they should be written, null when there is nothing to write.</summary>
+    private byte[]? Prepare()
+    {
         var records = new SaveRecords();
         var list = records.ToList();
         for (var i = 0; i < list.Count; i++) list[i].Save(Hub);
 
         var paths = Runtime.Paths;
-        if (paths is null) return;
+        if (paths is null) return null;
         if (keepFile)
         {
             Log.Warning($"Not saving: '{paths.GetPath(savePath)}' could not be loaded at start, and is kept as it is.");
-            return;
+            return null;
         }
 
         var bytes = SaveFile.Write(records);
-        var copies = new SaveCopies(paths);
-        if (fileBytes is not null && bytes.AsSpan().SequenceEqual(fileBytes) && File.Exists(copies.FilePath)) return;
+        if (fileBytes is not null && bytes.AsSpan().SequenceEqual(fileBytes) && File.Exists(paths.GetPath(savePath))) return null;
+        return bytes;
+    }
 
-        Log.Info("<b>File saved at: </b>" + paths.Root + savePath);
+    /// <summary>Turns the backups over and writes the file; what went wrong comes back as log lines (the log belongs to the main thread).</summary>
+    private static List<(bool Error, string Message)> WriteFile(DataPaths paths, byte[] bytes)
+    {
+        var problems = new List<(bool, string)>();
         try
         {
-            copies.Rotate();
+            new SaveCopies(paths).Rotate();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The save file's backups could not be rotated, saving without a new backup: {e.Message}");
+            problems.Add((false, $"The save file's backups could not be rotated, saving without a new backup: {e.Message}"));
         }
 
         try
         {
             paths.WriteAtomically(savePath, bytes);
-            fileBytes = bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The save file could not be written, the previous one is kept: {e.Message}");
+            problems.Add((true, $"The save file could not be written, the previous one is kept: {e.Message}"));
         }
+        return problems;
+    }
+
+    private void Report(List<(bool Error, string Message)> problems, byte[] bytes)
+    {
+        var written = true;
+        foreach (var (error, message) in problems)
+        {
+            if (error) Log.Error(message);
+            else Log.Warning(message);
+            written &= !error;
+        }
+        if (written) fileBytes = bytes;
+    }
+
+    /// <summary>Waits for a background write (if any) and logs how it went.</summary>
+    private void FinishWrite()
+    {
+        if (writing is null) return;
+        var done = writing;
+        var bytes = writingBytes!;
+        writing = null;
+        writingBytes = null;
+        Report(done.GetAwaiter().GetResult(), bytes);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (writing is { IsCompleted: true }) FinishWrite();
     }
 
     /// <summary>
@@ -83,6 +144,7 @@ public sealed class SaveData : Component, ISaveComponent
     /// </summary>
     public void Load()
     {
+        FinishWrite();
         var paths = Runtime.Paths;
         var path = paths?.GetPath(savePath);
         if (paths is null || !File.Exists(path))
@@ -133,6 +195,7 @@ public sealed class SaveData : Component, ISaveComponent
     /// <remarks>Unreadable copies set aside are not the game's to delete and stay.</remarks>
     public void ClearData()
     {
+        FinishWrite();
         if (Runtime.Paths is { } paths)
         {
             paths.Delete(savePath);

@@ -9,7 +9,12 @@ public sealed class AutosaveTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private int SavedGold() => File.Exists(world.FilePath) ? SaveFile.Read(new MemoryStream(world.FileBytes())).Money.gold : -1;
+    private int SavedGold()
+    {
+        // The autosave writes on a worker thread.
+        Assert.True(System.Threading.SpinWait.SpinUntil(() => !world.Save.IsWriting, 10_000));
+        return File.Exists(world.FilePath) ? SaveFile.Read(new MemoryStream(world.FileBytes())).Money.gold : -1;
+    }
 
     private Autosave Start()
     {
@@ -54,5 +59,20 @@ public sealed class AutosaveTests : IDisposable
         world.Runtime.RunFrames(5);
 
         Assert.Equal((-1, 0), (SavedGold(), autosave.Count));
+    }
+
+    [Fact]
+    public void AnAutosaveStillWritingIsFinishedBeforeTheQuitSave()
+    {
+        Start();
+        world.Runtime.RunFrames(2);
+        world.Data.skillData.GetPlayerStats()!.AddXp(1000);
+        world.Runtime.RunFrames(1);
+        world.Data.moneyData.Money = 77;
+
+        world.Quit();
+
+        Assert.Equal(77, SaveFile.Read(new MemoryStream(world.FileBytes())).Money.gold);
+        Assert.Equal(5, SaveFile.Read(new MemoryStream(File.ReadAllBytes(world.FilePath + ".1"))).Money.gold);
     }
 }

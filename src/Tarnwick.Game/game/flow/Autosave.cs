@@ -38,7 +38,9 @@ public sealed class Autosave : Component
         due = false;
         sinceSave = 0f;
         Count++;
-        data.saveData.Save();
+        // The disk work runs beside the frame; the frame only builds the bytes.
+        if (data.saveData is SaveData save) save.SaveInBackground();
+        else data.saveData.Save();
     }
 
     protected override void OnDestroy() => Watch(null);
