@@ -31,7 +31,8 @@ public static class CommandLineParser
 
         The data folder keeps the save file aviora.dat with its backups aviora.dat.1 to .3, any
         unreadable save set aside as aviora.dat.unreadable-<UTC time>, prefs.json, and the logs of
-        the last three runs: tarnwick.log (this run), tarnwick.log.1 and tarnwick.log.2.
+        the last three runs: tarnwick.log (this run), tarnwick.log.1 and tarnwick.log.2. A running
+        game holds tarnwick.lock, so a second game or a restore on the same folder is refused.
         SIGTERM, SIGINT (Ctrl-C) and SIGHUP save and quit; a second one ends at once.
         """;
 

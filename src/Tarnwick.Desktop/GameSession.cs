@@ -8,19 +8,30 @@ namespace Tarnwick.Desktop;
 public static class GameSession
 {
     /// <exception cref="UsageException">An unknown scene or language, before anything is printed or written.</exception>
-    /// <exception cref="DataFolderException">The data folder cannot be created or written.</exception>
+    /// <exception cref="DataFolderException">The data folder cannot be created or written, or another game is using it.</exception>
     public static GameRuntime Create(LaunchOptions options, bool headless)
     {
         CheckChoices(options);
         var paths = DataPaths.Resolve(options.DataDir);
         paths.Prepare();
-        var runtime = new GameRuntime(new RuntimeOptions
+        var folderLock = paths.Lock();
+        GameRuntime runtime;
+        try
         {
-            Paths = paths,
-            Seed = options.Seed,
-            LogToConsole = true,
-            LogToFile = true,
-        });
+            runtime = new GameRuntime(new RuntimeOptions
+            {
+                Paths = paths,
+                Seed = options.Seed,
+                LogToConsole = true,
+                LogToFile = true,
+            });
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+        runtime.AddSystem(new DataFolderHold(folderLock));
         GameContent.Install(runtime);
         if (options.Language is { } language) runtime.RequireSystem<LocalizationService>().SetLanguage(language);
         runtime.Log.Info($"Tarnwick starting ({(headless ? "headless" : "window")}), data folder '{paths.Root}', seed {options.Seed}.");

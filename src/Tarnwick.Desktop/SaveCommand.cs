@@ -26,6 +26,11 @@ public static class SaveCommand
                 _ => Refuse(error, $"unknown save sub-command '{string.Join(' ', args)}'; use show, list or restore N."),
             };
         }
+        catch (DataFolderException e)
+        {
+            error.WriteLine($"tarnwick: {e.Message}");
+            return 1;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"tarnwick: the data folder '{DataPaths.Shorten(copies.Paths.Root)}' cannot be used: {e.Message.ReplaceLineEndings(" ")}");
@@ -100,6 +105,8 @@ public static class SaveCommand
         if (SaveCopies.TryRead(backup, out var problem) is null)
             return Refuse(error, $"backup {n} ('{backup}') cannot be read, so it is not restored: {problem}");
 
+        // Not while a game runs on this folder: its next save would turn the restored file over again.
+        using var folderLock = copies.Paths.Lock();
         string? keptAs = null;
         if (File.Exists(copies.FilePath))
         {

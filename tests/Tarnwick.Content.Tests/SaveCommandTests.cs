@@ -105,7 +105,7 @@ public sealed class SaveCommandTests() : CommandRunFixture("tarnwick-save-cli-")
     }
 
     private Dictionary<string, byte[]> Folder() =>
-        Directory.GetFiles(dataDir).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
+        Directory.GetFiles(dataDir).Where(f => !f.EndsWith(".lock", StringComparison.Ordinal)).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
 
     [Fact]
     public void ListShowsTheFileTheBackupsAndTheKeptCopiesWithWhatEachHolds()
@@ -201,5 +201,25 @@ public sealed class SaveCommandTests() : CommandRunFixture("tarnwick-save-cli-")
 
         Assert.Equal(0, code);
         Assert.Equal(10, JsonDocument.Parse(output).RootElement.GetProperty("MoneySaveData").GetProperty("gold").GetInt32());
+    }
+
+    [Fact]
+    public void AFolderInUseByARunningGameIsRefusedToASecondGameAndToRestore()
+    {
+        ThreeSaves();
+        var before = Folder();
+        using (new Tarnwick.Engine.Core.DataPaths(dataDir).Lock())
+        {
+            var game = Run("--headless", "--frames", "3", "--data-dir", dataDir);
+            var restore = Run("save", "restore", "1", "--data-dir", dataDir);
+
+            Assert.Equal((1, 1), (game.code, restore.code));
+            Assert.StartsWith("tarnwick: the data folder '", game.error);
+            Assert.Contains("in use by another running Tarnwick", restore.error);
+            Assert.Equal(before, Folder());
+        }
+
+        Assert.Equal(0, Run("save", "restore", "1", "--data-dir", dataDir).code);
+        Assert.Equal(0, Run("--headless", "--frames", "3", "--data-dir", dataDir).code);
     }
 }

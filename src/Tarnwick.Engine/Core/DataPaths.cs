@@ -63,6 +63,26 @@ public sealed class DataPaths
         }
     }
 
+    /// <summary>The file a running game holds locked, so a second game (or a restore) cannot write the same folder meanwhile.</summary>
+    public const string LOCK_FILE_NAME = "tarnwick.lock";
+
+    /// <summary>
+    /// Takes the folder for this process until the returned lock is disposed (an exclusive lock on
+    /// <see cref="LOCK_FILE_NAME"/>, which the system drops by itself if the process dies).
+    /// </summary>
+    /// <exception cref="DataFolderException">Another game holds the folder, or the lock file cannot be opened.</exception>
+    public IDisposable Lock()
+    {
+        try
+        {
+            return new FileStream(GetPath(LOCK_FILE_NAME), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException($"the data folder '{Shorten(Root)}' is in use by another running Tarnwick, or cannot be locked: {OneLine(e.Message)}", e);
+        }
+    }
+
     /// <summary>The probe file <see cref="Prepare"/> writes and removes.</summary>
     public const string PROBE_FILE_NAME = ".write-check";
 
