@@ -6,7 +6,8 @@ namespace Tarnwick.Content;
 
 /// <summary>
 /// Creates the run's data hub: one object in the persistent scene carrying <see cref="GameData"/> with
-/// fresh data assets from the catalogues, and the save component, whose creation loads the save file.
+/// fresh data assets from the catalogues, the save component, whose creation loads the save file, and the
+/// autosave that keeps the file recent during play.
 /// </summary>
 public static class GameBootstrap
 {
@@ -29,6 +30,7 @@ public static class GameBootstrap
             data.skillData = new SkillData();
             // Added last: its creation loads the file into the assets above.
             data.saveData = o.AddComponent<SaveData>();
+            o.AddComponent<Game.Autosave>();
         });
         return GameData.Instance ?? throw new InvalidOperationException("The data hub did not come alive.");
     }

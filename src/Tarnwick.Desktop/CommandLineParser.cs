@@ -8,23 +8,42 @@ public static class CommandLineParser
     public const string USAGE = """
         Usage: tarnwick [options]
                tarnwick bench [SECTION...]
-               tarnwick save show [--data-dir DIR]
+               tarnwick save show [--file PATH] [--data-dir DIR]
+               tarnwick save list [--data-dir DIR]
+               tarnwick save restore N [--data-dir DIR]
 
         Options:
           --headless          run without a window on a manual clock (needs --frames or --seconds)
-          --frames N          stop after N frames
-          --seconds S         stop after S simulated seconds
+          --frames N          stop after N frames (1 to 10000000)
+          --seconds S         stop after S simulated seconds (one frame to 24 hours; not with --frames)
           --scene NAME        start in the named scene
           --autoplay          the autopilot plays through the controls: hunts, eats when hurt,
                               pauses now and then, restarts after dying
           --screenshot FILE   windowed: write a PNG after --frames N frames (default 120) and exit
           --seed S            random seed (default 1)
-          --data-dir DIR      folder for the save file, preferences and log
+          --data-dir DIR      folder for the save file, preferences and log (default
+                              $TARNWICK_DATA_DIR, else $XDG_DATA_HOME/tarnwick, else
+                              ~/.local/share/tarnwick)
+          --file PATH         save show: read this copy instead of the save file
           --no-ads            not in effect yet: will keep the advertisements (today the
                               stand-in ad break) from showing; accepted already
           --lang NAME         interface language (for example English, Russian)
           --help              show this text
+
+        The data folder keeps the save file aviora.dat with its backups aviora.dat.1 to .3, any
+        unreadable save set aside as aviora.dat.unreadable-<UTC time>, prefs.json, and the logs of
+        the last three runs: tarnwick.log (this run), tarnwick.log.1 and tarnwick.log.2. A running
+        game holds tarnwick.lock, so a second game or a restore on the same folder is refused.
+        SIGTERM, SIGINT (Ctrl-C) and SIGHUP save and quit; a second one ends at once.
         """;
+
+    /// <summary>The longest run the command line accepts, in simulated seconds (24 hours).</summary>
+    public const float MAX_SECONDS = 24 * 60 * 60;
+
+    public const int MAX_FRAMES = 10_000_000;
+
+    /// <summary>The frame length headless runs use; --seconds must cover at least one.</summary>
+    public const float FRAME_SECONDS = 1f / 60f;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -45,15 +64,18 @@ public static class CommandLineParser
                 case "--headless": options = options with { Headless = true }; break;
                 case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--no-ads": options = options with { NoAds = true }; break;
-                case "--frames": options = options with { Frames = PositiveInt(arg, Value()) }; break;
-                case "--seconds": options = options with { Seconds = PositiveFloat(arg, Value()) }; break;
+                case "--frames": options = options with { Frames = FrameCount(arg, Value()) }; break;
+                case "--seconds": options = options with { Seconds = SimulatedSeconds(arg, Value()) }; break;
                 case "--seed": options = options with { Seed = AnyInt(arg, Value()) }; break;
                 case "--scene": options = options with { Scene = Value() }; break;
-                case "--data-dir": options = options with { DataDir = Value() }; break;
+                case "--data-dir": options = options with { DataDir = PathValue(arg, Value()) }; break;
+                case "--file": options = options with { SaveFile = PathValue(arg, Value()) }; break;
                 case "--screenshot": options = options with { ScreenshotPath = Value() }; break;
                 case "--lang": options = options with { Language = Value() }; break;
                 default:
-                    if (arg.StartsWith('-')) throw new UsageException($"Unknown option '{arg}'.");
+                    // A negative number after a command is that command's argument (to be refused by it), not an option.
+                    if (arg.StartsWith('-') && !(command.Count > 0 && arg.Length > 1 && arg[1..].All(char.IsAsciiDigit)))
+                        throw new UsageException($"Unknown option '{arg}'.");
                     if (i > 0 && command.Count == 0) throw new UsageException($"Unexpected argument '{arg}'.");
                     command.Add(arg);
                     break;
@@ -64,17 +86,29 @@ public static class CommandLineParser
             throw new UsageException($"Unknown command '{command[0]}'.");
         if (options.Headless && options.Frames is null && options.Seconds is null && command.Count == 0)
             throw new UsageException("--headless needs --frames N or --seconds S.");
+        if (options.Frames is not null && options.Seconds is not null)
+            throw new UsageException("--frames and --seconds both say when to stop; give one of them.");
+        if (options.SaveFile is not null && (command.Count < 2 || command[0] != "save" || command[1] != "show"))
+            throw new UsageException("--file belongs to 'save show'.");
         if (options.Headless && options.ScreenshotPath is not null)
             throw new UsageException("--screenshot needs a window; leave out --headless.");
         return options;
     }
 
-    private static int PositiveInt(string option, string text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : throw new UsageException($"{option} needs a positive whole number, not '{text}'.");
+    private static int FrameCount(string option, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v is > 0 and <= MAX_FRAMES
+            ? v
+            : throw new UsageException($"{option} needs a whole number of frames from 1 to {MAX_FRAMES}, not '{text}'.");
+
+    private static float SimulatedSeconds(string option, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && v >= FRAME_SECONDS && v <= MAX_SECONDS
+            ? v
+            : throw new UsageException($"{option} needs a number of seconds from one frame ({FRAME_SECONDS.ToString("0.#####", CultureInfo.InvariantCulture)}) to {MAX_SECONDS.ToString(CultureInfo.InvariantCulture)} (24 hours), not '{text}'.");
+
+    private static string PathValue(string option, string text) =>
+        string.IsNullOrWhiteSpace(text) ? throw new UsageException($"{option} needs a path, not an empty text.") : text;
 
     private static int AnyInt(string option, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new UsageException($"{option} needs a whole number, not '{text}'.");
 
-    private static float PositiveFloat(string option, string text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && float.IsFinite(v) ? v : throw new UsageException($"{option} needs a positive number, not '{text}'.");
 }

@@ -7,24 +7,33 @@ namespace Tarnwick.Desktop;
 /// <summary>Builds a runtime for one run of the game from the launch options and opens the first scene.</summary>
 public static class GameSession
 {
+    /// <exception cref="UsageException">An unknown scene or language, before anything is printed or written.</exception>
+    /// <exception cref="DataFolderException">The data folder cannot be created or written, or another game is using it.</exception>
     public static GameRuntime Create(LaunchOptions options, bool headless)
     {
+        CheckChoices(options);
         var paths = DataPaths.Resolve(options.DataDir);
-        paths.EnsureExists();
-        var runtime = new GameRuntime(new RuntimeOptions
+        paths.Prepare();
+        var folderLock = paths.Lock();
+        GameRuntime runtime;
+        try
         {
-            Paths = paths,
-            Seed = options.Seed,
-            LogToConsole = true,
-            LogToFile = true,
-        });
-        GameContent.Install(runtime);
-        if (options.Language is { } language && !runtime.RequireSystem<LocalizationService>().SetLanguage(language))
-        {
-            var shipped = string.Join(", ", runtime.RequireSystem<LocalizationService>().Languages);
-            runtime.Dispose();
-            throw new UsageException($"Unknown language '{language}'. Languages: {shipped}.");
+            runtime = new GameRuntime(new RuntimeOptions
+            {
+                Paths = paths,
+                Seed = options.Seed,
+                LogToConsole = true,
+                LogToFile = true,
+            });
         }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+        runtime.AddSystem(new DataFolderHold(folderLock));
+        GameContent.Install(runtime);
+        if (options.Language is { } language) runtime.RequireSystem<LocalizationService>().SetLanguage(language);
         runtime.Log.Info($"Tarnwick starting ({(headless ? "headless" : "window")}), data folder '{paths.Root}', seed {options.Seed}.");
         try
         {
@@ -36,6 +45,21 @@ public static class GameSession
             throw;
         }
         return runtime;
+    }
+
+    /// <summary>
+    /// Checks the scene and the language asked for on a runtime without files or console, so a refused
+    /// start prints nothing but its reason and leaves the data folder (and the last run's log) alone.
+    /// </summary>
+    private static void CheckChoices(LaunchOptions options)
+    {
+        if (options.Scene is null && options.Language is null) return;
+        using var probe = new GameRuntime(RuntimeOptions.InMemory(options.Seed));
+        GameContent.Install(probe);
+        StartScene(probe, options);
+        var localization = probe.RequireSystem<LocalizationService>();
+        if (options.Language is { } language && !localization.SetLanguage(language))
+            throw new UsageException($"Unknown language '{language}'. Languages: {string.Join(", ", localization.Languages)}.");
     }
 
     /// <summary>The scene to open: the one asked for, else the default; an unknown name is a usage error.</summary>

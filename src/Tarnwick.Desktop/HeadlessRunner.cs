@@ -10,6 +10,7 @@ public static class HeadlessRunner
     public static int Run(LaunchOptions options, TextWriter output)
     {
         using var runtime = GameSession.Create(options, headless: true);
+        using var signals = StopSignals.Watch(runtime);
         var scene = GameSession.StartScene(runtime, options);
         GameContent.Open(runtime, scene);
         var counters = runtime.AddSystem(new RunCounters());
@@ -17,6 +18,7 @@ public static class HeadlessRunner
         var dt = runtime.Options.HeadlessFrameTime;
         var frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / dt - 1e-6);
         runtime.RunFrames(frames, dt);
+        if (signals.Received is { } signal) runtime.Log.Info($"Stopped by {signal}; saving and quitting.");
         var figures = RunSummary.GameFigures.Of(runtime);
         runtime.Quit();
         output.WriteLine(RunSummary.ToJson(runtime, figures, counters));

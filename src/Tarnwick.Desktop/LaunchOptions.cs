@@ -8,6 +8,8 @@ public sealed record LaunchOptions
     public float? Seconds { get; init; }
     public string? Scene { get; init; }
     public string? DataDir { get; init; }
+    /// <summary>The copy `save show --file` reads instead of the save file.</summary>
+    public string? SaveFile { get; init; }
     public int Seed { get; init; } = 1;
     public bool Autoplay { get; init; }
     public string? ScreenshotPath { get; init; }

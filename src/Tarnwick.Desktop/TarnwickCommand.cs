@@ -27,6 +27,17 @@ public static class TarnwickCommand
             error.WriteLine($"tarnwick: the game data is broken: {e.Message}");
             return 1;
         }
+        catch (Exception e) when (e is StartFailure or Engine.Core.DataFolderException)
+        {
+            error.WriteLine($"tarnwick: {e.Message}");
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Files the game could not use while running: one line, never a stack trace.
+            error.WriteLine($"tarnwick: {e.Message.ReplaceLineEndings(" ")}");
+            return 1;
+        }
     }
 
     private static int RunCommand(LaunchOptions options, TextWriter output, TextWriter error)

@@ -10,7 +10,9 @@ public static class WindowedRunner
 
     public static int Run(LaunchOptions options)
     {
+        DisplayCheck.Require();
         using var runtime = GameSession.Create(options, headless: false);
+        using var signals = StopSignals.Watch(runtime);
         var scene = GameSession.StartScene(runtime, options);
         GameContent.Open(runtime, scene);
         var host = new RaylibWindowHost(runtime);

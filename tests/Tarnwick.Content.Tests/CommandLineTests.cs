@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tarnwick.Desktop;
 
 namespace Tarnwick.Content.Tests;
 
@@ -14,12 +15,97 @@ public sealed class CommandLineTests() : CommandRunFixture("tarnwick-cli-")
     [InlineData("--scene")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "x.png")]
     [InlineData("fly")]
+    [InlineData("--headless", "--seconds", "1e30")]
+    [InlineData("--headless", "--seconds", "86401")]
+    [InlineData("--headless", "--seconds", "1e-30")]
+    [InlineData("--headless", "--seconds", "0.01")]
+    [InlineData("--headless", "--seconds", "NaN")]
+    [InlineData("--headless", "--seconds", "Infinity")]
+    [InlineData("--headless", "--frames", "10000001")]
+    [InlineData("--headless", "--frames", "-3")]
+    [InlineData("--headless", "--frames", "5", "--seconds", "2")]
+    [InlineData("--headless", "--frames", "5", "--data-dir", "")]
+    [InlineData("--headless", "--frames", "5", "--data-dir", "  ")]
+    [InlineData("--headless", "--frames", "5", "--file", "x")]
     public void MistakesPrintAClearErrorAndExitTwo(params string[] args)
     {
-        var (code, _, error) = Run(args);
+        var (code, output, error) = Run(args);
         Assert.Equal(2, code);
+        Assert.Equal("", output);
+        // The reason comes first: nothing is printed before it.
         Assert.StartsWith("tarnwick: ", error);
         Assert.Contains("Usage:", error);
+    }
+
+    [Theory]
+    [InlineData("--headless", "--seconds", "0.016666668", 1)]
+    [InlineData("--headless", "--frames", "1", 1)]
+    public void TheShortestRunsPlayOneFrame(string headless, string option, string value, int frames)
+    {
+        var (code, output, _) = Run(headless, option, value, "--scene", "sandbox", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        Assert.Equal(frames, JsonDocument.Parse(output.TrimEnd().Split('\n')[^1]).RootElement.GetProperty("frames").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("--lang", "xx", "Unknown language 'xx'")]
+    [InlineData("--scene", "atlantis", "Unknown scene 'atlantis'")]
+    public void ARefusedChoicePrintsOnlyItsReasonAndLeavesTheDataFolderAlone(string option, string value, string reason)
+    {
+        File.WriteAllText(Path.Combine(dataDir, "tarnwick.log"), "the last run's log");
+        var console = Console.Error;
+        var captured = new StringWriter();
+        Console.SetError(captured);
+        try
+        {
+            var (code, _, error) = Run("--headless", "--frames", "3", option, value, "--data-dir", dataDir);
+            Assert.Equal(2, code);
+            Assert.StartsWith($"tarnwick: {reason}", error);
+        }
+        finally
+        {
+            Console.SetError(console);
+        }
+        Assert.Equal("", captured.ToString());
+        Assert.Equal(["tarnwick.log"], Directory.GetFiles(dataDir).Select(Path.GetFileName));
+        Assert.Equal("the last run's log", File.ReadAllText(Path.Combine(dataDir, "tarnwick.log")));
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("file/below")]
+    [InlineData("loop")]
+    [InlineData("long name")]
+    [InlineData("long path")]
+    [InlineData("/proc/tarnwick")]
+    public void ADataFolderThatCannotBeUsedIsOneLineAndExitOne(string kind)
+    {
+        File.WriteAllText(Path.Combine(dataDir, "file"), "");
+        File.CreateSymbolicLink(Path.Combine(dataDir, "loop"), Path.Combine(dataDir, "loop"));
+        var folder = kind switch
+        {
+            "long name" => Path.Combine(dataDir, new string('n', 300)),
+            "long path" => dataDir + string.Concat(Enumerable.Repeat("/p", 2500)),
+            _ when kind.StartsWith('/') => kind,
+            _ => Path.Combine(dataDir, kind),
+        };
+
+        var (code, output, error) = Run("--headless", "--frames", "3", "--data-dir", folder);
+
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        Assert.StartsWith("tarnwick: the data folder '", error);
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.DoesNotContain(" at ", error);
+    }
+
+    [Fact]
+    public void AWindowWithoutADisplayIsRefusedNamingHeadless()
+    {
+        var failure = Assert.Throws<StartFailure>(() => DisplayCheck.Require(_ => null));
+        Assert.Contains("--headless", failure.Message);
+        DisplayCheck.Require(name => name == "WAYLAND_DISPLAY" ? "wayland-0" : null);
+        DisplayCheck.Require(name => name == "DISPLAY" ? ":0" : null);
     }
 
     [Fact]
@@ -61,7 +147,8 @@ public sealed class CommandLineTests() : CommandRunFixture("tarnwick-cli-")
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--scene", "--data-dir", "--seed", "--screenshot" })
+        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--scene", "--data-dir", "--seed", "--screenshot", "--file",
+                     "save list", "save restore N", "tarnwick.log.1", "tarnwick.log.2", "aviora.dat.1", "SIGTERM" })
             Assert.Contains(option, output);
     }
 

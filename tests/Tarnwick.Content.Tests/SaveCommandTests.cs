@@ -87,4 +87,139 @@ public sealed class SaveCommandTests() : CommandRunFixture("tarnwick-save-cli-")
         Assert.Equal(2, code);
         Assert.StartsWith("tarnwick: ", error);
     }
+
+    private string Copy(string name) => Path.Combine(dataDir, name);
+
+    /// <summary>Two plain runs and one that earns coins: a file and two backups with known gold.</summary>
+    private void ThreeSaves()
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "5", "--data-dir", dataDir).code);
+        var records = Tarnwick.Data.SaveFile.Read(new MemoryStream(File.ReadAllBytes(Copy("aviora.dat"))));
+        for (var gold = 10; gold <= 30; gold += 10)
+        {
+            records.Money.gold = gold;
+            var copies = new Tarnwick.Data.SaveCopies(new Tarnwick.Engine.Core.DataPaths(dataDir));
+            copies.Rotate();
+            File.WriteAllBytes(copies.FilePath, Tarnwick.Data.SaveFile.Write(records));
+        }
+    }
+
+    private Dictionary<string, byte[]> Folder() =>
+        Directory.GetFiles(dataDir).Where(f => !f.EndsWith(".lock", StringComparison.Ordinal)).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
+
+    [Fact]
+    public void ListShowsTheFileTheBackupsAndTheKeptCopiesWithWhatEachHolds()
+    {
+        ThreeSaves();
+        File.WriteAllBytes(Copy("aviora.dat.unreadable-20260101T000000Z"), [1, 2, 3]);
+
+        var (code, output, _) = Run("save", "list", "--data-dir", dataDir);
+
+        Assert.Equal(0, code);
+        var lines = output.TrimEnd().Split('\n');
+        Assert.Equal(["aviora.dat", "aviora.dat.1", "aviora.dat.2", "aviora.dat.3", "aviora.dat.unreadable-20260101T000000Z"], lines.Select(l => l.Split(' ')[0]));
+        Assert.EndsWith("reads: level 1, 30 gold", lines[0]);
+        Assert.EndsWith("reads: level 1, 20 gold", lines[1]);
+        Assert.EndsWith("reads: level 1, 10 gold", lines[2]);
+        Assert.Contains("unreadable: ", lines[4]);
+        Assert.Contains("       3 bytes", lines[4]);
+        Assert.Matches(@" \d{4}-\d\d-\d\d \d\d:\d\d:\d\dZ ", lines[0]);
+    }
+
+    [Fact]
+    public void RestorePutsABackupBackAndKeepsTheFileAsTheNewestBackup()
+    {
+        ThreeSaves();
+        var before = Folder();
+
+        var (code, output, _) = Run("save", "restore", "2", "--data-dir", dataDir);
+
+        Assert.Equal(0, code);
+        Assert.Contains("Restored backup 2", output);
+        var after = Folder();
+        Assert.Equal(before["aviora.dat.2"], after["aviora.dat"]);
+        Assert.Equal(before["aviora.dat"], after["aviora.dat.1"]);
+        Assert.Equal(before["aviora.dat.1"], after["aviora.dat.2"]);
+        Assert.Equal(before["aviora.dat.2"], after["aviora.dat.3"]);
+        var shown = JsonDocument.Parse(Run("save", "show", "--data-dir", dataDir).output).RootElement;
+        Assert.Equal(10, shown.GetProperty("MoneySaveData").GetProperty("gold").GetInt32());
+
+        // And back again: backup 1 now holds the file from before the first restore.
+        Assert.Equal(0, Run("save", "restore", "1", "--data-dir", dataDir).code);
+        Assert.Equal(before["aviora.dat"], File.ReadAllBytes(Copy("aviora.dat")));
+    }
+
+    [Fact]
+    public void RestoreOverAnUnreadableFileKeepsItAside()
+    {
+        ThreeSaves();
+        File.WriteAllBytes(Copy("aviora.dat"), [9, 9]);
+
+        Assert.Equal(0, Run("save", "restore", "1", "--data-dir", dataDir).code);
+
+        var kept = Assert.Single(Directory.GetFiles(dataDir, "aviora.dat.unreadable-*"));
+        Assert.Equal([9, 9], File.ReadAllBytes(kept));
+        Assert.Equal(File.ReadAllBytes(Copy("aviora.dat.1")), File.ReadAllBytes(Copy("aviora.dat")));
+    }
+
+    [Theory]
+    [InlineData("restore")]
+    [InlineData("restore", "0")]
+    [InlineData("restore", "4")]
+    [InlineData("restore", "-1")]
+    [InlineData("restore", "one")]
+    [InlineData("restore", "1", "2")]
+    [InlineData("restore", "3")]
+    [InlineData("restore", "broken")]
+    [InlineData("list", "all")]
+    [InlineData("show", "--file", "missing.dat")]
+    public void ABadRequestIsOneLineAndExitTwoAndWritesNothing(params string[] args)
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "5", "--data-dir", dataDir).code);
+        Run("--headless", "--frames", "5", "--data-dir", dataDir);
+        File.WriteAllBytes(Copy("aviora.dat.2"), [1, 2]);
+        if (args.Contains("broken")) args = ["restore", "2"];
+        var before = Folder();
+        var modified = Directory.GetFiles(dataDir).ToDictionary(f => f, File.GetLastWriteTimeUtc);
+
+        var (code, output, error) = Run(["save", .. args.Select(a => a == "missing.dat" ? Copy(a) : a), "--data-dir", dataDir]);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.StartsWith("tarnwick: ", error);
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.Equal(before, Folder());
+        Assert.Equal(modified, Directory.GetFiles(dataDir).ToDictionary(f => f, File.GetLastWriteTimeUtc));
+    }
+
+    [Fact]
+    public void ShowReadsAnyCopyGivenWithFile()
+    {
+        ThreeSaves();
+
+        var (code, output, _) = Run("save", "show", "--file", Copy("aviora.dat.2"), "--data-dir", dataDir);
+
+        Assert.Equal(0, code);
+        Assert.Equal(10, JsonDocument.Parse(output).RootElement.GetProperty("MoneySaveData").GetProperty("gold").GetInt32());
+    }
+
+    [Fact]
+    public void AFolderInUseByARunningGameIsRefusedToASecondGameAndToRestore()
+    {
+        ThreeSaves();
+        var before = Folder();
+        using (new Tarnwick.Engine.Core.DataPaths(dataDir).Lock())
+        {
+            var game = Run("--headless", "--frames", "3", "--data-dir", dataDir);
+            var restore = Run("save", "restore", "1", "--data-dir", dataDir);
+
+            Assert.Equal((1, 1), (game.code, restore.code));
+            Assert.StartsWith("tarnwick: the data folder '", game.error);
+            Assert.Contains("in use by another running Tarnwick", restore.error);
+            Assert.Equal(before, Folder());
+        }
+
+        Assert.Equal(0, Run("save", "restore", "1", "--data-dir", dataDir).code);
+        Assert.Equal(0, Run("--headless", "--frames", "3", "--data-dir", dataDir).code);
+    }
 }

@@ -32,6 +32,8 @@ public sealed class FakeSave(Action onSave) : ISaveComponent
         SaveCount++;
         onSave();
     }
+
+    public SaveRecovery? TakeRecoveryNotice() => null;
 }
 
 /// <summary>A quest that does nothing of its own.</summary>

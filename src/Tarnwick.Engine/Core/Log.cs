@@ -6,9 +6,18 @@ namespace Tarnwick.Engine.Core;
 /// The game's log: plain lines to standard error and to a log file in the data folder, plus the most
 /// recent entries in memory. Errors and exceptions are counted so headless runs can fail on them.
 /// </summary>
+/// <remarks>
+/// The logs of the last runs are kept beside the current one ("tarnwick.log.1" the run before, up to
+/// <see cref="KEPT_RUNS"/> in all), so the log of a run that went wrong is still there after a restart.
+/// A log file that cannot be written (unwritable folder, full disk) never stops the game: one warning,
+/// and the lines go to the console only from then on.
+/// </remarks>
 public sealed class Log : IDisposable
 {
     public const int KEPT_ENTRIES = 1000;
+
+    /// <summary>Runs whose logs are kept: this one and the ones before it.</summary>
+    public const int KEPT_RUNS = 3;
 
     private readonly Queue<LogEntry> recent = new();
     private readonly bool toConsole;
@@ -23,6 +32,7 @@ public sealed class Log : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
+            KeepEarlierRuns(filePath);
             file = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -70,13 +80,52 @@ public sealed class Log : IDisposable
             _ => "[info] " + message,
         };
         if (toConsole) Console.Error.WriteLine(line);
-        file?.WriteLine(line);
+        WriteToFile(line);
         Logged?.Invoke(entry);
+    }
+
+    /// <summary>The file name of the log <paramref name="runsAgo"/> runs before this one (0: this run's).</summary>
+    public static string RunLogPath(string filePath, int runsAgo) => runsAgo == 0 ? filePath : $"{filePath}.{runsAgo}";
+
+    /// <summary>Shifts the earlier runs' logs one place back (the oldest falls off) so this run starts a fresh file.</summary>
+    /// <remarks>
+    /// Only a plain file with lines in it is moved: a link (someone sends the log elsewhere on purpose)
+    /// stays where it points, and an empty log holds nothing worth keeping.
+    /// </remarks>
+    private static void KeepEarlierRuns(string filePath)
+    {
+        var current = new FileInfo(filePath);
+        if (!current.Exists || current.LinkTarget is not null || current.Length == 0) return;
+        for (var age = KEPT_RUNS - 1; age >= 1; age--)
+        {
+            var older = RunLogPath(filePath, age - 1);
+            if (File.Exists(older)) File.Move(older, RunLogPath(filePath, age), overwrite: true);
+        }
+    }
+
+    private void WriteToFile(string line)
+    {
+        if (file is null) return;
+        try
+        {
+            file.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var broken = file;
+            file = null;
+            // Closing flushes what is still buffered, which fails the same way; those lines are lost with the file.
+            try { broken.Dispose(); }
+            catch (Exception closing) when (closing is IOException or UnauthorizedAccessException) { }
+            Write(LogLevel.Warning, $"The log file cannot be written any more ({e.Message}); logging to the console only.");
+        }
     }
 
     public void Dispose()
     {
-        file?.Dispose();
+        var open = file;
         file = null;
+        try { open?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

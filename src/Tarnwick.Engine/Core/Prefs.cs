@@ -6,11 +6,18 @@ namespace Tarnwick.Engine.Core;
 /// <summary>
 /// The preference store: integers, floats and strings by key, kept in a JSON file in the data folder.
 /// Changes are written at the end of the frame they happen in (temporary file, then rename), so settings
-/// stick even if the game is killed. A corrupt or unreadable file logs one line and starts empty.
+/// stick even if the game is killed. A corrupt or unreadable file logs one line and starts empty; a file
+/// far larger than any settings could make is set aside unread (<see cref="TOO_LARGE_NAME"/>) with a warning.
 /// </summary>
 public sealed class Prefs
 {
     public const string FILE_NAME = "prefs.json";
+
+    /// <summary>Where a preferences file over <see cref="MAX_FILE_BYTES"/> is moved (replacing an earlier one).</summary>
+    public const string TOO_LARGE_NAME = "prefs.json.too-large";
+
+    /// <summary>The game's own settings take a few kilobytes; a file past this is not read at all.</summary>
+    public const long MAX_FILE_BYTES = 1 << 20;
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly DataPaths? paths;
@@ -94,6 +101,7 @@ public sealed class Prefs
         if (paths is null) return;
         var path = paths.GetPath(FILE_NAME);
         if (!File.Exists(path)) return;
+        if (SetAsideWhenTooLarge(path)) return;
         try
         {
             var root = JsonNode.Parse(File.ReadAllBytes(path)) as JsonObject ?? throw new FormatException("the top level is not an object");
@@ -106,6 +114,24 @@ public sealed class Prefs
             values.Clear();
             log.Warning($"Preferences file '{path}' is unreadable ({e.Message}); starting with default preferences.");
         }
+    }
+
+    private bool SetAsideWhenTooLarge(string path)
+    {
+        long length;
+        try { length = new FileInfo(path).Length; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        if (length <= MAX_FILE_BYTES) return false;
+        try
+        {
+            paths!.Rename(FILE_NAME, TOO_LARGE_NAME);
+            log.Warning($"Preferences file '{path}' is {length} bytes, more than settings ever take; moved to '{paths.GetPath(TOO_LARGE_NAME)}', starting with default preferences.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Preferences file '{path}' is {length} bytes, more than settings ever take, and cannot be moved aside ({e.Message}); starting with default preferences.");
+        }
+        return true;
     }
 
     private void ReadSection(JsonObject root, string section, Func<JsonNode, object> read)

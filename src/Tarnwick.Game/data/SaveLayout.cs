@@ -99,6 +99,13 @@ internal static class SaveLayout
         Int32("value"),
         Boolean("completed"));
 
+    /// <summary>Every class of the layout by the name the stream gives it.</summary>
+    public static readonly IReadOnlyDictionary<string, NrbfClass> ClassesByName = new[]
+    {
+        RecordList, Upgrade, Customization, SaveAnimal, Phenotype, Level, LevelSaveInfoList, LevelSaveInfo, Money, Skill,
+        CharacterSkillsList, CharacterSkills, CharType, Gender, Home, Achievement, AchieveSave,
+    }.ToDictionary(c => c.Name, StringComparer.Ordinal);
+
     /// <summary>The root list holds one record of each kind, always in the same order.</summary>
     public const int RecordCount = 7;
 

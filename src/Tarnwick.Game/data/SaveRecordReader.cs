@@ -10,7 +10,8 @@ namespace Tarnwick.Data;
 /// Reads the save file's MS-NRBF stream into the seven records. The stream is decoded into plain
 /// records (no type is ever resolved or created from a name in the file) and then checked against the
 /// save layout: every class must be one of the layout's classes from the expected library with exactly
-/// its members, in the place the layout puts it. Anything else is a <see cref="SaveFormatException"/>.
+/// its members, in the place the layout puts it, each member declared with the layout's type (see
+/// <see cref="NrbfMemberTypeCheck"/>). Anything else is a <see cref="SaveFormatException"/>.
 /// </summary>
 internal sealed class SaveRecordReader
 {
@@ -37,8 +38,12 @@ internal sealed class SaveRecordReader
         var bytes = ReadBounded(stream);
         try
         {
-            var root = NrbfDecoder.Decode(bytes);
-            return new SaveRecordReader().Records(root);
+            var root = NrbfDecoder.Decode(bytes, leaveOpen: true);
+            var records = new SaveRecordReader().Records(root);
+            // The decoder takes the declared member types on trust; they must name the layout's types too.
+            bytes.Position = 0;
+            NrbfMemberTypeCheck.Check(bytes, SaveLayout.ClassesByName);
+            return records;
         }
         catch (Exception e) when (e is SerializationException or NotSupportedException or IOException
                                       or DecoderFallbackException)

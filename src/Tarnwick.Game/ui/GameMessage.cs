@@ -30,11 +30,17 @@ public sealed class GameMessage : Component
     /// </summary>
     public void ShowWithPause(string v, string shortDescripton, bool resumeTimeAfterClick)
     {
+        var localization = this.Localization;
+        ShowTextWithPause(localization.Get(v), string.IsNullOrEmpty(shortDescripton) ? "" : localization.Get(shortDescripton), resumeTimeAfterClick);
+    }
+
+    /// <summary>As <see cref="ShowWithPause"/>, for texts already localized (and filled in) by the caller.</summary>
+    public void ShowTextWithPause(string text, string shortText, bool resumeTimeAfterClick)
+    {
         shortDescriptionText.SceneObject.SetActive(true);
         SetupButtons(resumeTimeAfterClick);
-        var localization = this.Localization;
-        messageText.Value = localization.Get(v);
-        shortDescriptionText.Value = string.IsNullOrEmpty(shortDescripton) ? "" : localization.Get(shortDescripton);
+        messageText.Value = text;
+        shortDescriptionText.Value = shortText;
         messageObject.SetActive(true);
         timeController.Pause();
         if (resumeTimeAfterClick) GameData.Instance!.AllowToShowJoystickMouse = true;

@@ -49,4 +49,27 @@ public sealed class PrefsTests : IDisposable
         using var again = NewRuntime();
         Assert.Equal(1, again.Prefs.GetInt("x"));
     }
+
+    [Theory]
+    [InlineData(1 << 20, false)]
+    [InlineData((1 << 20) + 1, true)]
+    [InlineData(18_800_000, true)]
+    public void AFileLargerThanSettingsEverTakeIsSetAsideUnread(int size, bool setAside)
+    {
+        // A valid file of that size: one string long enough to fill it.
+        var head = "{\"strings\":{\"k\":\"";
+        var tail = "\"}}";
+        File.WriteAllText(Path.Combine(folder, Prefs.FILE_NAME), head + new string('x', size - head.Length - tail.Length) + tail);
+        var big = File.ReadAllBytes(Path.Combine(folder, Prefs.FILE_NAME));
+
+        using var runtime = NewRuntime();
+
+        Assert.Equal(setAside, File.Exists(Path.Combine(folder, Prefs.TOO_LARGE_NAME)));
+        Assert.Equal(setAside ? 1 : 0, runtime.Log.WarningCount);
+        Assert.Equal(!setAside, runtime.Prefs.HasKey("k"));
+        if (!setAside) return;
+        Assert.True(runtime.Log.Contains("prefs.json.too-large"));
+        Assert.Equal(big, File.ReadAllBytes(Path.Combine(folder, Prefs.TOO_LARGE_NAME)));
+        Assert.False(File.Exists(Path.Combine(folder, Prefs.FILE_NAME)));
+    }
 }

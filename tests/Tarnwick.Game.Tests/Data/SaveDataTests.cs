@@ -184,11 +184,14 @@ public sealed class SaveDataTests : IDisposable
         Assert.Equal(1, world.Runtime.Log.ErrorCount);
         Assert.True(world.Runtime.Log.Contains(named), world.LogText());
         Assert.InRange(allocated, 0, 8 << 20);
-        // The bad file stays until the next save replaces it with a good one.
-        Assert.Equal(bytes, world.FileBytes());
+        // The bad file is kept under a name of its own; the next save writes a good file beside it.
+        var kept = Assert.Single(Directory.GetFiles(world.Folder, "aviora.dat.unreadable-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(kept));
+        Assert.False(File.Exists(world.FilePath));
         world.Quit();
         Assert.Equal(0, world.Start().moneyData.Money);
         Assert.Equal(0, world.Runtime.Log.ErrorCount);
+        Assert.Equal(bytes, File.ReadAllBytes(kept));
     }
 
     [Theory]

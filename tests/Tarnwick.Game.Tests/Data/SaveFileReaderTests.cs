@@ -72,6 +72,23 @@ public class SaveFileReaderTests
     }
 
     [Theory]
+    [InlineData("System.Action", "System.Actiom")]
+    [InlineData("Tarnwick.Skills.SkillData+CharType", "Tarnwick.Skills.SkillData+CharTypf")]
+    [InlineData("Tarnwick.Menu.Customization.CustomizationData+Phenotype", "Tarnwick.Menu.Customization.CustomizationData+Phenotypf")]
+    [InlineData("Tarnwick.Data.CustomizationSaveData+SaveAnimal[]", "Tarnwick.Data.CustomizationSaveData+SaveAnimaX[]")]
+    public void AForeignTypeNameInAMemberDeclarationIsAFormatError(string declared, string renamed)
+    {
+        var bytes = System.Text.Encoding.Latin1.GetString(SaveFile.Write(SaveSamples.Rich()));
+        // The first mention is the member declaration, ahead of any record of that type.
+        var at = bytes.IndexOf(declared, StringComparison.Ordinal);
+        var changed = System.Text.Encoding.Latin1.GetBytes(bytes[..at] + renamed + bytes[(at + declared.Length)..]);
+
+        var error = Assert.Throws<SaveFormatException>(() => SaveFile.Read(new MemoryStream(changed)));
+
+        Assert.Contains(renamed, error.Message);
+    }
+
+    [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 0x50, 0x4B, 0x03, 0x04, 0x14, 0x00, 0x00, 0x00 })]
     [InlineData(new byte[] { 0, 1, 0, 0, 0, 255, 255, 255, 255, 1, 0, 0, 0, 0, 0, 0, 0, 99 })]
