@@ -90,7 +90,7 @@ public static class SaveCommand
             return $"unreadable: {e.Message.ReplaceLineEndings(" ")}";
         }
         if (records is null) return $"unreadable: {problem}";
-        var player = records.Skills.characters.Find(c => c.charType == SkillSaveData.CharType.Player);
+        var player = records.Skills.characters.Find(c => c.charType == Tarnwick.Skills.SkillData.CharType.Player);
         return string.Create(CultureInfo.InvariantCulture, $"reads: level {player?.level ?? 0}, {records.Money.gold} gold");
     }
 
