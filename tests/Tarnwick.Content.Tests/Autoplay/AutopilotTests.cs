@@ -59,7 +59,6 @@ public sealed class AutopilotTests
         Assert.Equal(1f, run.Runtime.Clock.TimeScale);
         Assert.True(meter.Frames > 1000);
         Assert.Equal(0, meter.Bytes);
-        run.AssertNoErrors();
     }
 
     [Fact]
@@ -104,7 +103,6 @@ public sealed class AutopilotTests
             return false;
         }, 8f);
         Assert.Equal(0, swimming);
-        run.AssertNoErrors();
     }
 
     [Fact]
@@ -136,7 +134,6 @@ public sealed class AutopilotTests
         Assert.True(wentToEat);
         Assert.False(fox.SceneObject.ActiveInHierarchy);
         Assert.Equal(FoodController.EAT_XP, run.Counters.XpGained - xp);
-        run.AssertNoErrors();
     }
 
     [Fact]
@@ -153,6 +150,5 @@ public sealed class AutopilotTests
         Assert.True(run.Pilot.ScreenPresses >= 1);
         Assert.Equal(1f, run.Runtime.Clock.TimeScale);
         Assert.True(run.Until(() => run.Info.Animal!.Fly && run.HeightAboveGround > 5f, 8f), "it did not fly on");
-        run.AssertNoErrors();
     }
 }

@@ -6,6 +6,7 @@ using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Locomotion;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game;
+using Tarnwick.Testing;
 
 namespace Tarnwick.Content.Tests.Scenes;
 
@@ -17,6 +18,8 @@ public sealed class BirdTestSceneTests
 
     private sealed class Play : IDisposable
     {
+        private bool errorsExpected;
+
         public Play()
         {
             Runtime = new GameRuntime();
@@ -49,7 +52,14 @@ public sealed class BirdTestSceneTests
             Info.PlayerCamera!.SetTarget(Info.RigidBody, Info.ModelTransform);
         }
 
-        public void Dispose() => Runtime.Dispose();
+        /// <summary>Says the test provokes logged errors, so disposing does not fail it for them.</summary>
+        public void ExpectErrors() => errorsExpected = true;
+
+        public void Dispose()
+        {
+            Runtime.Dispose();
+            LoggedErrors.FailIfAny(Runtime.Log, errorsExpected);
+        }
     }
 
     [Fact]
@@ -68,7 +78,6 @@ public sealed class BirdTestSceneTests
         Assert.Null(play.Runtime.FindObjectOfType<BirdTestPilot>());
         Assert.True(play.Info.Input!.Enabled);
         Assert.False(play.Bird.Boost);
-        Assert.Equal(0, play.Runtime.Log.ErrorCount);
     }
 
     [Fact]
@@ -145,7 +154,6 @@ public sealed class BirdTestSceneTests
         play.Hold(Key.F, false);
         play.Seconds(1f);
         Assert.True(play.Position.Y > 1f);
-        Assert.Equal(0, play.Runtime.Log.ErrorCount);
     }
 
     [Fact]
@@ -185,7 +193,6 @@ public sealed class BirdTestSceneTests
         play.Keys.SetGamepadButton(GamepadButton.South, true);
         play.Seconds(0.1f);
         Assert.Equal(LocomotionState.Jump, play.Bird.State);
-        Assert.Equal(0, play.Runtime.Log.ErrorCount);
     }
 
     [Fact]
@@ -225,6 +232,5 @@ public sealed class BirdTestSceneTests
         Assert.Equal("BudgiePlayer", play.Info.ModelTransform!.Name);
         Assert.True(Vector3.Distance(stood, play.Position) < 0.2f);
         Assert.Same(play.Info.RigidBody, rigs.GetComponent<FreeLookRig>()!.Target);
-        Assert.Equal(0, play.Runtime.Log.ErrorCount);
     }
 }

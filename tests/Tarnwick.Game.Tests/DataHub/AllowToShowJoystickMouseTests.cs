@@ -31,7 +31,6 @@ public sealed class AllowToShowJoystickMouseTests
         pointerObject.SetActive(false);
         data.AllowToShowJoystickMouse = false;
         Assert.True(pointer.Visible); // a switched-off pointer no longer listens
-        world.AssertNoErrors();
     }
 
     [Fact]

@@ -38,6 +38,5 @@ public sealed class MoneyTextRefreshTests
 
         Assert.Null(wallet.MoneyChanged);
         wallet.Money = 5;
-        world.AssertNoErrors();
     }
 }

@@ -86,6 +86,5 @@ public sealed class InterstitialTests
         controller.ShowIncentivized();
         world.Runtime.RunFrames(1);
         Assert.False(state.adBreak.window.ActiveSelf);
-        world.AssertNoErrors();
     }
 }

@@ -30,7 +30,6 @@ public sealed class AnimalComponentInfoTests
         Assert.Null(info.Damager);
         Assert.Equal(BirdRig.WATER_LEVEL, info.waterLevel);
         Assert.False(info.IsFlying());
-        rig.World.AssertNoErrors();
     }
 
     [Fact]
@@ -73,7 +72,6 @@ public sealed class AnimalComponentInfoTests
         var on = rig.Body.Position - stood;
         Assert.True(on.Length() > 1f);
         Assert.True(Vector3.Dot(Vector3.Normalize(on), Vector3.Transform(Vector3.UnitZ, facing)) > 0.9f);
-        rig.World.AssertNoErrors();
     }
 
     [Fact]
@@ -147,7 +145,6 @@ public sealed class AnimalComponentInfoTests
         Assert.True(rig.Body.Position.Y > BirdRig.WATER_LEVEL + 0.29f);
         lifted++;
         Assert.Equal(2, lifted);
-        rig.World.AssertNoErrors();
     }
 
     [Fact]

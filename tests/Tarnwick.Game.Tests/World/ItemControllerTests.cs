@@ -118,7 +118,6 @@ public sealed class ItemControllerTests : IDisposable
         Assert.False(coin.SceneObject.ActiveSelf);
         Assert.Empty(c.spawnedObjects);
         Assert.Equal(1, w.Runtime.Pool.FreeCount(COIN));
-        w.World.AssertNoErrors();
     }
 
     [Fact]
