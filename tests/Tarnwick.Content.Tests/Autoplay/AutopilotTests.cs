@@ -9,8 +9,12 @@ using Tarnwick.Game;
 
 namespace Tarnwick.Content.Tests.Autoplay;
 
-/// <summary>The autopilot playing the forest headless, through the input state only.</summary>
+/// <summary>
+/// The autopilot playing the forest headless, through the input state only. Long plays: they run in the
+/// slow set (`dotnet test --filter Category=Slow`), which CI runs after the main suite.
+/// </summary>
 [Collection(GameRunsCollection.NAME)]
+[Trait("Category", "Slow")]
 public sealed class AutopilotTests
 {
     /// <summary>Wraps the pilot to count what its frames allocate, once told to.</summary>
