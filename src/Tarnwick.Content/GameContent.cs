@@ -45,11 +45,11 @@ public static class GameContent
         GameLayers.NameAll();
         GameActions.MapOf(runtime);
         runtime.Pool.MaxFreePerTemplate = POOL_FREE_PER_TEMPLATE;
-        runtime.Scenes.Register(Scenes.SandboxScene.NAME, new Scenes.SandboxScene());
-        runtime.Scenes.Register(Scenes.RenderDemoScene.NAME, new Scenes.RenderDemoScene());
-        runtime.Scenes.Register(Scenes.UiDemoScene.NAME, new Scenes.UiDemoScene());
-        runtime.Scenes.Register(Scenes.HudDemoScene.NAME, new Scenes.HudDemoScene());
-        runtime.Scenes.Register(Scenes.BirdTestScene.NAME, new Scenes.BirdTestScene());
+        runtime.Scenes.Register(Scenes.Demos.SandboxScene.NAME, new Scenes.Demos.SandboxScene());
+        runtime.Scenes.Register(Scenes.Demos.RenderDemoScene.NAME, new Scenes.Demos.RenderDemoScene());
+        runtime.Scenes.Register(Scenes.Demos.UiDemoScene.NAME, new Scenes.Demos.UiDemoScene());
+        runtime.Scenes.Register(Scenes.Demos.HudDemoScene.NAME, new Scenes.Demos.HudDemoScene());
+        runtime.Scenes.Register(Scenes.Demos.BirdTestScene.NAME, new Scenes.Demos.BirdTestScene());
         Game.PopupTemplates.Register(runtime.Templates);
         runtime.Scenes.Register(Scenes.ForestScene.NAME, new Scenes.ForestScene());
         runtime.Scenes.Register(Scenes.AnimalComponentsScene.NAME, new Scenes.AnimalComponentsScene());

@@ -10,16 +10,20 @@ using Tarnwick.Menu.Customization;
 using Tarnwick.Menu.Upgrades;
 using Tarnwick.Skills;
 using Tarnwick.Game.Tests.UI;
+using Tarnwick.Testing;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Game.Tests;
 
 /// <summary>
 /// A fresh headless runtime with the game's statics cleared, one live scene, and helpers that build the
-/// hubs the way a scene would wire them. Disposing quits the runtime and clears the statics again.
+/// hubs the way a scene would wire them. Disposing quits the runtime, clears the statics again and fails
+/// the test if an error was logged.
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
+    private bool errorsExpected;
+
     public GameWorld(bool developmentBuild = false)
     {
         GameStatics.Reset();
@@ -93,16 +97,13 @@ public sealed class GameWorld : IDisposable
         return stats;
     }
 
-    /// <summary>Fails the test if anything logged an error or exception.</summary>
-    public void AssertNoErrors()
-    {
-        if (Runtime.Log.ErrorCount == 0) return;
-        Assert.Fail("Errors were logged: " + string.Join(" | ", Runtime.Log.Recent.Select(e => e.ToString())));
-    }
+    /// <summary>Says the test provokes logged errors, so disposing does not fail it for them.</summary>
+    public void ExpectErrors() => errorsExpected = true;
 
     public void Dispose()
     {
         Runtime.Dispose();
         GameStatics.Reset();
+        LoggedErrors.FailIfAny(Runtime.Log, errorsExpected);
     }
 }

@@ -1,4 +1,5 @@
 using Tarnwick.Content.Scenes;
+using Tarnwick.Content.Scenes.Demos;
 using System.Text.Json;
 
 namespace Tarnwick.Desktop.Bench;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Tarnwick.Content.Scenes;
+using Tarnwick.Content.Scenes.Demos;
 using Tarnwick.Engine.Core;
 
 namespace Tarnwick.Desktop.Bench;

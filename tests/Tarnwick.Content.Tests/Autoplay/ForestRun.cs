@@ -4,10 +4,14 @@ using Tarnwick.Desktop.Autoplay;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Game;
+using Tarnwick.Testing;
 
 namespace Tarnwick.Content.Tests.Autoplay;
 
-/// <summary>The forest with the shared scene, as `tarnwick --headless --autoplay` plays it: the pilot is the only input.</summary>
+/// <summary>
+/// The forest with the shared scene, as `tarnwick --headless --autoplay` plays it: the pilot is the only
+/// input. Disposing fails the test if an error was logged.
+/// </summary>
 internal sealed class ForestRun : IDisposable
 {
     public const float FRAME = 1f / 60f;
@@ -50,11 +54,9 @@ internal sealed class ForestRun : IDisposable
         Info.PlayerCamera!.SetTarget(Info.RigidBody, Info.ModelTransform);
     }
 
-    public void AssertNoErrors()
+    public void Dispose()
     {
-        if (Runtime.Log.ErrorCount == 0) return;
-        Assert.Fail("Errors were logged: " + string.Join(" | ", Runtime.Log.Recent.Select(e => e.ToString())));
+        Runtime.Dispose();
+        LoggedErrors.FailIfAny(Runtime.Log, expected: false);
     }
-
-    public void Dispose() => Runtime.Dispose();
 }

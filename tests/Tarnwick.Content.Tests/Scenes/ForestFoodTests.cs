@@ -7,18 +7,13 @@ using Tarnwick.Game;
 
 namespace Tarnwick.Content.Tests.Scenes;
 
-[Collection(GameRunsCollection.NAME)]
-public sealed class ForestFoodTests
+[Collection(LoadedForestCollection.NAME)]
+public sealed class ForestFoodTests(LoadedForest forest)
 {
     [Fact]
     public void TheForestsFoodLiesOnDryGroundSleepingAndThePickUpRingUsesKnownTemplates()
     {
-        using var runtime = new GameRuntime(RuntimeOptions.InMemory());
-        GameContent.Install(runtime);
-        GameBootstrap.Install(runtime);
-        runtime.Scenes.LoadAsync(ForestScene.NAME);
-        runtime.RunFrames(3);
-
+        var runtime = forest.Runtime;
         var food = runtime.FindByName(ForestFood.FOOD)!.GetComponent<FixedFoodSpawner>()!;
         var land = new ForestLayout(ForestScene.SEED).Land;
         var kinds = new Dictionary<string, int>();

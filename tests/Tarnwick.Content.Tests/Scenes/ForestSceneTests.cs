@@ -9,21 +9,10 @@ using Tarnwick.Game;
 
 namespace Tarnwick.Content.Tests.Scenes;
 
-[Collection(GameRunsCollection.NAME)]
-public sealed class ForestSceneTests : IDisposable
+[Collection(LoadedForestCollection.NAME)]
+public sealed class ForestSceneTests(LoadedForest forest)
 {
-    private readonly GameRuntime runtime;
-
-    public ForestSceneTests()
-    {
-        runtime = new GameRuntime(RuntimeOptions.InMemory());
-        GameContent.Install(runtime);
-        GameBootstrap.Install(runtime);
-        runtime.Scenes.LoadAsync(ForestScene.NAME);
-        runtime.RunFrames(10);
-    }
-
-    public void Dispose() => runtime.Dispose();
+    private readonly GameRuntime runtime = forest.Runtime;
 
     [Fact]
     public void TheForestLoadsWithoutErrors()
@@ -85,6 +74,7 @@ public sealed class ForestSceneTests : IDisposable
         runtime.RunFrames(5);
         Assert.Equal(swims, input.Swim);
         Assert.Equal(ForestLayout.WATER_LEVEL, EnterWaterIInput.WaterLevel);
+        runtime.Destroy(swimmer);
     }
 
     [Fact]

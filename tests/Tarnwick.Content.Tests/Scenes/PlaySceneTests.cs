@@ -148,16 +148,4 @@ public sealed class PlaySceneTests : IDisposable
         Assert.False(pause.gamePauseScreen.ActiveInHierarchy);
         Assert.Equal(1f, runtime.Clock.TimeScale);
     }
-
-    [Fact]
-    public void TheSharedSceneAloneSaysItNeedsAWorld()
-    {
-        using var alone = new GameRuntime(RuntimeOptions.InMemory());
-        GameContent.Install(alone);
-        GameBootstrap.Install(alone);
-        GameState.instance = null;
-        alone.Scenes.LoadAsync(AnimalComponentsScene.NAME);
-        alone.RunFrames(10, FRAME);
-        Assert.True(alone.Log.Contains("load a world with its game state first"));
-    }
 }

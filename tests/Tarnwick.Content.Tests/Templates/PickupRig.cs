@@ -12,6 +12,7 @@ using Tarnwick.Game;
 using Tarnwick.Menu.Customization;
 using Tarnwick.Menu.Upgrades;
 using Tarnwick.Skills;
+using Tarnwick.Testing;
 
 namespace Tarnwick.Content.Tests.Templates;
 
@@ -25,6 +26,8 @@ public sealed class PickupRig : IDisposable
     public const float HALF = 30f;
     public const float POND_X = 12f;
     private const float STEP = 0.02f;
+
+    private bool errorsExpected;
 
     public PickupRig()
     {
@@ -116,5 +119,12 @@ public sealed class PickupRig : IDisposable
         Steps(3);
     }
 
-    public void Dispose() => Runtime.Dispose();
+    /// <summary>Says the test provokes logged errors, so disposing does not fail it for them.</summary>
+    public void ExpectErrors() => errorsExpected = true;
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        LoggedErrors.FailIfAny(Runtime.Log, errorsExpected);
+    }
 }

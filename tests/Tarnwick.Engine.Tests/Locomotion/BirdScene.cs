@@ -4,6 +4,7 @@ using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Locomotion;
 using Tarnwick.Engine.Physics;
+using Tarnwick.Testing;
 
 namespace Tarnwick.Engine.Tests.Locomotion;
 
@@ -17,6 +18,7 @@ internal sealed class BirdScene : IDisposable
     public const float STEP = 0.02f;
     public const float WATER_LEVEL = -0.5f;
     public const float LAKE_START = 100f;
+    private bool errorsExpected;
 
     public BirdScene()
     {
@@ -85,5 +87,12 @@ internal sealed class BirdScene : IDisposable
 
     public bool Until(Func<bool> condition, float seconds) => Runtime.RunUntil(condition, (int)(seconds / STEP), STEP);
 
-    public void Dispose() => Runtime.Dispose();
+    /// <summary>Says the test provokes logged errors, so disposing does not fail it for them.</summary>
+    public void ExpectErrors() => errorsExpected = true;
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        LoggedErrors.FailIfAny(Runtime.Log, errorsExpected);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Physics;
+using Tarnwick.Testing;
 
 namespace Tarnwick.Engine.Tests.Physics;
 
@@ -8,6 +9,7 @@ namespace Tarnwick.Engine.Tests.Physics;
 internal sealed class PhysicsScene : IDisposable
 {
     public const float STEP = 0.02f;
+    private bool errorsExpected;
 
     public PhysicsScene()
     {
@@ -83,5 +85,12 @@ internal sealed class PhysicsScene : IDisposable
         return obj.AddComponent<TriggerLog>();
     }
 
-    public void Dispose() => Runtime.Dispose();
+    /// <summary>Says the test provokes logged errors, so disposing does not fail it for them.</summary>
+    public void ExpectErrors() => errorsExpected = true;
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        LoggedErrors.FailIfAny(Runtime.Log, errorsExpected);
+    }
 }

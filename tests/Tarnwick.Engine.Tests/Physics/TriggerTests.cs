@@ -198,6 +198,7 @@ public sealed class TriggerTests
     public void AnExceptionInOneHandlerIsLoggedAndTheOtherComponentsStillHearTheEvent()
     {
         using var s = new PhysicsScene();
+        s.ExpectErrors();
         var zone = s.TriggerBox(new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
         zone.ThrowOnEnter = true;
         var second = zone.SceneObject.AddComponent<TriggerLog>();

@@ -15,7 +15,7 @@ public sealed class CullingTests
     [InlineData(22f, 0f, 20f, false)] // just outside it
     public void ViewVolumeDecidesVisibility(float x, float y, float z, bool seen)
     {
-        var w = new RenderTestWorld();
+        using var w = new RenderTestWorld();
         var r = w.AddCube(new Vector3(x, y, z));
         Assert.Equal(seen, w.Sees(r));
     }
@@ -23,7 +23,7 @@ public sealed class CullingTests
     [Fact]
     public void CullingMaskHidesLayers()
     {
-        var w = new RenderTestWorld();
+        using var w = new RenderTestWorld();
         var tree = w.AddCube(new Vector3(0, 0, 10), Layers.TREES);
         var rock = w.AddCube(new Vector3(2, 0, 10), Layers.PROPS);
         w.Camera.CullingMask = Layers.ALL & ~(1 << Layers.TREES);
@@ -39,7 +39,7 @@ public sealed class CullingTests
     [InlineData(600f, 400f, true)] // beyond the far plane the far plane still decides
     public void PerLayerDistancesCullOnlyTheirLayer(float treeDistance, float z, bool treeSeen)
     {
-        var w = new RenderTestWorld();
+        using var w = new RenderTestWorld();
         var distances = new float[32];
         distances[Layers.TREES] = treeDistance;
         w.Camera.LayerCullDistances = distances;
@@ -53,7 +53,7 @@ public sealed class CullingTests
     [Fact]
     public void SphericalCullDistancesMeasureStraightFromTheCamera()
     {
-        var w = new RenderTestWorld();
+        using var w = new RenderTestWorld();
         var distances = new float[32];
         distances[Layers.TREES] = 50f;
         w.Camera.LayerCullDistances = distances;
@@ -67,7 +67,7 @@ public sealed class CullingTests
     [Fact]
     public void RepeatedMeshesShareOneInstancedBatchAndBlendedOnesSortFarToNear()
     {
-        var w = new RenderTestWorld();
+        using var w = new RenderTestWorld();
         var glass = new Material("glass") { RenderMode = RenderMode.Transparent };
         for (var i = 0; i < 5; i++) w.AddCube(new Vector3(i - 2, 0, 10));
         w.AddCube(new Vector3(0, 2, 10), material: Material.Lit(Color.Red, "red"));
@@ -88,7 +88,7 @@ public sealed class CullingTests
     [Fact]
     public void DrawListsRebuiltEachFrameFollowChangesWithoutGrowing()
     {
-        var w = new RenderTestWorld();
+        using var w = new RenderTestWorld();
         var a = w.AddCube(new Vector3(0, 0, 10));
         var b = w.AddCube(new Vector3(1, 0, 10));
         w.Runtime.RunFrames(3);
@@ -104,7 +104,7 @@ public sealed class CullingTests
     [Fact]
     public void VisibilityCallbacksFollowTheCameraAndTheRenderer()
     {
-        var w = new RenderTestWorld();
+        using var w = new RenderTestWorld();
         var r = w.AddCube(new Vector3(0, 0, 10));
         var thing = r.SceneObject.AddComponent<VisibleThing>();
         w.Runtime.RunFrames(3);
@@ -125,7 +125,7 @@ public sealed class CullingTests
     [Fact]
     public void AnyEnabledCameraMakesARendererVisible()
     {
-        var w = new RenderTestWorld();
+        using var w = new RenderTestWorld();
         var r = w.AddCube(new Vector3(0, 0, -10));
         Assert.False(w.Sees(r));
         var back = w.Scene.CreateObject("rear camera");
@@ -137,7 +137,7 @@ public sealed class CullingTests
     [Fact]
     public void StaticBatchingMergesByMaterialAndSkipsTheOriginals()
     {
-        var w = new RenderTestWorld();
+        using var w = new RenderTestWorld();
         var root = w.Scene.CreateObject("props");
         var red = Material.Lit(Color.Red, "red");
         var parts = new List<MeshRenderer>();
@@ -161,7 +161,7 @@ public sealed class CullingTests
     [Fact]
     public void LevelOfDetailPicksByScreenSizeAndBias()
     {
-        var w = new RenderTestWorld();
+        using var w = new RenderTestWorld();
         var detailed = w.AddCube(new Vector3(0, 0, 10), name: "detailed");
         var simple = w.AddCube(new Vector3(0, 0, 10), mesh: MeshBuilder.Box(Vector3.One, Color.White, "simple box"), name: "simple");
         var lod = detailed.SceneObject.AddComponent<LodGroup>();
@@ -182,7 +182,7 @@ public sealed class CullingTests
     [Fact]
     public void CameraRenderedHeadlessFillsItsTargetWithTheBackground()
     {
-        var w = new RenderTestWorld();
+        using var w = new RenderTestWorld();
         var target = new RenderTexture(8, 4);
         w.Camera.TargetTexture = target;
         w.Camera.ClearFlags = CameraClearFlags.SolidColor;
@@ -199,7 +199,7 @@ public sealed class CullingTests
     [Fact]
     public void CameraRenderDrawsAtOnceThroughTheBackendWithAFreshCull()
     {
-        var w = new RenderTestWorld();
+        using var w = new RenderTestWorld();
         var backend = new RecordingBackend();
         w.World.Backend = backend;
         var target = new RenderTexture(16, 16);

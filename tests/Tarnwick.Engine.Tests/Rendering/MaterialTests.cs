@@ -60,7 +60,7 @@ public sealed class MaterialTests
     [Fact]
     public void RendererMaterialArrayIsCopiedInAndOut()
     {
-        var w = new RenderTestWorld();
+        using var w = new RenderTestWorld();
         var r = w.AddCube(System.Numerics.Vector3.Zero);
         var a = Material.Lit(Color.Red);
         var b = Material.Lit(Color.Blue);

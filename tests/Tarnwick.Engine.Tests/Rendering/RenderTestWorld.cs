@@ -1,11 +1,12 @@
 using System.Numerics;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Rendering;
+using Tarnwick.Testing;
 
 namespace Tarnwick.Engine.Tests.Rendering;
 
-/// <summary>A runtime with one scene and a camera at the origin looking along +Z.</summary>
-internal sealed class RenderTestWorld
+/// <summary>A runtime with one scene and a camera at the origin looking along +Z; disposing fails the test on a logged error.</summary>
+internal sealed class RenderTestWorld : IDisposable
 {
     public static readonly Mesh Cube = MeshBuilder.Box(Vector3.One, Color.White, "cube");
     public static readonly Material Stone = Material.Lit(Color.Gray, "stone");
@@ -42,5 +43,11 @@ internal sealed class RenderTestWorld
     {
         Runtime.RunFrames(1);
         return r.IsVisible;
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        LoggedErrors.FailIfAny(Runtime.Log, expected: false);
     }
 }

@@ -11,7 +11,7 @@ public sealed class RenderWalkAllocationTests
     [Fact]
     public void CullingBatchingAndEffectsAllocateNothingPerFrame()
     {
-        var w = new RenderTestWorld();
+        using var w = new RenderTestWorld();
         var glass = new Material("glass") { RenderMode = RenderMode.Transparent };
         var sphere = MeshBuilder.Sphere(0.5f, Color.White);
         for (var i = 0; i < 300; i++)

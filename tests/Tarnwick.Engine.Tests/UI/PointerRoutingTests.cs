@@ -179,6 +179,7 @@ public sealed class PointerRoutingTests
     public void AnExceptionInAClickHandlerIsLoggedAndTheGameGoesOn()
     {
         using var ui = new UiHarness();
+        ui.ExpectErrors();
         var (button, clicks) = ui.Button("Broken", new Vector2(400, 300), new Vector2(200, 80));
         button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
         ui.Frame();

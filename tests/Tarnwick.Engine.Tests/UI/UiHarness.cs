@@ -3,12 +3,15 @@ using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
+using Tarnwick.Testing;
 
 namespace Tarnwick.Engine.Tests.UI;
 
 /// <summary>A runtime with input, interface and tweens, one scene and a canvas whose units are screen pixels.</summary>
 internal sealed class UiHarness : IDisposable
 {
+    private bool errorsExpected;
+
     public UiHarness(float width = 1280f, float height = 720f)
     {
         Runtime = new GameRuntime();
@@ -76,7 +79,14 @@ internal sealed class UiHarness : IDisposable
         Frame();
     }
 
-    public void Dispose() => Runtime.Dispose();
+    /// <summary>Says the test provokes logged errors, so disposing does not fail it for them.</summary>
+    public void ExpectErrors() => errorsExpected = true;
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        LoggedErrors.FailIfAny(Runtime.Log, errorsExpected);
+    }
 
     public sealed class Counter
     {

@@ -165,6 +165,7 @@ public sealed class SaveDataTests : IDisposable
     [InlineData(BadFile.HugeArray, "2147483591 entries")]
     public void AFileThatIsNotASaveLogsWhyAndStartsANewGame(BadFile kind, string named)
     {
+        world.ExpectErrors();
         PlayALot(world.Start());
         world.Quit();
         var bytes = kind switch
@@ -383,6 +384,7 @@ public sealed class SaveDataTests : IDisposable
     [Fact]
     public void AFailedWriteKeepsThePreviousFileWhole()
     {
+        world.ExpectErrors();
         PlayALot(world.Start());
         world.Save.Save();
         var saved = world.FileBytes();
@@ -403,6 +405,7 @@ public sealed class SaveDataTests : IDisposable
     [Fact]
     public void AFileThatCannotBeReadIsNeverOverwrittenByThatRun()
     {
+        world.ExpectErrors();
         PlayALot(world.Start());
         world.Quit();
         var saved = world.FileBytes();
@@ -425,6 +428,7 @@ public sealed class SaveDataTests : IDisposable
     [Fact]
     public void ALoadThatStopsPartWayLeavesTheFileForTheNextRun()
     {
+        world.ExpectErrors();
         PlayALot(world.Start());
         world.Quit();
         var saved = world.FileBytes();

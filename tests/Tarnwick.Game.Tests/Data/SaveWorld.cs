@@ -7,6 +7,7 @@ using Tarnwick.Menu.Customization;
 using Tarnwick.Menu.Upgrades;
 using Tarnwick.Skills;
 using Tarnwick.Utils;
+using Tarnwick.Testing;
 
 namespace Tarnwick.Game.Tests.Data;
 
@@ -24,11 +25,13 @@ public sealed record CatalogueShape
 /// <summary>
 /// Game runs that share one data folder: each <see cref="Start"/> is a new runtime with the data hub
 /// and its save component (which loads the folder's save file); <see cref="Quit"/> ends it as a player
-/// closing the game does.
+/// closing the game does. Disposing fails the test if any of the runs logged an error.
 /// </summary>
 public sealed class SaveWorld : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("tarnwick-save-").FullName;
+    private readonly List<Log> runLogs = [];
+    private bool errorsExpected;
 
     public GameRuntime Runtime { get; private set; } = null!;
     public GameData Data { get; private set; } = null!;
@@ -45,6 +48,7 @@ public sealed class SaveWorld : IDisposable
         if (Runtime is { HasQuit: false }) Quit();
         GameStatics.Reset();
         Runtime = new GameRuntime(new RuntimeOptions { Paths = new DataPaths(folder), LogToFile = false });
+        runLogs.Add(Runtime.Log);
         shape ??= new CatalogueShape();
         var root = Runtime.Construct(Runtime.Scenes.Persistent, "GameData", null, o =>
         {
@@ -84,11 +88,15 @@ public sealed class SaveWorld : IDisposable
 
     public string LogText() => string.Join("\n", Runtime.Log.Recent.Select(e => e.ToString()));
 
+    /// <summary>Says the test provokes logged errors, so disposing does not fail it for them.</summary>
+    public void ExpectErrors() => errorsExpected = true;
+
     public void Dispose()
     {
         if (Runtime is not null) Runtime.Dispose();
         GameStatics.Reset();
         Directory.Delete(folder, recursive: true);
+        foreach (var log in runLogs) LoggedErrors.FailIfAny(log, errorsExpected);
     }
 
     private static UpgradeData Upgrades(int count)

@@ -99,7 +99,6 @@ public sealed class GameStateTests
         state.FoundItem();
 
         Assert.Equal(["broken 1", "kill Deer(3)", "coin", "item apple", "point", "win", "lose", "home", "breed", "skin", "baby", "older", "found"], seen);
-        world.AssertNoErrors();
     }
 
     [Fact]
@@ -112,7 +111,6 @@ public sealed class GameStateTests
         state.CharDied();
         state.TimeIsUp();
         state.GotItem("x");
-        world.AssertNoErrors();
     }
 
     [Theory]
@@ -251,7 +249,6 @@ public sealed class GameStateTests
 
         state.SceneObject.SetActive(false);
         Assert.Equal((1, 1, 1), (open.UnlistenCount, collected.UnlistenCount, reached.UnlistenCount));
-        world.AssertNoErrors();
     }
 
     [Fact]
@@ -278,6 +275,5 @@ public sealed class GameStateTests
         world.Runtime.RunFrames(4);
         world.Runtime.Quit(); // the world goes before the persistent hub
         Assert.Equal((2, 2), (open.ListenCount, open.UnlistenCount));
-        world.AssertNoErrors();
     }
 }

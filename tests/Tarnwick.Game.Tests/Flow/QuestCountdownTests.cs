@@ -81,6 +81,5 @@ public sealed class QuestCountdownTests
         Assert.Null(Shown(state));
         Assert.Equal(0, ends);
         state.StopTimer(); // nothing running: only hides
-        world.AssertNoErrors();
     }
 }

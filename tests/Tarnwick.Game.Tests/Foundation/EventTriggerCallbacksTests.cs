@@ -39,6 +39,5 @@ public sealed class EventTriggerCallbacksTests
 
         Assert.Same(turn.GetComponent<Button>(), callbacks.button);
         Assert.Equal(["self True", "self False"], seen);
-        world.AssertNoErrors();
     }
 }

@@ -54,7 +54,6 @@ public sealed class SingletonTests
         Assert.Equal(1, CreationProbe.enabled);
         Assert.Null(runtime.Scenes.GetScene("second")!.RootObjects.FirstOrDefault(o => o.Name == "Hub"));
         Assert.Single(runtime.FindObjectsOfType<Hub>(includeInactive: true));
-        world.AssertNoErrors();
     }
 
     [Fact]

@@ -60,7 +60,6 @@ public sealed class SoundControllerTests
         Assert.False(sound.sources[0].IsPlaying);
         sound.Play("coin", 1f, 1f);
         Assert.True(sound.sources[0].IsPlaying);
-        world.AssertNoErrors();
     }
 
     [Fact]

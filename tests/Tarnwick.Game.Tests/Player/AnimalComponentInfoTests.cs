@@ -30,7 +30,6 @@ public sealed class AnimalComponentInfoTests
         Assert.Null(info.Damager);
         Assert.Equal(BirdRig.WATER_LEVEL, info.waterLevel);
         Assert.False(info.IsFlying());
-        rig.World.AssertNoErrors();
     }
 
     [Fact]
@@ -73,7 +72,6 @@ public sealed class AnimalComponentInfoTests
         var on = rig.Body.Position - stood;
         Assert.True(on.Length() > 1f);
         Assert.True(Vector3.Dot(Vector3.Normalize(on), Vector3.Transform(Vector3.UnitZ, facing)) > 0.9f);
-        rig.World.AssertNoErrors();
     }
 
     [Fact]
@@ -98,7 +96,6 @@ public sealed class AnimalComponentInfoTests
         Assert.True(MathEx.Angle(facing, rig.Body.Rotation) < 0.01f);
         rig.Steps(5);
         Assert.True(Vector3.Distance(stood, rig.Body.Position) < 0.2f, $"after steps at {rig.Body.Position}, stood at {stood}");
-        rig.World.AssertNoErrors();
     }
 
     [Fact]
@@ -172,7 +169,6 @@ public sealed class AnimalComponentInfoTests
         Assert.True(rig.Body.Position.Y > BirdRig.WATER_LEVEL + 0.29f);
         lifted++;
         Assert.Equal(2, lifted);
-        rig.World.AssertNoErrors();
     }
 
     [Fact]

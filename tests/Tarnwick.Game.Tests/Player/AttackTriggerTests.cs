@@ -85,7 +85,6 @@ public sealed class AttackTriggerTests
         Assert.Equal([deer, deer], forwarded);
         Assert.Same(deer, front.enemy);
         Assert.Equal("AttackTrigger Fly", bird.Info.damagerTriggerFly!.Name);
-        world.AssertNoErrors();
     }
 
     [Theory]
@@ -149,6 +148,5 @@ public sealed class AttackTriggerTests
         world.Runtime.RunFrames(3, STEP);
         Assert.Same(deer, loose.enemy);
         Assert.Empty(deer.hits);
-        world.AssertNoErrors();
     }
 }

@@ -109,7 +109,6 @@ public sealed class CharacterAnimatorTests
         rig.Animation.SetState(CharacterAnimator.State.Fly);
         Assert.True(animator.GetBool("FlyTrigger"));
         Assert.Equal(CharacterAnimator.State.Fly, rig.Animation.CurrentState);
-        rig.World.AssertNoErrors();
     }
 
     [Fact]
@@ -174,7 +173,6 @@ public sealed class CharacterAnimatorTests
 
         Assert.Equal(CharacterAnimator.State.Idle, rig.Animation.CurrentState);
         Assert.Equal(0f, rig.Animation.targetSpeedVal);
-        rig.World.AssertNoErrors();
     }
 
     [Fact]
@@ -188,6 +186,5 @@ public sealed class CharacterAnimatorTests
 
         Assert.Same(rig.Info.Animator, rig.Animation.animator);
         Assert.True(rig.Info.Animator!.GetBool("Fly"));
-        rig.World.AssertNoErrors();
     }
 }

@@ -47,6 +47,5 @@ public sealed class CharacterDamagerTriggerTests
         Assert.Empty(damager.damagables);
         Assert.Same(deer, damager.exitDamagableCache);
         Assert.Empty(onPlayer.hits);
-        world.AssertNoErrors();
     }
 }

@@ -183,7 +183,6 @@ public sealed class CharacterStatsTests
         var modelless = world.AddPlayer();
         modelless.componentInfo.modelTransform = null;
         world.Runtime.RunFrames(2);
-        world.AssertNoErrors();
     }
 
     [Fact]

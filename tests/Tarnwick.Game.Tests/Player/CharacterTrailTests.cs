@@ -80,7 +80,6 @@ public sealed class CharacterTrailTests
         Assert.False(trails.oldFrameAcceleration);
         Assert.True(trails.resetTrails);
         Assert.Equal(0f, trails.timeoutShowTrail);
-        rig.World.AssertNoErrors();
     }
 
     [Fact]

@@ -64,7 +64,6 @@ public sealed class FoodControllerTests
         s.Food.PickUpFood();
         Assert.Equal(2, s.Eaten.Count);
         Assert.Equal((food, xp), (s.Data.moneyData.Food, s.Data.skillData.GetPlayerStats()!.CurrentXp));
-        s.World.AssertNoErrors();
     }
 
     [Fact]
@@ -144,7 +143,6 @@ public sealed class FoodControllerTests
         input.State.SetGamepadButton(GamepadButton.LeftShoulder, false);
         s.World.Runtime.RunFrames(1);
         Assert.Equal(["apple", "berry"], s.Eaten);
-        s.World.AssertNoErrors();
     }
 
     [Theory]

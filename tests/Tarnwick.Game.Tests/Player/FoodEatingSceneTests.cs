@@ -125,7 +125,6 @@ public sealed class FoodEatingSceneTests
         Assert.Equal([far, near], s.Food.eatables);
         s.MoveBird(new Vector3(0f, 0f, 30f));
         Assert.Empty(s.Food.eatables);
-        s.World.AssertNoErrors();
     }
 
     [Fact]
@@ -148,7 +147,6 @@ public sealed class FoodEatingSceneTests
         Assert.Contains(LocomotionState.Action, states);
         Assert.Equal([seed], s.Spawner.Returned);
         Assert.Equal((false, -1), (s.Bird.Action, s.Bird.ActionId));
-        s.World.AssertNoErrors();
     }
 
     [Fact]
@@ -177,7 +175,6 @@ public sealed class FoodEatingSceneTests
         Assert.True(seed.SceneObject.ActiveSelf);
         Assert.True(s.Until(() => s.Bird.State == LocomotionState.Action, 0.3f));
         Assert.True(s.Until(() => !seed.SceneObject.ActiveSelf, 0.3f));
-        s.World.AssertNoErrors();
     }
 
     [Fact]
@@ -228,7 +225,6 @@ public sealed class FoodEatingSceneTests
         s.Steps(3);
         Assert.False(again.eatingStarted);
         Assert.Equal([again], s.Food.eatables);
-        s.World.AssertNoErrors();
     }
 
     [Fact]

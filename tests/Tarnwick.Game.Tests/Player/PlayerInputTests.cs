@@ -116,7 +116,6 @@ public sealed class PlayerInputTests
         Assert.False(commands.Jump);
         Assert.False(commands.Attack);
         Assert.Equal(0f, commands.Horizontal);
-        world.AssertNoErrors();
     }
 
     [Fact]

@@ -99,7 +99,6 @@ public sealed class PlayerUpgradesTests
         Assert.Equal(1f, s.Animal.JumpHeightMultiplier);
         // The scene start fills the bird up.
         Assert.Equal((maxHealth, maxEnergy), (s.Stats.Health, s.Stats.Energy));
-        s.World.AssertNoErrors();
     }
 
     [Fact]
@@ -247,6 +246,5 @@ public sealed class PlayerUpgradesTests
         stats.SceneObject.AddComponent<PlayerUpgrades>();
         world.Runtime.RunFrames(1);
         Assert.Equal((20f, 20f), (stats.MaxHealth, stats.Health));
-        world.AssertNoErrors();
     }
 }

@@ -49,7 +49,6 @@ public sealed class GUIComboCounterTests
         Assert.Equal([15, 45, 60], s.Totals);    // the break put the combo back to 1
         Assert.Equal(1, s.Combo.ComboCount);
         Assert.Equal(("60", "1"), (s.Combo.totalScores.Value, s.Combo.comboText.Value));
-        s.World.AssertNoErrors();
     }
 
     [Theory]
@@ -124,6 +123,5 @@ public sealed class GUIComboCounterTests
         s.Run(0.1f);
         s.State.AddScores(15);
         Assert.Empty(s.Totals);
-        s.World.AssertNoErrors();
     }
 }

@@ -110,6 +110,5 @@ public sealed class GUITextFadeOutTests
         var alpha = s.Line.textUI.Alpha;
         s.World.Runtime.RunFor(1f, FRAME);
         Assert.Equal(alpha, s.Line.textUI.Alpha);
-        s.World.AssertNoErrors();
     }
 }

@@ -50,7 +50,6 @@ public sealed class GameInterfaceTests
     public void TheInterfaceStartsCleanWithEveryPartInsideTheScreen()
     {
         using var s = new Setup();
-        s.World.AssertNoErrors();
         Assert.Equal(GameInterface.CANVAS_NAME, s.Ui.Canvas.Name);
         Assert.Null(s.Ui.Hud.TimerText);
         Assert.False(s.Ui.Message.messageObject.ActiveSelf);
@@ -116,6 +115,5 @@ public sealed class GameInterfaceTests
         Assert.Equal(0.25f, s.Ui.Hud.healthImage.FillAmount);
         Assert.Equal(0.5f, s.Ui.Hud.energyImage.FillAmount);
         Assert.Equal(new Vector2(0.3f, 1f), s.Ui.Hud.xpBottomImageRectTransform.AnchorMax);
-        s.World.AssertNoErrors();
     }
 }

@@ -59,7 +59,6 @@ public sealed class GameMessageTests
         s.World.Runtime.RunFrames(3);
         Assert.Equal(0f, s.TimeScale);
         Assert.Empty(s.PointerStates);
-        s.World.AssertNoErrors();
     }
 
     [Fact]

@@ -57,7 +57,6 @@ public sealed class HUDControllerTests
         Assert.Equal(0.75f, state.hud.healthImage.FillAmount);
         Assert.Equal(new Vector2(0.25f, 1f), state.hud.xpBottomImageRectTransform.AnchorMax);
         Assert.Null(state.hud.TimerText);
-        world.AssertNoErrors();
     }
 
     [Fact]
@@ -219,7 +218,6 @@ public sealed class HUDControllerTests
 
         data.moneyData.Food = 3;
         Assert.Equal("3", state.hud.foodText.Value);
-        world.AssertNoErrors();
     }
 
     [Fact]

@@ -102,7 +102,6 @@ public sealed class PlayScreensTests
         s.Runtime.RunFrames(5);
         Assert.Equal(["world", SceneNames.CHARACTER_COMPONENTS_SCENE], s.Loaded);
         Assert.Equal(1f, s.TimeScale);
-        s.World.AssertNoErrors();
     }
 
     [Theory]
@@ -181,6 +180,5 @@ public sealed class PlayScreensTests
         s.Tap(Key.Enter);
         Assert.False(s.Screens.WinScreen.ActiveSelf);
         Assert.Equal(1f, s.TimeScale);
-        s.World.AssertNoErrors();
     }
 }

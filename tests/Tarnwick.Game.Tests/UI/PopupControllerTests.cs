@@ -59,7 +59,6 @@ public sealed class PopupControllerTests
         Assert.False(popup.ActiveSelf);
         Assert.Empty(s.Popups.popups);
         Assert.Equal(1, s.World.Runtime.Pool.FreeCount(PopupController.POPUP_TEMPLATE));
-        s.World.AssertNoErrors();
     }
 
     [Fact]

@@ -58,7 +58,6 @@ public sealed class CoinTests : IDisposable
         Assert.False(coin.SceneObject.ActiveSelf);
         Assert.Empty(spawner.spawnedObjects);
         Assert.Equal(1, w.Runtime.Pool.FreeCount(COIN));
-        w.World.AssertNoErrors();
     }
 
     [Fact]

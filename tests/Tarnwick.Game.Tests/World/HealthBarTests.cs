@@ -32,7 +32,6 @@ public sealed class HealthBarTests
         foreach (var hit in hits) deer.GetHit(null, hit);
 
         Assert.Equal(new Vector3(width, 1f, 1f), bar.pivotTransform.LocalScale);
-        w.World.AssertNoErrors();
     }
 
     [Fact]
@@ -56,6 +55,5 @@ public sealed class HealthBarTests
             deer.GetHit(null, 1f);
         }
         Assert.True(levels.Count > 1, "the level is drawn anew on every activation");
-        w.World.AssertNoErrors();
     }
 }

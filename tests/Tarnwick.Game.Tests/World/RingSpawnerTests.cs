@@ -57,6 +57,5 @@ public sealed class RingSpawnerTests
         Assert.All(spawned, b => Assert.Same(ring, b.spawner));
         // The far one went back to the pool, which handed it out again for the next place.
         Assert.Same(spawned[1], spawned[2]);
-        world.AssertNoErrors();
     }
 }

@@ -115,7 +115,6 @@ public sealed class SpawnerTests
         s.botNames = [];
         w.Runtime.RunFor(10f);
         Assert.Empty(s.spawnedObjects);
-        w.World.AssertNoErrors();
     }
 
     [Fact]

@@ -30,8 +30,6 @@ public sealed class GameState : Component
     public FoodController foodController = null!;
     public QuestController questController = null!;
     public BotController[] botControllers = [];
-    public PathController[] pathControllers = [];
-    public SceneLoader sceneLoader = null!;
     public AdBreakScreen adBreak = null!;
     public CharacterStats player = null!;
     public AnimalComponentInfo playerInfo = null!;

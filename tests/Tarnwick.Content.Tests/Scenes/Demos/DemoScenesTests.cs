@@ -1,0 +1,33 @@
+using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Rendering;
+
+namespace Tarnwick.Content.Tests.Scenes.Demos;
+
+public sealed class DemoScenesTests
+{
+    [Theory]
+    [InlineData("sandbox")]
+    [InlineData("renderdemo")]
+    [InlineData("uidemo")]
+    public void EveryShippedSceneRunsHeadlessWithoutErrors(string scene)
+    {
+        using var runtime = new GameRuntime();
+        GameContent.Install(runtime);
+        runtime.Scenes.LoadAsync(scene);
+        runtime.RunFor(5f);
+        Assert.True(runtime.Scenes.IsLoaded(scene));
+        Assert.Equal(0, runtime.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void TheRenderDemoHasASunlitCameraViewWithThingsInIt()
+    {
+        using var runtime = new GameRuntime();
+        GameContent.Install(runtime);
+        runtime.Scenes.LoadAsync("renderdemo");
+        runtime.RunFrames(10);
+        Assert.NotEmpty(runtime.FindObjectsOfType<Camera>());
+        Assert.NotNull(runtime.FindObjectOfType<Light>());
+        Assert.True(runtime.FindObjectsOfType<MeshRenderer>().Count > 100);
+    }
+}

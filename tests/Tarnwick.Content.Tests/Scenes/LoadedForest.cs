@@ -1,0 +1,29 @@
+using Tarnwick.Content.Scenes;
+using Tarnwick.Engine.Core;
+using Tarnwick.Testing;
+
+namespace Tarnwick.Content.Tests.Scenes;
+
+/// <summary>
+/// The forest world loaded once (without the shared scene) for the tests that only look at it; a test that
+/// adds something takes it away again. Disposing fails the run if the world logged an error.
+/// </summary>
+public sealed class LoadedForest : IDisposable
+{
+    public LoadedForest()
+    {
+        Runtime = new GameRuntime(RuntimeOptions.InMemory());
+        GameContent.Install(Runtime);
+        GameBootstrap.Install(Runtime);
+        Runtime.Scenes.LoadAsync(ForestScene.NAME);
+        Runtime.RunFrames(10);
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        LoggedErrors.FailIfAny(Runtime.Log, expected: false);
+    }
+}
