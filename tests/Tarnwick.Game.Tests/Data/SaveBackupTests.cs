@@ -81,6 +81,7 @@ public sealed class SaveBackupTests : IDisposable
     [InlineData("renamed member")]
     public void AnUnreadableFileIsKeptAsItIsAndTheNewestReadableBackupLoads(string how)
     {
+        world.ExpectErrors(); // an unreadable save is logged as an error
         world.Start();
         SaveWithGold(1234);
         SaveWithGold(99);
@@ -112,6 +113,7 @@ public sealed class SaveBackupTests : IDisposable
     [Fact]
     public void WithNoReadableCopyANewGameStartsAndEveryCopyIsKept()
     {
+        world.ExpectErrors(); // an unreadable save is logged as an error
         File.WriteAllBytes(world.FilePath, [1, 2, 3]);
         File.WriteAllBytes(Copy("aviora.dat.1"), [4, 5]);
         File.WriteAllBytes(Copy("aviora.dat.3"), [6]);
@@ -148,6 +150,7 @@ public sealed class SaveBackupTests : IDisposable
     [Fact]
     public void FuzzedCopiesOfALevelSevenSaveNeverCrashAndTheirBytesStayInTheFolder()
     {
+        world.ExpectErrors(); // an unreadable save is logged as an error
         var data = world.Start();
         for (var i = 0; i < 6; i++) data.skillData.characters[0].AddXp(1000);
         data.moneyData.Money = 1234;
