@@ -32,11 +32,12 @@ public static class GameSession
             throw;
         }
         runtime.AddSystem(new DataFolderHold(folderLock));
-        GameContent.Install(runtime);
-        if (options.Language is { } language) runtime.RequireSystem<LocalizationService>().SetLanguage(language);
-        runtime.Log.Info($"Tarnwick starting ({(headless ? "headless" : "window")}), data folder '{paths.Root}', seed {options.Seed}.");
         try
         {
+            // A broken catalogue (animals.json, ...) fails here: the runtime still closes its log and lock.
+            GameContent.Install(runtime);
+            if (options.Language is { } language) runtime.RequireSystem<LocalizationService>().SetLanguage(language);
+            runtime.Log.Info($"Tarnwick starting ({(headless ? "headless" : "window")}), data folder '{paths.Root}', seed {options.Seed}.");
             GameBootstrap.Install(runtime);
         }
         catch
