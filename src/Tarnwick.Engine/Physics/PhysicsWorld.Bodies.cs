@@ -404,9 +404,10 @@ public sealed partial class PhysicsWorld
         return axis * (angle / (s * dt));
     }
 
-    /// <summary>After the world stepped: simulated poses go into transforms; kinematic sweeps end where they were sent.</summary>
-    private void ReadBodies()
+    /// <summary>After the world stepped: simulated poses go into transforms; kinematic sweeps end where they were sent. Returns the bodies Jitter2 still steps (awake, kinematic ones included).</summary>
+    private int ReadBodies()
     {
+        var awake = 0;
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -414,6 +415,7 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             rb.previousPosition = rb.currentPosition;
             rb.previousRotation = rb.currentRotation;
+            if (jb.IsActive) awake++;
             if (rb.IsKinematic)
             {
                 if (rb.kinematicSwept)
@@ -442,6 +444,7 @@ public sealed partial class PhysicsWorld
             }
             rb.syncedVersion = t.Version;
         }
+        return awake;
     }
 
     /// <summary>Standalone collider bodies follow their objects (followers: those under a Rigidbody, after the step).</summary>

@@ -61,8 +61,21 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
         set => world.Gravity = value.ToJ();
     }
 
-    /// <summary>Spread the solver over worker threads (on by default; a large scene needs it to stay in budget).</summary>
-    public bool MultiThreaded { get; set; } = true;
+    /// <summary>
+    /// Awake bodies from which <see cref="PhysicsThreading.Auto"/> steps on worker threads. Measured in the
+    /// played forest: at 150 animals one thread steps about 40 % faster than the workers (handing the work
+    /// out costs more than it saves), at 600 the workers are 10-35 % faster.
+    /// </summary>
+    public const int AUTO_THREADS_FROM_AWAKE_BODIES = 300;
+
+    /// <summary>Whether the world steps on one thread, on Jitter2's workers, or picks by the load (the default).</summary>
+    public PhysicsThreading Threading { get; set; } = PhysicsThreading.Auto;
+
+    /// <summary>Whether the last step ran on worker threads.</summary>
+    public bool LastStepMultiThreaded { get; private set; }
+
+    /// <summary>Bodies awake after the last step, kinematic ones included (they take part in the step as well).</summary>
+    public int AwakeBodyCount { get; private set; }
 
     /// <summary>Let bodies at rest fall asleep until something touches them (on by default).</summary>
     public bool AllowSleeping
@@ -88,10 +101,16 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
         PrepareBodies(dt);
         SyncStandalone(followersOnly: false);
         PrepareJoints(dt);
-        world.Step(dt, MultiThreaded);
-        ReadBodies();
+        LastStepMultiThreaded = Threading switch
+        {
+            PhysicsThreading.Single => false,
+            PhysicsThreading.Multi => true,
+            _ => AwakeBodyCount >= AUTO_THREADS_FROM_AWAKE_BODIES,
+        };
+        world.Step(dt, LastStepMultiThreaded);
+        AwakeBodyCount = ReadBodies();
         SyncStandalone(followersOnly: true);
-        triggers.Detect(world.DynamicTree, CollisionMatrix);
+        triggers.Detect(world.DynamicTree, CollisionMatrix, bodies, standalone);
         triggers.Dispatch();
     }
 
