@@ -30,6 +30,8 @@ public abstract class Collider : Component
     internal Vector3 builtScale;
     internal Matrix4x4 placement;
     internal int standaloneIndex = -1;
+    // Shapes filed in a world's tree before the collider was first enabled (PhysicsWorld.Prepare).
+    internal PhysicsWorld.PreparedCollider? prepared;
 
     // Only the engine's own collider kinds can build shapes.
     private protected Collider() { }
@@ -85,8 +87,14 @@ public abstract class Collider : Component
         world = null;
     }
 
+    protected override void OnDestroy() => PhysicsWorld.DiscardPrepared(this);
+
     /// <summary>Rebuilds the shapes after a change of size or kind; overlaps in progress are kept.</summary>
-    protected void Rebuild() => world?.RebuildCollider(this);
+    protected void Rebuild()
+    {
+        PhysicsWorld.DiscardPrepared(this);
+        world?.RebuildCollider(this);
+    }
 
     /// <summary>Smallest extent a volume may have; zero or negative sizes would break mass and contact maths.</summary>
     internal const float MIN_EXTENT = 1e-4f;

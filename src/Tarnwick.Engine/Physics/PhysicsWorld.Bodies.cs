@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.id == 0) c.id = ++nextColliderId;
         ColliderCount++;
-        Attach(c);
+        if (!AdoptPrepared(c)) Attach(c);
     }
 
     internal void RemoveCollider(Collider c)

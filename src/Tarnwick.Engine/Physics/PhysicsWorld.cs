@@ -180,7 +180,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
         list.RemoveAt(last);
     }
 
-    /// <summary>Keeps triggers, colliders of one body, pairs with no dynamic side and layer pairs the matrix excludes out of Jitter2's contact solver.</summary>
+    /// <summary>Keeps prepared colliders not yet enabled, triggers, colliders of one body, pairs with no dynamic side and layer pairs the matrix excludes out of Jitter2's contact solver.</summary>
     private sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         // Runs on Jitter2's worker threads during the step; it only reads state the main thread leaves alone then.
@@ -189,6 +189,8 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
             if (proxyA is not IColliderProxy a || proxyB is not IColliderProxy b) return true;
             var ca = a.Collider;
             var cb = b.Collider;
+            // Prepared shapes of a collider not yet enabled wait in the tree without touching anything.
+            if (ca.world is null || cb.world is null) return false;
             if (ca.builtAsTrigger || cb.builtAsTrigger) return false;
             if (ca.body is not null && ca.body == cb.body) return false;
             // Two bodies that game code moves cannot push each other; skip the contact work.
