@@ -87,8 +87,6 @@ public abstract class Collider : Component
         world = null;
     }
 
-    protected override void OnDestroy() => PhysicsWorld.DiscardPrepared(this);
-
     /// <summary>Rebuilds the shapes after a change of size or kind; overlaps in progress are kept.</summary>
     protected void Rebuild()
     {

@@ -5,6 +5,11 @@ namespace Tarnwick.Engine.Physics;
 // Static geometry put into the broad-phase tree while its scene is still being built.
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Jitter2 bodies in the world, prepared ones included (for tests that nothing is left behind).</summary>
+    internal int JitterBodyCount => world.RigidBodies.Count;
+
+    private readonly List<PreparedCollider> preparedColliders = new();
+
     /// <summary>Triangles a prepared collider puts into the tree per slice when none is given.</summary>
     public const int DEFAULT_PREPARE_SLICE = 8_000;
 
@@ -19,7 +24,7 @@ public sealed partial class PhysicsWorld
     public IEnumerable<int> Prepare(Collider collider, int trianglesPerSlice = DEFAULT_PREPARE_SLICE)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(trianglesPerSlice, 1);
-        if (collider.world is not null || collider.prepared is not null || collider.IsTrigger || FindBody(collider) is not null) yield break;
+        if (collider.world is not null || collider.prepared is not null || collider.IsTrigger || HasRigidbodyAbove(collider)) yield break;
         var t = collider.Transform;
         var position = t.Position;
         var rotation = t.Rotation;
@@ -28,8 +33,9 @@ public sealed partial class PhysicsWorld
         own.Friction = DEFAULT_FRICTION;
         own.Position = position.ToJ();
         own.Orientation = rotation.ToJ();
-        var prepared = new PreparedCollider(this, own, t.Version);
+        var prepared = new PreparedCollider(this, own, t.Version, collider);
         collider.prepared = prepared;
+        preparedColliders.Add(prepared);
         var toHost = HostFromCollider(collider, position, rotation);
         if (collider.CreateConvexShape() is { } convex)
         {
@@ -60,17 +66,25 @@ public sealed partial class PhysicsWorld
         prepared.complete = true;
     }
 
+    private static bool HasRigidbodyAbove(Collider c)
+    {
+        for (var o = c.SceneObject; o is not null; o = o.Parent)
+            if (o.GetComponent<Rigidbody>() is not null) return true;
+        return false;
+    }
+
     /// <summary>Takes over a collider's prepared shapes when nothing about it has changed since; false otherwise (they are thrown away).</summary>
     private bool AdoptPrepared(Collider c)
     {
         if (c.prepared is not { } prepared) return false;
-        c.prepared = null;
         var t = c.Transform;
         if (prepared.world != this || !prepared.complete || c.IsTrigger || t.Version != prepared.version || FindBody(c) is not null)
         {
-            prepared.world.world.Remove(prepared.body);
+            DiscardPrepared(c);
             return false;
         }
+        c.prepared = null;
+        preparedColliders.Remove(prepared);
         c.body = null;
         c.builtAsTrigger = false;
         c.orphaned = false;
@@ -84,17 +98,26 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Throws away prepared shapes of a collider that changes or goes before it was ever enabled.</summary>
+    /// <summary>Throws away prepared shapes of a collider that changes before it was ever enabled.</summary>
     internal static void DiscardPrepared(Collider c)
     {
         if (c.prepared is not { } prepared) return;
         c.prepared = null;
+        prepared.world.preparedColliders.Remove(prepared);
         prepared.world.world.Remove(prepared.body);
     }
 
-    /// <summary>Shapes built and filed for a collider not yet enabled.</summary>
-    internal sealed class PreparedCollider(PhysicsWorld world, RigidBody body, uint version)
+    /// <summary>Prepared colliders destroyed before they were ever enabled (their scene unloaded mid-build) leave the tree.</summary>
+    private void DropDeadPrepared()
     {
+        for (var i = preparedColliders.Count - 1; i >= 0; i--)
+            if (!preparedColliders[i].collider.IsAlive) DiscardPrepared(preparedColliders[i].collider);
+    }
+
+    /// <summary>Shapes built and filed for a collider not yet enabled.</summary>
+    internal sealed class PreparedCollider(PhysicsWorld world, RigidBody body, uint version, Collider collider)
+    {
+        public readonly Collider collider = collider;
         public readonly PhysicsWorld world = world;
         public readonly RigidBody body = body;
         public readonly uint version = version;

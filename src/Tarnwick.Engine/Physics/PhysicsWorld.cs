@@ -93,7 +93,11 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
     /// <summary>Trigger pairs overlapping after the last step.</summary>
     public int TriggerPairCount => triggers.PairCount;
 
-    public override void FrameBegin() => RestoreSimulatedPoses();
+    public override void FrameBegin()
+    {
+        if (preparedColliders.Count > 0) DropDeadPrepared();
+        RestoreSimulatedPoses();
+    }
 
     public override void PhysicsStep(float dt)
     {
