@@ -425,7 +425,10 @@ public sealed partial class PhysicsWorld
                     rb.kinematicSwept = false;
                     rb.currentPosition = rb.kinematicTargetPosition;
                     rb.currentRotation = rb.kinematicTargetRotation;
-                    t.SetPositionAndRotation(rb.currentPosition, rb.currentRotation);
+                    // Most sweeps go where game code already put the transform; setting it again would only
+                    // mark the whole object tree (an animal's model) as moved once more.
+                    if (t.Position != rb.currentPosition || t.Rotation != rb.currentRotation)
+                        t.SetPositionAndRotation(rb.currentPosition, rb.currentRotation);
                 }
             }
             else if (jb.IsActive)
