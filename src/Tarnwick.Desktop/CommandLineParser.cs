@@ -12,8 +12,8 @@ public static class CommandLineParser
 
         Options:
           --headless          run without a window on a manual clock (needs --frames or --seconds)
-          --frames N          stop after N frames
-          --seconds S         stop after S simulated seconds
+          --frames N          stop after N frames, counted once the scenes are live
+          --seconds S         stop after S simulated seconds, counted the same way
           --scene NAME        start in the named scene
           --autoplay          the autopilot plays through the controls: hunts, eats when hurt,
                               pauses now and then, restarts after dying

@@ -17,7 +17,7 @@ public sealed class ForestFoodTests
         GameContent.Install(runtime);
         GameBootstrap.Install(runtime);
         runtime.Scenes.LoadAsync(ForestScene.NAME);
-        runtime.RunFrames(3);
+        runtime.RunUntil(() => runtime.Scenes.IsLoaded(ForestScene.NAME), 60);
 
         var food = runtime.FindByName(ForestFood.FOOD)!.GetComponent<FixedFoodSpawner>()!;
         var land = new ForestLayout(ForestScene.SEED).Land;

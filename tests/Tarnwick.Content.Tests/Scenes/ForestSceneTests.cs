@@ -20,7 +20,9 @@ public sealed class ForestSceneTests : IDisposable
         GameContent.Install(runtime);
         GameBootstrap.Install(runtime);
         runtime.Scenes.LoadAsync(ForestScene.NAME);
-        runtime.RunFrames(10);
+        // The forest builds over a number of frames; the checks run a few frames after it went live.
+        runtime.RunUntil(() => runtime.Scenes.IsLoaded(ForestScene.NAME), 60);
+        runtime.RunFrames(7);
     }
 
     public void Dispose() => runtime.Dispose();
