@@ -404,10 +404,11 @@ public sealed partial class PhysicsWorld
         return axis * (angle / (s * dt));
     }
 
-    /// <summary>After the world stepped: simulated poses go into transforms; kinematic sweeps end where they were sent. Returns the bodies Jitter2 still steps (awake, kinematic ones included).</summary>
-    private int ReadBodies()
+    /// <summary>After the world stepped: simulated poses go into transforms; kinematic sweeps end where they were sent. Counts the bodies Jitter2 still steps (awake, kinematic ones included) and the dynamic ones among them.</summary>
+    private void ReadBodies()
     {
         var awake = 0;
+        var awakeDynamic = 0;
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -415,7 +416,11 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             rb.previousPosition = rb.currentPosition;
             rb.previousRotation = rb.currentRotation;
-            if (jb.IsActive) awake++;
+            if (jb.IsActive)
+            {
+                awake++;
+                if (!rb.IsKinematic) awakeDynamic++;
+            }
             if (rb.IsKinematic)
             {
                 if (rb.kinematicSwept)
@@ -447,7 +452,8 @@ public sealed partial class PhysicsWorld
             }
             rb.syncedVersion = t.Version;
         }
-        return awake;
+        AwakeBodyCount = awake;
+        AwakeDynamicBodyCount = awakeDynamic;
     }
 
     /// <summary>Standalone collider bodies follow their objects (followers: those under a Rigidbody, after the step).</summary>

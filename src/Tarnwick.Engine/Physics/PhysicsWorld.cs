@@ -62,11 +62,19 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
     }
 
     /// <summary>
-    /// Awake bodies from which <see cref="PhysicsThreading.Auto"/> steps on worker threads. Measured in the
-    /// played forest: at 150 animals one thread steps about 40 % faster than the workers (handing the work
-    /// out costs more than it saves), at 600 the workers are 10-35 % faster.
+    /// Awake bodies (kinematic ones included) from which <see cref="PhysicsThreading.Auto"/> steps on worker
+    /// threads. Measured in the played forest, where the animals are kinematic: at 150 animals one thread
+    /// steps about 40 % faster than the workers (handing the work out costs more than it saves), at 600 the
+    /// workers are 10-35 % faster.
     /// </summary>
     public const int AUTO_THREADS_FROM_AWAKE_BODIES = 300;
+
+    /// <summary>
+    /// Awake dynamic bodies from which <see cref="PhysicsThreading.Auto"/> steps on worker threads: bodies
+    /// resting on terrain bring many contacts to solve, and from about 32 of them the workers win (64 on
+    /// hills: 0.4 against 0.8 ms a step; 256: 1.5 against 5 ms).
+    /// </summary>
+    public const int AUTO_THREADS_FROM_AWAKE_DYNAMIC_BODIES = 32;
 
     /// <summary>Whether the world steps on one thread, on Jitter2's workers, or picks by the load (the default).</summary>
     public PhysicsThreading Threading { get; set; } = PhysicsThreading.Auto;
@@ -76,6 +84,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
 
     /// <summary>Bodies awake after the last step, kinematic ones included (they take part in the step as well).</summary>
     public int AwakeBodyCount { get; private set; }
+
+    /// <summary>Dynamic bodies awake after the last step.</summary>
+    public int AwakeDynamicBodyCount { get; private set; }
 
     /// <summary>Let bodies at rest fall asleep until something touches them (on by default).</summary>
     public bool AllowSleeping
@@ -109,10 +120,10 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
         {
             PhysicsThreading.Single => false,
             PhysicsThreading.Multi => true,
-            _ => AwakeBodyCount >= AUTO_THREADS_FROM_AWAKE_BODIES,
+            _ => AwakeBodyCount >= AUTO_THREADS_FROM_AWAKE_BODIES || AwakeDynamicBodyCount >= AUTO_THREADS_FROM_AWAKE_DYNAMIC_BODIES,
         };
         world.Step(dt, LastStepMultiThreaded);
-        AwakeBodyCount = ReadBodies();
+        ReadBodies();
         SyncStandalone(followersOnly: true);
         triggers.Detect(world.DynamicTree, CollisionMatrix, bodies, standalone);
         triggers.Dispatch();

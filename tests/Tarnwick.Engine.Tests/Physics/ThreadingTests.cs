@@ -62,23 +62,28 @@ public sealed class ThreadingTests
     }
 
     [Theory]
-    [InlineData(PhysicsThreading.Auto, PhysicsWorld.AUTO_THREADS_FROM_AWAKE_BODIES - 1, false)]
-    [InlineData(PhysicsThreading.Auto, PhysicsWorld.AUTO_THREADS_FROM_AWAKE_BODIES, true)]
-    [InlineData(PhysicsThreading.Single, PhysicsWorld.AUTO_THREADS_FROM_AWAKE_BODIES, false)]
-    [InlineData(PhysicsThreading.Multi, 1, true)]
-    public void TheThreadingFollowsTheAwakeBodiesWhenLeftToChoose(PhysicsThreading threading, int bodies, bool expectWorkers)
+    [InlineData(PhysicsThreading.Auto, PhysicsWorld.AUTO_THREADS_FROM_AWAKE_BODIES - 1, 0, false)]
+    [InlineData(PhysicsThreading.Auto, PhysicsWorld.AUTO_THREADS_FROM_AWAKE_BODIES, 0, true)]
+    [InlineData(PhysicsThreading.Auto, 0, PhysicsWorld.AUTO_THREADS_FROM_AWAKE_DYNAMIC_BODIES - 1, false)]
+    [InlineData(PhysicsThreading.Auto, 0, PhysicsWorld.AUTO_THREADS_FROM_AWAKE_DYNAMIC_BODIES, true)]
+    [InlineData(PhysicsThreading.Auto, 100, PhysicsWorld.AUTO_THREADS_FROM_AWAKE_DYNAMIC_BODIES - 1, false)]
+    [InlineData(PhysicsThreading.Single, PhysicsWorld.AUTO_THREADS_FROM_AWAKE_BODIES, PhysicsWorld.AUTO_THREADS_FROM_AWAKE_DYNAMIC_BODIES, false)]
+    [InlineData(PhysicsThreading.Multi, 1, 0, true)]
+    public void TheThreadingFollowsTheAwakeBodiesWhenLeftToChoose(PhysicsThreading threading, int kinematic, int dynamic, bool expectWorkers)
     {
         using var s = new PhysicsScene();
         s.World.Threading = threading;
-        for (var i = 0; i < bodies; i++)
+        for (var i = 0; i < kinematic + dynamic; i++)
         {
             var ball = s.Ball(new Vector3(i % 20 * 2f, 5f, i / 20 * 2f), radius: 0.3f);
             ball.UseGravity = false;
-            ball.Velocity = Vector3.UnitX;
+            ball.IsKinematic = i < kinematic;
+            if (i >= kinematic) ball.Velocity = Vector3.UnitX;
         }
         // The first step counts the bodies; the choice applies from the next one.
         s.Steps(2);
-        Assert.Equal(bodies, s.World.AwakeBodyCount);
+        Assert.Equal(kinematic + dynamic, s.World.AwakeBodyCount);
+        Assert.Equal(dynamic, s.World.AwakeDynamicBodyCount);
         Assert.Equal(expectWorkers, s.World.LastStepMultiThreaded);
     }
 }
