@@ -49,6 +49,9 @@ public sealed class ForestScene : IStagedSceneBuilder
     /// <summary>Where the cabins stand (in clearings) and which way their doors look.</summary>
     private static readonly (Vector2 Spot, float Yaw)[] CabinSites = [(new(-134f, 34f), 150f), (new(104f, -104f), 230f), (new(-56f, -166f), 20f), (new(190f, -14f), 290f)];
 
+    /// <summary>Ground triangles filed in the physics tree per frame of the load (the first frame also builds them all).</summary>
+    private const int GROUND_TRIANGLES_PER_FRAME = 6_000;
+
     /// <summary>Trunk colliders filed in the physics tree per frame of the load.</summary>
     private const int TRUNKS_PER_FRAME = 2_500;
 
@@ -74,12 +77,13 @@ public sealed class ForestScene : IStagedSceneBuilder
         // The bake reads only the heights and the finished box list, never the scene, so it may run beside
         // the rest of the build.
         var bake = Task.Run(() => NavGrid.Bake(NavSettings(), nav));
+        yield return "rocks and cabins";
         ForestAir.Apply(scene, world, "forest sky");
         var ground = Ground(scene, land);
-        yield return "rocks, cabins and ground";
+        yield return "ground";
         if (physics is not null)
         {
-            foreach (var _ in physics.Prepare(ground)) yield return "ground collider";
+            foreach (var _ in physics.Prepare(ground, GROUND_TRIANGLES_PER_FRAME)) yield return "ground collider";
             for (var i = 0; i < trunks.Count; i++)
             {
                 foreach (var _ in physics.Prepare(trunks[i])) { }
