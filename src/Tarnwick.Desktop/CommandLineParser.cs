@@ -7,7 +7,8 @@ public static class CommandLineParser
 {
     public const string USAGE = """
         Usage: tarnwick [options]
-               tarnwick bench [SECTION...]
+               tarnwick bench [SECTION...]   (core, physics, render, render_forest,
+                                             navigation, save, simulation, startup)
                tarnwick save show [--data-dir DIR]
 
         Options:
