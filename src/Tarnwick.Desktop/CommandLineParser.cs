@@ -7,15 +7,17 @@ public static class CommandLineParser
 {
     public const string USAGE = """
         Usage: tarnwick [options]
-               tarnwick bench [SECTION...]
+               tarnwick bench [SECTION...]   (core, physics, render, render_forest,
+                                             navigation, save, simulation, startup)
                tarnwick save show [--file PATH] [--data-dir DIR]
                tarnwick save list [--data-dir DIR]
                tarnwick save restore N [--data-dir DIR]
 
         Options:
           --headless          run without a window on a manual clock (needs --frames or --seconds)
-          --frames N          stop after N frames (1 to 10000000)
-          --seconds S         stop after S simulated seconds (one frame to 24 hours; not with --frames)
+          --frames N          stop after N frames (1 to 10000000), counted once the scenes are live
+          --seconds S         stop after S simulated seconds (one frame to 24 hours; not with
+                              --frames), counted the same way
           --scene NAME        start in the named scene
           --autoplay          the autopilot plays through the controls: hunts, eats when hurt,
                               pauses now and then, restarts after dying

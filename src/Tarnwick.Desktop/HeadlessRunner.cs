@@ -16,12 +16,15 @@ public static class HeadlessRunner
         var counters = runtime.AddSystem(new RunCounters());
         if (options.Autoplay) Autopilot.Attach(runtime, options.Seed);
         var dt = runtime.Options.HeadlessFrameTime;
+        // Frames and seconds are counted from the first frame with the world live.
+        var load = new WorldLoad(runtime, scene);
+        load.Await(dt);
         var frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / dt - 1e-6);
         runtime.RunFrames(frames, dt);
         if (signals.Received is { } signal) runtime.Log.Info($"Stopped by {signal}; saving and quitting.");
         var figures = RunSummary.GameFigures.Of(runtime);
         runtime.Quit();
-        output.WriteLine(RunSummary.ToJson(runtime, figures, counters));
+        output.WriteLine(RunSummary.ToJson(runtime, figures, counters, load.Frames));
         return runtime.Log.ErrorCount == 0 ? 0 : 1;
     }
 }

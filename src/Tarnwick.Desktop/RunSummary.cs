@@ -19,14 +19,15 @@ public static class RunSummary
         }
     }
 
-    /// <summary>The summary line; kills, XP gained and deaths come from the run's counters (0 without them).</summary>
-    public static string ToJson(GameRuntime runtime, GameFigures figures, RunCounters? counters = null)
+    /// <summary>The summary line; kills, XP gained and deaths come from the run's counters (0 without them); <paramref name="loadFrames"/> are the frames before the scenes were live (included in "frames").</summary>
+    public static string ToJson(GameRuntime runtime, GameFigures figures, RunCounters? counters = null, int loadFrames = 0)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
         {
             w.WriteStartObject();
             w.WriteNumber("frames", runtime.Clock.FrameCount);
+            w.WriteNumber("load_frames", loadFrames);
             w.WriteNumber("seconds", Math.Round(runtime.Clock.Time, 3));
             w.WriteStartArray("scenes");
             foreach (var s in runtime.Scenes.History) w.WriteStringValue(s);

@@ -22,7 +22,7 @@ public static class WindowedRunner
         Tarnwick.Engine.Raylib.UI.RaylibInterface.Attach(host, runtime);
         if (options.Autoplay) Autoplay.Autopilot.Attach(runtime, options.Seed);
         var frames = options.ScreenshotPath is not null ? options.Frames ?? DEFAULT_SCREENSHOT_FRAMES : options.Frames;
-        host.Run(frames, options.ScreenshotPath);
+        host.Run(frames, options.ScreenshotPath, countFrom: new WorldLoad(runtime, scene).IsLive);
         runtime.Quit();
         return runtime.Log.ErrorCount == 0 ? 0 : 1;
     }

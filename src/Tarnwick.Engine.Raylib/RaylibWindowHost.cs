@@ -50,17 +50,33 @@ public sealed class RaylibWindowHost
         passes.Sort(static (a, b) => a.Order.CompareTo(b.Order));
     }
 
-    /// <summary>Opens the window and runs until it closes; with a screenshot path, exits after the given frames.</summary>
-    public void Run(int? maxFrames = null, string? screenshotPath = null)
+    /// <summary>Frames of the last <see cref="Run"/> before its counted frames began.</summary>
+    public int UncountedFrames { get; private set; }
+
+    /// <summary>
+    /// Opens the window and runs until it closes; with a screenshot path, exits after the given frames.
+    /// With <paramref name="countFrom"/>, frames count (towards the limit) only from the first one that
+    /// begins with the condition true: a world still loading does not use up the frames.
+    /// </summary>
+    public void Run(int? maxFrames = null, string? screenshotPath = null, Func<bool>? countFrom = null)
     {
         Open();
         try
         {
             var frames = 0;
+            var counting = countFrom is null;
+            UncountedFrames = 0;
             // A screenshot run steps the game at a steady rate so the picture does not depend on the display.
             float? step = screenshotPath is null ? null : 1f / 60f;
-            while (RunFrame(step))
+            while (true)
             {
+                counting = counting || countFrom!();
+                if (!RunFrame(step)) break;
+                if (!counting)
+                {
+                    UncountedFrames++;
+                    continue;
+                }
                 frames++;
                 if (maxFrames is { } max && frames >= max)
                 {

@@ -118,13 +118,26 @@ public sealed class CommandLineTests() : CommandRunFixture("tarnwick-cli-")
     }
 
     [Fact]
+    public void OneFrameOfTheForestIsPlayedWithBothScenesLive()
+    {
+        var (code, output, _) = Run("--headless", "--frames", "1", "--scene", "gameForest", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        var summary = JsonDocument.Parse(output.TrimEnd().Split('\n')[^1]).RootElement;
+        Assert.Equal(["gameForest", "animalComponents"], summary.GetProperty("scenes").EnumerateArray().Select(s => s.GetString()));
+        Assert.Equal(summary.GetProperty("load_frames").GetInt32() + 1, summary.GetProperty("frames").GetInt32());
+    }
+
+    [Fact]
     public void HeadlessRunEndsWithAOneLineJsonSummary()
     {
         var (code, output, _) = Run("--headless", "--seconds", "2", "--data-dir", dataDir, "--seed", "7");
         Assert.Equal(0, code);
         var summary = JsonDocument.Parse(output.TrimEnd().Split('\n')[^1]).RootElement;
-        Assert.Equal(120, summary.GetProperty("frames").GetInt32());
-        Assert.Equal(2.0, summary.GetProperty("seconds").GetDouble(), 3);
+        // The two seconds are played with the world live; the frames of its load come first.
+        var loadFrames = summary.GetProperty("load_frames").GetInt32();
+        Assert.InRange(loadFrames, 1, 30);
+        Assert.Equal(120 + loadFrames, summary.GetProperty("frames").GetInt32());
+        Assert.Equal((120 + loadFrames) / 60.0, summary.GetProperty("seconds").GetDouble(), 3);
         // A plain start plays the forest, with the shared scene on top.
         Assert.Equal(["gameForest", "animalComponents"], summary.GetProperty("scenes").EnumerateArray().Select(s => s.GetString()));
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());

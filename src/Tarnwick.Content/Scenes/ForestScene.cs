@@ -15,7 +15,7 @@ namespace Tarnwick.Content.Scenes;
 /// and water colliders, the baked navigation grid, the scene's game state and time controller, named spawn
 /// points and a scenic camera that gives way to any other screen camera.
 /// </summary>
-public sealed class ForestScene : ISceneBuilder
+public sealed class ForestScene : IStagedSceneBuilder
 {
     public const string NAME = SceneNames.GAME_FOREST_SCENE;
     public const int SEED = 51207;
@@ -49,38 +49,66 @@ public sealed class ForestScene : ISceneBuilder
     /// <summary>Where the cabins stand (in clearings) and which way their doors look.</summary>
     private static readonly (Vector2 Spot, float Yaw)[] CabinSites = [(new(-134f, 34f), 150f), (new(104f, -104f), 230f), (new(-56f, -166f), 20f), (new(190f, -14f), 290f)];
 
-    public void Build(Scene scene)
+    /// <summary>Ground triangles filed in the physics tree per frame of the load (the first frame also builds them all).</summary>
+    private const int GROUND_TRIANGLES_PER_FRAME = 6_000;
+
+    /// <summary>Trunk colliders filed in the physics tree per frame of the load.</summary>
+    private const int TRUNKS_PER_FRAME = 2_500;
+
+    /// <summary>
+    /// The forest in parts, one frame each, so no frame of the load stalls: the ground collider's tens of
+    /// thousands of triangles and the trunks are filed in the physics tree during the build (prepared), in
+    /// slices, rather than all at once when the scene goes live.
+    /// </summary>
+    public IEnumerable<string> BuildStages(Scene scene)
     {
         var world = RenderWorld.Of(scene.Runtime);
+        var physics = scene.Runtime.GetSystem<PhysicsWorld>();
         var layout = new ForestLayout(SEED);
         var land = layout.Land;
         var rng = new Random(SEED);
         var nav = new NavHeightSource(land.HeightAt, ForestLayout.WATER_LEVEL);
 
         // Everything that stands in the walkers' way first, so the bake can start while the rest is built.
-        Trees(scene, land, rng, nav);
+        var trunks = Trees(scene, land, rng, nav);
+        yield return "trees";
         Rocks(scene, land, rng, nav);
         Cabins(scene, land, nav);
         // The bake reads only the heights and the finished box list, never the scene, so it may run beside
-        // the ground collider's build (the two longest steps of the load).
+        // the rest of the build.
         var bake = Task.Run(() => NavGrid.Bake(NavSettings(), nav));
+        yield return "rocks and cabins";
         ForestAir.Apply(scene, world, "forest sky");
-        Ground(scene, land);
+        var ground = Ground(scene, land);
+        yield return "ground";
+        if (physics is not null)
+        {
+            foreach (var _ in physics.Prepare(ground, GROUND_TRIANGLES_PER_FRAME)) yield return "ground collider";
+            for (var i = 0; i < trunks.Count; i++)
+            {
+                foreach (var _ in physics.Prepare(trunks[i])) { }
+                if ((i + 1) % TRUNKS_PER_FRAME == 0) yield return "trunk colliders";
+            }
+            yield return "trunk colliders";
+        }
         Backdrop(scene, layout);
         Water(scene);
         Bushes(scene, land, rng);
+        yield return "backdrop, water and bushes";
         Grass(scene, land, rng);
+        yield return "grass";
         SpawnPoints(scene, land);
         GameFlow(scene);
         ScenicCamera(scene, land);
         scene.CreateObject("Navigation").AddComponent<NavSurface>().Grid = bake.GetAwaiter().GetResult();
         ForestFood.Place(scene, land);
+        yield return "spawn points, game and navigation";
     }
 
     private static readonly Atmosphere ForestAir = new(new Vector3(-0.62f, -0.56f, 0.55f), 1.1f,
         new Color(0.40f, 0.48f, 0.62f), new Color(0.30f, 0.28f, 0.20f), 0.0031f, 0.15f);
 
-    private static void Ground(Scene scene, Landscape land)
+    private static TerrainCollider Ground(Scene scene, Landscape land)
     {
         var terrain = scene.CreateObject("Terrain");
         terrain.Layer = Layers.TERRAIN;
@@ -97,7 +125,9 @@ public sealed class ForestScene : ISceneBuilder
         for (var z = 0; z < land.Count; z++)
             for (var x = 0; x < land.Count; x++)
                 grid[x, z] = heights[z * land.Count + x];
-        ground.AddComponent<TerrainCollider>().Grid = grid;
+        var collider = ground.AddComponent<TerrainCollider>();
+        collider.Grid = grid;
+        return collider;
     }
 
     private static void Backdrop(Scene scene, ForestLayout layout)
@@ -142,8 +172,9 @@ public sealed class ForestScene : ISceneBuilder
         return false;
     }
 
-    private static void Trees(Scene scene, Landscape land, Random rng, NavHeightSource nav)
+    private static List<CapsuleCollider> Trees(Scene scene, Landscape land, Random rng, NavHeightSource nav)
     {
+        var trunks = new List<CapsuleCollider>();
         var root = scene.CreateObject("Trees");
         var material = Material.Lit(Color.White, "forest trees");
         // Each kind: the near mesh and its far stand-in.
@@ -180,8 +211,10 @@ public sealed class ForestScene : ISceneBuilder
             trunk.Radius = 0.35f;
             trunk.Height = 3f;
             trunk.Center = new Vector3(0, 1.5f, 0);
+            trunks.Add(trunk);
             nav.Obstacles.Add(NavObstacle.Box(spot + new Vector3(0, 1.5f, 0), new Vector3(0.7f * scale, 3f, 0.7f * scale)));
         }
+        return trunks;
     }
 
     private static void Bushes(Scene scene, Landscape land, Random rng)

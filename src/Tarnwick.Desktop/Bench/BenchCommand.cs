@@ -16,6 +16,7 @@ public static class BenchCommand
         new NavigationBench(),
         new SaveBench(),
         new SimulationBench(),
+        new StartupBench(),
     ];
 
     public static int Run(IReadOnlyList<string> names, TextWriter output)

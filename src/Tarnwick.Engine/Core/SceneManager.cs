@@ -114,11 +114,20 @@ public sealed class SceneManager
                     for (var i = loaded.Count - 1; i >= 0; i--) Unload(loaded[i]);
                 }
                 var built = new Scene(op.SceneName, runtime);
+                op.Scene = built;
+                op.Stage = 2;
+                if (builders[op.SceneName] is IStagedSceneBuilder staged)
+                {
+                    op.BuildSteps = staged.BuildStages(built).GetEnumerator();
+                    ContinueStagedBuild(op);
+                    break;
+                }
                 try { builders[op.SceneName].Build(built); }
                 catch (Exception e) { runtime.Log.Exception(e, $"building scene '{op.SceneName}'"); }
-                op.Scene = built;
                 op.Progress = 0.9f;
-                op.Stage = 2;
+                break;
+            case 2 when op.BuildSteps is not null:
+                ContinueStagedBuild(op);
                 break;
             default:
                 pending.Dequeue();
@@ -126,6 +135,23 @@ public sealed class SceneManager
                 op.Finish(runtime.Log);
                 break;
         }
+    }
+
+    /// <summary>One step of a staged build; once it has no more, the scene activates at the next frame.</summary>
+    private void ContinueStagedBuild(SceneOperation op)
+    {
+        var steps = op.BuildSteps!;
+        var more = false;
+        try { more = steps.MoveNext(); }
+        catch (Exception e) { runtime.Log.Exception(e, $"building scene '{op.SceneName}'"); }
+        if (more)
+        {
+            op.Progress = MathF.Min(0.85f, op.Progress + 0.05f);
+            return;
+        }
+        steps.Dispose();
+        op.BuildSteps = null;
+        op.Progress = 0.9f;
     }
 
     /// <summary>Whether a load or an unload is under way (started and not yet finished).</summary>

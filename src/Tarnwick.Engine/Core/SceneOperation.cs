@@ -25,6 +25,9 @@ public sealed class SceneOperation
 
     internal int Stage { get; set; }
 
+    /// <summary>The rest of a staged build, while it runs.</summary>
+    internal IEnumerator<string>? BuildSteps { get; set; }
+
     /// <summary>Called once when the operation finishes; subscribing after that calls at once.</summary>
     public event Action<SceneOperation> Completed
     {

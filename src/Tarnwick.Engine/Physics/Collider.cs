@@ -30,6 +30,8 @@ public abstract class Collider : Component
     internal Vector3 builtScale;
     internal Matrix4x4 placement;
     internal int standaloneIndex = -1;
+    // Shapes filed in a world's tree before the collider was first enabled (PhysicsWorld.Prepare).
+    internal PhysicsWorld.PreparedCollider? prepared;
 
     // Only the engine's own collider kinds can build shapes.
     private protected Collider() { }
@@ -76,7 +78,11 @@ public abstract class Collider : Component
     }
 
     /// <summary>Rebuilds the shapes after a change of size or kind; overlaps in progress are kept.</summary>
-    protected void Rebuild() => world?.RebuildCollider(this);
+    protected void Rebuild()
+    {
+        PhysicsWorld.DiscardPrepared(this);
+        world?.RebuildCollider(this);
+    }
 
     /// <summary>Stores a shape setting and rebuilds the shapes when it changed.</summary>
     private protected void Reshape<T>(ref T field, T value)

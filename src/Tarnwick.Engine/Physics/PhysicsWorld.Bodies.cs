@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.id == 0) c.id = ++nextColliderId;
         ColliderCount++;
-        Attach(c);
+        if (!AdoptPrepared(c)) Attach(c);
     }
 
     internal void RemoveCollider(Collider c)
@@ -404,9 +404,11 @@ public sealed partial class PhysicsWorld
         return axis * (angle / (s * dt));
     }
 
-    /// <summary>After the world stepped: simulated poses go into transforms; kinematic sweeps end where they were sent.</summary>
+    /// <summary>After the world stepped: simulated poses go into transforms; kinematic sweeps end where they were sent. Counts the bodies Jitter2 still steps (awake, kinematic ones included) and the dynamic ones among them.</summary>
     private void ReadBodies()
     {
+        var awake = 0;
+        var awakeDynamic = 0;
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -414,6 +416,11 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             rb.previousPosition = rb.currentPosition;
             rb.previousRotation = rb.currentRotation;
+            if (jb.IsActive)
+            {
+                awake++;
+                if (!rb.IsKinematic) awakeDynamic++;
+            }
             if (rb.IsKinematic)
             {
                 if (rb.kinematicSwept)
@@ -423,7 +430,10 @@ public sealed partial class PhysicsWorld
                     rb.kinematicSwept = false;
                     rb.currentPosition = rb.kinematicTargetPosition;
                     rb.currentRotation = rb.kinematicTargetRotation;
-                    t.SetPositionAndRotation(rb.currentPosition, rb.currentRotation);
+                    // Most sweeps go where game code already put the transform; setting it again would only
+                    // mark the whole object tree (an animal's model) as moved once more.
+                    if (t.Position != rb.currentPosition || t.Rotation != rb.currentRotation)
+                        t.SetPositionAndRotation(rb.currentPosition, rb.currentRotation);
                 }
             }
             else if (jb.IsActive)
@@ -442,6 +452,8 @@ public sealed partial class PhysicsWorld
             }
             rb.syncedVersion = t.Version;
         }
+        AwakeBodyCount = awake;
+        AwakeDynamicBodyCount = awakeDynamic;
     }
 
     /// <summary>Standalone collider bodies follow their objects (followers: those under a Rigidbody, after the step).</summary>

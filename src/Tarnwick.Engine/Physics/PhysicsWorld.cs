@@ -61,8 +61,32 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
         set => world.Gravity = value.ToJ();
     }
 
-    /// <summary>Spread the solver over worker threads (on by default; a large scene needs it to stay in budget).</summary>
-    public bool MultiThreaded { get; set; } = true;
+    /// <summary>
+    /// Awake bodies (kinematic ones included) from which <see cref="PhysicsThreading.Auto"/> steps on worker
+    /// threads. Measured in the played forest, where the animals are kinematic: at 150 animals one thread
+    /// steps about 40 % faster than the workers (handing the work out costs more than it saves), at 600 the
+    /// workers are 10-35 % faster.
+    /// </summary>
+    public const int AUTO_THREADS_FROM_AWAKE_BODIES = 300;
+
+    /// <summary>
+    /// Awake dynamic bodies from which <see cref="PhysicsThreading.Auto"/> steps on worker threads: bodies
+    /// resting on terrain bring many contacts to solve, and from about 32 of them the workers win (64 on
+    /// hills: 0.4 against 0.8 ms a step; 256: 1.5 against 5 ms).
+    /// </summary>
+    public const int AUTO_THREADS_FROM_AWAKE_DYNAMIC_BODIES = 32;
+
+    /// <summary>Whether the world steps on one thread, on Jitter2's workers, or picks by the load (the default).</summary>
+    public PhysicsThreading Threading { get; set; } = PhysicsThreading.Auto;
+
+    /// <summary>Whether the last step ran on worker threads.</summary>
+    public bool LastStepMultiThreaded { get; private set; }
+
+    /// <summary>Bodies awake after the last step, kinematic ones included (they take part in the step as well).</summary>
+    public int AwakeBodyCount { get; private set; }
+
+    /// <summary>Dynamic bodies awake after the last step.</summary>
+    public int AwakeDynamicBodyCount { get; private set; }
 
     /// <summary>Let bodies at rest fall asleep until something touches them (on by default).</summary>
     public bool AllowSleeping
@@ -80,7 +104,11 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
     /// <summary>Trigger pairs overlapping after the last step.</summary>
     public int TriggerPairCount => triggers.PairCount;
 
-    public override void FrameBegin() => RestoreSimulatedPoses();
+    public override void FrameBegin()
+    {
+        if (preparedColliders.Count > 0) DropDeadPrepared();
+        RestoreSimulatedPoses();
+    }
 
     public override void PhysicsStep(float dt)
     {
@@ -88,10 +116,16 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
         PrepareBodies(dt);
         SyncStandalone(followersOnly: false);
         PrepareJoints(dt);
-        world.Step(dt, MultiThreaded);
+        LastStepMultiThreaded = Threading switch
+        {
+            PhysicsThreading.Single => false,
+            PhysicsThreading.Multi => true,
+            _ => AwakeBodyCount >= AUTO_THREADS_FROM_AWAKE_BODIES || AwakeDynamicBodyCount >= AUTO_THREADS_FROM_AWAKE_DYNAMIC_BODIES,
+        };
+        world.Step(dt, LastStepMultiThreaded);
         ReadBodies();
         SyncStandalone(followersOnly: true);
-        triggers.Detect(world.DynamicTree, CollisionMatrix);
+        triggers.Detect(world.DynamicTree, CollisionMatrix, bodies, standalone);
         triggers.Dispatch();
     }
 
@@ -161,7 +195,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
         list.RemoveAt(last);
     }
 
-    /// <summary>Keeps triggers, colliders of one body, pairs with no dynamic side and layer pairs the matrix excludes out of Jitter2's contact solver.</summary>
+    /// <summary>Keeps prepared colliders not yet enabled, triggers, colliders of one body, pairs with no dynamic side and layer pairs the matrix excludes out of Jitter2's contact solver.</summary>
     private sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         // Runs on Jitter2's worker threads during the step; it only reads state the main thread leaves alone then.
@@ -170,6 +204,8 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
             if (proxyA is not IColliderProxy a || proxyB is not IColliderProxy b) return true;
             var ca = a.Collider;
             var cb = b.Collider;
+            // Prepared shapes of a collider not yet enabled wait in the tree without touching anything.
+            if (ca.world is null || cb.world is null) return false;
             if (ca.builtAsTrigger || cb.builtAsTrigger) return false;
             if (ca.body is not null && ca.body == cb.body) return false;
             // Two bodies that game code moves cannot push each other; skip the contact work.

@@ -7,8 +7,8 @@ namespace Tarnwick.Engine.Physics;
 /// <summary>
 /// The set of overlapping trigger pairs and the enter/exit events it produces after each physics step.
 /// Jitter2 has no sensors, so trigger shapes are kept out of its contact solver (broad-phase filter) and
-/// tested here: every trigger shape queries the tree with its box and runs an exact overlap test on the
-/// candidates, on the poses just after the step. A pair needs a <see cref="Rigidbody"/> on at least one side,
+/// tested here: every trigger shape finds candidates by its box (a trigger on a body in the tree, one without
+/// among the bodies' shapes) and runs an exact overlap test on them, on the poses just after the step. A pair needs a <see cref="Rigidbody"/> on at least one side,
 /// different bodies, and layers the matrix lets meet. Pairs not seen again end with an exit; pairs of a
 /// collider leaving the world are dropped silently.
 /// </summary>
@@ -21,6 +21,11 @@ internal sealed class TriggerTracker
     private readonly List<TriggerEvent> enters = new();
     private readonly List<TriggerEvent> exits = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
+    // Shapes of colliders that have a body, gathered and sorted by the low x of their boxes once a step.
+    private RigidBodyShape[] bodiedShapes = new RigidBodyShape[64];
+    private float[] bodiedMinX = new float[64];
+    private int bodiedCount;
+    private float bodiedWidest;
     private int stamp;
     private int serial;
 
@@ -41,32 +46,31 @@ internal sealed class TriggerTracker
         }
     }
 
-    /// <summary>Finds this step's overlaps and queues the enters and exits.</summary>
-    public void Detect(DynamicTree tree, LayerCollisionMatrix matrix)
+    /// <summary>
+    /// Finds this step's overlaps and queues the enters and exits. A trigger on a body asks the tree; a
+    /// trigger without one can only pair with colliders that have a body, so it is tested against those
+    /// alone (<paramref name="bodies"/> and the standalone colliders riding on them), never against the
+    /// static shapes under it: the forest's water volume covers thousands of terrain triangles.
+    /// </summary>
+    public void Detect(DynamicTree tree, LayerCollisionMatrix matrix, List<Rigidbody> bodies, List<Collider> standalone)
     {
         stamp++;
+        var bodiedSortedThisStep = false;
         for (var t = 0; t < triggers.Count; t++)
         {
             var trigger = triggers[t];
+            if (trigger.body is null && !bodiedSortedThisStep)
+            {
+                GatherBodied(bodies, standalone);
+                bodiedSortedThisStep = true;
+            }
             var shapes = trigger.shapes;
             for (var s = 0; s < shapes.Count; s++)
             {
                 var shape = shapes[s];
                 var box = shape.WorldBoundingBox;
-                candidates.Clear();
-                tree.Query(candidates, in box);
-                for (var i = 0; i < candidates.Count; i++)
-                {
-                    if (candidates[i] is not IColliderProxy proxy) continue;
-                    var other = proxy.Collider;
-                    if (other == trigger || !Eligible(trigger, other, matrix)) continue;
-                    var key = Key(trigger, other);
-                    pairsByKey.TryGetValue(key, out var pair);
-                    if (pair is not null && pair.stamp == stamp) continue;
-                    if (!Overlaps(shape, (RigidBodyShape)candidates[i])) continue;
-                    pair ??= AddPair(key, trigger, other);
-                    pair.stamp = stamp;
-                }
+                if (trigger.body is null) TestBodied(trigger, shape, in box, matrix);
+                else TestTree(trigger, shape, in box, tree, matrix);
             }
         }
         for (var i = pairs.Count - 1; i >= 0; i--)
@@ -75,6 +79,80 @@ internal sealed class TriggerTracker
             if (p.stamp == stamp) continue;
             exits.Add(new TriggerEvent(p, p.serial));
             RemovePairAt(i);
+        }
+    }
+
+    private void TestTree(Collider trigger, RigidBodyShape shape, in JBoundingBox box, DynamicTree tree, LayerCollisionMatrix matrix)
+    {
+        candidates.Clear();
+        tree.Query(candidates, in box);
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not IColliderProxy proxy) continue;
+            Test(trigger, shape, proxy.Collider, (RigidBodyShape)candidates[i], matrix);
+        }
+    }
+
+    /// <summary>Sweep along x over the bodies' shapes, sorted by the low x of their boxes.</summary>
+    private void TestBodied(Collider trigger, RigidBodyShape shape, in JBoundingBox box, LayerCollisionMatrix matrix)
+    {
+        // Every entry before `end` starts at or left of the box's right side...
+        int lo = 0, end = bodiedCount;
+        while (lo < end)
+        {
+            var mid = (lo + end) >> 1;
+            if (bodiedMinX[mid] <= box.Max.X) lo = mid + 1;
+            else end = mid;
+        }
+        // ...and those starting further left than the widest shape cannot reach its left side.
+        var reach = box.Min.X - bodiedWidest;
+        for (var i = end - 1; i >= 0 && bodiedMinX[i] >= reach; i--)
+        {
+            var other = bodiedShapes[i];
+            var otherBox = other.WorldBoundingBox;
+            if (!JBoundingBox.Disjoint(in box, in otherBox)) Test(trigger, shape, ((IColliderProxy)other).Collider, other, matrix);
+        }
+    }
+
+    private void Test(Collider trigger, RigidBodyShape shape, Collider other, RigidBodyShape otherShape, LayerCollisionMatrix matrix)
+    {
+        if (other == trigger || !Eligible(trigger, other, matrix)) return;
+        var key = Key(trigger, other);
+        pairsByKey.TryGetValue(key, out var pair);
+        if (pair is not null && pair.stamp == stamp) return;
+        if (!Overlaps(shape, otherShape)) return;
+        pair ??= AddPair(key, trigger, other);
+        pair.stamp = stamp;
+    }
+
+    private void GatherBodied(List<Rigidbody> bodies, List<Collider> standalone)
+    {
+        bodiedCount = 0;
+        bodiedWidest = 0f;
+        for (var b = 0; b < bodies.Count; b++)
+        {
+            var compound = bodies[b].compound;
+            for (var c = 0; c < compound.Count; c++) AddBodied(compound[c].shapes);
+        }
+        for (var i = 0; i < standalone.Count; i++)
+            if (standalone[i].body is not null) AddBodied(standalone[i].shapes);
+        Array.Sort(bodiedMinX, bodiedShapes, 0, bodiedCount);
+    }
+
+    private void AddBodied(List<RigidBodyShape> shapes)
+    {
+        for (var s = 0; s < shapes.Count; s++)
+        {
+            if (bodiedCount == bodiedShapes.Length)
+            {
+                Array.Resize(ref bodiedShapes, bodiedCount * 2);
+                Array.Resize(ref bodiedMinX, bodiedCount * 2);
+            }
+            var box = shapes[s].WorldBoundingBox;
+            bodiedShapes[bodiedCount] = shapes[s];
+            bodiedMinX[bodiedCount] = box.Min.X;
+            bodiedWidest = MathF.Max(bodiedWidest, box.Max.X - box.Min.X);
+            bodiedCount++;
         }
     }
 

@@ -93,4 +93,65 @@ public sealed class SceneManagerTests
         var e = Assert.Throws<ArgumentException>(() => runtime.Scenes.LoadAsync("nowhere"));
         Assert.Contains("nowhere", e.Message);
     }
+
+    /// <summary>Three parts, each adding a recorder; optionally one part throws.</summary>
+    private sealed class ThreePartScene(List<string> calls, bool failSecond) : IStagedSceneBuilder
+    {
+        public IEnumerable<string> BuildStages(Scene scene)
+        {
+            for (var part = 1; part <= 3; part++)
+            {
+                calls.Add($"build{part}");
+                if (part == 2 && failSecond) throw new InvalidOperationException("part two broke");
+                var r = scene.CreateObject($"part{part}").AddComponent<Recorder>();
+                r.Calls = calls;
+                r.Label = $"part{part}";
+                yield return $"part {part}";
+            }
+        }
+    }
+
+    [Fact]
+    public void AStagedBuildTakesAFramePerPartAndTheSceneGoesLiveAllAtOnceAfterIt()
+    {
+        var calls = new List<string>();
+        using var runtime = new GameRuntime();
+        runtime.Scenes.Register("staged", new ThreePartScene(calls, failSecond: false));
+        var op = runtime.Scenes.LoadAsync("staged");
+        var perFrame = new List<string>();
+        while (!op.IsDone)
+        {
+            var before = calls.Count;
+            runtime.RunFrames(1);
+            perFrame.Add(string.Join(" ", calls.Skip(before)));
+        }
+        // Frame 1 starts the load; then one part per frame, nothing of it live; then the activation.
+        Assert.Equal(["", "build1", "build2", "build3", "",
+            "part1.Create part2.Create part3.Create part1.Enable part2.Enable part3.Enable part1.Start part2.Start part3.Start part1.Update part2.Update part3.Update"], perFrame);
+        Assert.True(runtime.Scenes.IsLoaded("staged"));
+    }
+
+    [Fact]
+    public void AStagedBuildThatThrowsIsLoggedAndWhatWasBuiltStillGoesLive()
+    {
+        var calls = new List<string>();
+        using var runtime = new GameRuntime();
+        runtime.Scenes.Register("staged", new ThreePartScene(calls, failSecond: true));
+        runtime.Scenes.LoadAsync("staged");
+        Assert.True(runtime.RunUntil(() => runtime.Scenes.IsLoaded("staged"), 20));
+        Assert.Equal(["build1", "build2", "part1.Create", "part1.Enable", "part1.Start", "part1.Update"], calls);
+        Assert.Equal(1, runtime.Log.ErrorCount);
+        Assert.True(runtime.Log.Contains("part two broke"));
+    }
+
+    [Fact]
+    public void AStagedBuilderBuiltDirectlyRunsEveryPart()
+    {
+        var calls = new List<string>();
+        using var runtime = new GameRuntime();
+        var scene = runtime.Scenes.CreateScene("direct");
+        ((ISceneBuilder)new ThreePartScene(calls, failSecond: false)).Build(scene);
+        Assert.Equal(["build1", "build2", "build3"], calls);
+        Assert.Equal(["part1", "part2", "part3"], scene.RootObjects.Select(o => o.Name));
+    }
 }

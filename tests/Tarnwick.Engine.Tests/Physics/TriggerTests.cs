@@ -230,4 +230,59 @@ public sealed class TriggerTests
         Assert.Empty(ballLog.Events);
         Assert.Equal(0, s.World.TriggerPairCount);
     }
+
+    /// <summary>
+    /// Static zones find the bodies in them without asking the broad-phase tree: resting balls of mixed
+    /// sizes (one far wider than the rest, so its box starts well left of where it reaches) and a trigger
+    /// riding on a body, in a field of zones over terrain; every zone must hear exactly the balls and the
+    /// rider its box and their spheres overlap.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void StaticZonesHearExactlyTheBodiesOverlappingThem(int seed)
+    {
+        using var s = new PhysicsScene();
+        s.Terrain();
+        var random = new GameRandom(seed);
+        var zones = new List<(TriggerLog Log, Vector3 Centre, Vector3 Half)>();
+        for (var i = 0; i < 24; i++)
+        {
+            var centre = new Vector3(random.Range(-15f, 15f), 2f, random.Range(-15f, 15f));
+            var half = new Vector3(random.Range(0.5f, 3f), 1.5f, random.Range(0.5f, 3f));
+            zones.Add((s.TriggerBox(centre, half * 2f, name: $"zone{i}"), centre, half));
+        }
+        var balls = new List<(string Name, Vector3 Centre, float Radius)>();
+        for (var i = 0; i < 40; i++)
+        {
+            var radius = i == 0 ? 6f : random.Range(0.2f, 0.8f);
+            var centre = new Vector3(random.Range(-18f, 18f), 2f, random.Range(-18f, 18f));
+            var ball = s.Ball(centre, radius, layer: TestLayers.PLAYER, name: $"ball{i}");
+            ball.IsKinematic = true;
+            balls.Add((ball.Name, centre, radius));
+        }
+        var rider = s.Ball(new Vector3(random.Range(-10f, 10f), 2f, random.Range(-10f, 10f)), 0.3f, layer: TestLayers.PLAYER, name: "rider");
+        rider.IsKinematic = true;
+        var sensor = rider.SceneObject.Transform;
+        var probe = s.Scene.CreateObject("probe", sensor);
+        probe.Layer = TestLayers.PLAYER;
+        var probeBox = probe.AddComponent<SphereCollider>();
+        probeBox.Radius = 1.5f;
+        probeBox.IsTrigger = true;
+        balls.Add(("probe", rider.Position, 1.5f));
+        s.Steps(2);
+        foreach (var (log, centre, half) in zones)
+        {
+            var expected = balls.Where(b => SphereMeetsBox(b.Centre, b.Radius, centre, half)).Select(b => "enter:" + b.Name).Order();
+            Assert.Equal(expected, log.Events.Where(e => e != "enter:rider").Order());
+        }
+    }
+
+    private static bool SphereMeetsBox(Vector3 centre, float radius, Vector3 boxCentre, Vector3 half)
+    {
+        var nearest = Vector3.Clamp(centre, boxCentre - half, boxCentre + half);
+        return Vector3.DistanceSquared(nearest, centre) <= radius * radius;
+    }
 }
