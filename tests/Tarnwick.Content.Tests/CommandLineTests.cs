@@ -44,7 +44,9 @@ public sealed class CommandLineTests() : CommandRunFixture("tarnwick-cli-")
     {
         var (code, output, _) = Run(headless, option, value, "--scene", "sandbox", "--data-dir", dataDir);
         Assert.Equal(0, code);
-        Assert.Equal(frames, JsonDocument.Parse(output.TrimEnd().Split('\n')[^1]).RootElement.GetProperty("frames").GetInt32());
+        var summary = JsonDocument.Parse(output.TrimEnd().Split('\n')[^1]).RootElement;
+        // The count starts once the scene is live; the frames of its load come on top.
+        Assert.Equal(frames, summary.GetProperty("frames").GetInt32() - summary.GetProperty("load_frames").GetInt32());
     }
 
     [Theory]

@@ -16,7 +16,9 @@ public sealed class LoadedForest : IDisposable
         GameContent.Install(Runtime);
         GameBootstrap.Install(Runtime);
         Runtime.Scenes.LoadAsync(ForestScene.NAME);
-        Runtime.RunFrames(10);
+        // The forest builds over a number of frames; the checks run a few frames after it went live.
+        Runtime.RunUntil(() => Runtime.Scenes.IsLoaded(ForestScene.NAME), 60);
+        Runtime.RunFrames(7);
     }
 
     public GameRuntime Runtime { get; }
