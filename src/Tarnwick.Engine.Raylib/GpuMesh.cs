@@ -12,7 +12,7 @@ namespace Tarnwick.Engine.Raylib;
 /// </summary>
 internal sealed class GpuMesh : IGpuResource
 {
-    public const int MAX_CHUNK_VERTICES = 65535;
+    public const int MAX_CHUNK_VERTICES = Mesh.MAX_CHUNK_VERTICES;
 
     private GpuMesh(int version, RlMesh[][] subMeshes)
     {
