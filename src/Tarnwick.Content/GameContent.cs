@@ -42,6 +42,7 @@ public static class GameContent
     {
         GameStatics.Reset();
         InstallEngineSystems(runtime);
+        Models.QualityLevels.Install(RenderWorld.Of(runtime));
         runtime.Pool.MaxFreePerTemplate = POOL_FREE_PER_TEMPLATE;
         runtime.Scenes.Register(Scenes.SandboxScene.NAME, new Scenes.SandboxScene());
         runtime.Scenes.Register(Scenes.RenderDemoScene.NAME, new Scenes.RenderDemoScene());

@@ -234,7 +234,7 @@ public sealed class RenderWorld : RuntimeSystem
         }
         else
         {
-            grid.Query(new CullView(camera, frustum), ref test);
+            grid.Query(new CullView(camera, frustum, Quality.CullDistanceScale), ref test);
             for (var i = 0; i < movers.Count; i++) test.Visit(movers[i]);
             FlushRefiles();
         }
@@ -251,7 +251,7 @@ public sealed class RenderWorld : RuntimeSystem
         private readonly Vector3 cameraPos;
         private readonly Vector3 forward;
         private readonly int mask;
-        private readonly float far;
+        private readonly float distanceScale;
         private readonly bool spherical;
 
         public CullTest(RenderWorld world, Camera camera, in Frustum frustum)
@@ -263,7 +263,7 @@ public sealed class RenderWorld : RuntimeSystem
             cameraPos = camera.Transform.Position;
             forward = camera.Transform.Forward;
             mask = camera.CullingMask;
-            far = camera.FarClipPlane;
+            distanceScale = world.Quality.CullDistanceScale;
             spherical = camera.LayerCullSpherical;
         }
 
@@ -275,8 +275,8 @@ public sealed class RenderWorld : RuntimeSystem
             var bounds = r.WorldBounds;
             // A static renderer that moved after all is tested where it is now and filed again after the query.
             if (r.gridIndex >= 0 && (layer != r.filedLayer || bounds != r.filedBounds)) world.refiles.Add(r);
-            var limit = camera.LayerCullDistance(layer);
-            if (limit > 0f && limit < far)
+            var limit = camera.LayerCullLimit(layer, distanceScale);
+            if (limit > 0f)
             {
                 var toCenter = bounds.Center - cameraPos;
                 var d = spherical ? toCenter.Length() : Vector3.Dot(toCenter, forward);

@@ -183,16 +183,17 @@ internal readonly struct CullView
     private readonly Camera camera;
     private readonly Vector3 forward;
     private readonly bool spherical;
-    private readonly float far;
+    private readonly float distanceScale;
 
-    public CullView(Camera camera, in Frustum frustum)
+    public CullView(Camera camera, in Frustum frustum, float distanceScale)
     {
+        this.distanceScale = distanceScale;
         this.camera = camera;
         this.frustum = frustum;
         Position = camera.Transform.Position;
         forward = camera.Transform.Forward;
         spherical = camera.LayerCullSpherical;
-        far = camera.FarClipPlane;
+        var far = camera.FarClipPlane;
         Mask = camera.CullingMask;
         // Nothing in the view volume is farther from the camera than the far plane's corners.
         var aspect = camera.Aspect;
@@ -213,11 +214,7 @@ internal readonly struct CullView
     public float Reach { get; }
 
     /// <summary>The per-layer limit the culling applies (0 when the far plane decides alone).</summary>
-    public float LimitOf(int layer)
-    {
-        var limit = camera.LayerCullDistance(layer);
-        return limit > 0f && limit < far ? limit : 0f;
-    }
+    public float LimitOf(int layer) => camera.LayerCullLimit(layer, distanceScale);
 
     /// <summary>False only when no member of the cell can pass the mask, the distances or the view volume.</summary>
     public bool MayHold(SpatialGrid.Cell cell)
