@@ -147,9 +147,9 @@ public sealed class ForestScene : ISceneBuilder
     }
 
     /// <summary>
-    /// One flat sheet of water at y = 0 over the whole square: the ground rises above it everywhere but in
-    /// the lake and the river, so the sheet shows only there, and one trigger volume below it holds both
-    /// (a swimmer crossing from the river into the lake never leaves the water).
+    /// One flat sheet of water at y = 0 over the lake, the river and their banks (the ground rises above the
+    /// level everywhere else, so the rest of the square is left out), and one trigger volume below it over the
+    /// whole square holds both (a swimmer crossing from the river into the lake never leaves the water).
     /// </summary>
     private static void Water(Scene scene, Landscape land)
     {
@@ -251,8 +251,9 @@ public sealed class ForestScene : ISceneBuilder
             // Bushes gather at the woods' edges and along the banks.
             if (density < 0.38f || rng.NextDouble() < 0.45 || Open(spot, -3f) || NearCabin(spot, 15f)) continue;
             var near = bushes[rng.Next(3)];
+            var yaw = (float)rng.NextDouble() * 360f;
             var scale = 0.8f + (float)rng.NextDouble() * 0.9f;
-            var r = WorldKit.Place(scene, root, near, material, spot - new Vector3(0, 0.1f, 0), (float)rng.NextDouble() * 360f, scale, Layers.PROPS, "bush");
+            var r = WorldKit.Place(scene, root, near, material, spot - new Vector3(0, 0.1f, 0), yaw, scale, Layers.PROPS, "bush");
             var lod = r.SceneObject.AddComponent<LodGroup>();
             lod.Size = BUSH_LOD_SIZE * scale;
             lod.SetLods(new LodLevel(BUSH_NEAR_SCREEN_HEIGHT, r), new LodLevel(0f, StandIn(scene, r, farBush, material, "far")));
@@ -294,8 +295,9 @@ public sealed class ForestScene : ISceneBuilder
             if (!meadow && (shore < 0.8f || shore > 1.35f)) continue;
             if (rng.NextDouble() < 0.35) continue;
             var pick = rng.NextDouble();
+            var yaw = (float)rng.NextDouble() * 360f;
             var scale = 0.8f + (float)rng.NextDouble() * 0.7f;
-            var r = WorldKit.Place(scene, root, tufts[pick < 0.75 ? 0 : pick < 0.88 ? 1 : 2], green, spot, (float)rng.NextDouble() * 360f, scale, Layers.PROPS, "grass");
+            var r = WorldKit.Place(scene, root, tufts[pick < 0.75 ? 0 : pick < 0.88 ? 1 : 2], green, spot, yaw, scale, Layers.PROPS, "grass");
             // Tufts thin out with distance: below their size on screen they are not drawn at all.
             var lod = r.SceneObject.AddComponent<LodGroup>();
             lod.Size = GRASS_LOD_SIZE * scale;
