@@ -15,7 +15,7 @@ namespace Tarnwick.Desktop.Bench;
 /// <see cref="CROWD"/> animals round it and the interface drawn over it): the game's whole frame (tick,
 /// culling, drawing, interface, present) against a bare raylib loop that draws the same meshes and instances,
 /// measured in the same window in alternating rounds, and their ratio; with what the frames asked of the
-/// graphics card (draw calls, instances, triangles). A played world is first played without drawing until the
+/// graphics card (draw calls, instances, triangles) and what culling cost. A played world is first played without drawing until the
 /// crowd is full and the pool of taken-back animals has settled, so the measured frames are steady play.
 /// Needs a display (DISPLAY set); under Xvfb it draws with software GL.
 /// </summary>
@@ -78,6 +78,7 @@ public sealed class RenderBench : IBenchSection
             }
             var game = new List<double>(ROUNDS * FRAMES_PER_ROUND);
             var bare = new List<double>(ROUNDS * FRAMES_PER_ROUND);
+            var cull = new List<double>(ROUNDS * FRAMES_PER_ROUND);
             long allocated = 0;
             long animals = 0;
             int drawCalls = 0, instances = 0, triangles = 0, baselineCalls = 0;
@@ -91,6 +92,7 @@ public sealed class RenderBench : IBenchSection
                     var start = Stopwatch.GetTimestamp();
                     host.RunFrame(STEP);
                     game.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                    cull.Add(world.FrameCullMilliseconds);
                     var stats = world.FrameStats;
                     mostTriangles = Math.Max(mostTriangles, stats.Triangles);
                     mostDrawCalls = Math.Max(mostDrawCalls, stats.DrawCalls);
@@ -128,6 +130,7 @@ public sealed class RenderBench : IBenchSection
             json.WriteNumber("bare_draw_calls", baselineCalls);
             json.WriteNumber("instances", instances);
             json.WriteNumber("triangles", triangles);
+            json.WriteNumber("cull_ms_median", Math.Round(BenchStats.Median(cull), 3));
             json.WriteNumber("frame_triangles_max", mostTriangles);
             json.WriteNumber("frame_draw_calls_max", mostDrawCalls);
             json.WriteNumber("frame_instances_max", mostInstances);

@@ -32,6 +32,8 @@ public sealed class SpatialCullingTests
         for (var c = 0; c < 40; c++)
         {
             Aim(w.Camera, rng);
+            w.World.Quality.CullDistanceScale = 0.4f + (float)rng.NextDouble();
+            w.World.Quality.LodBias = 0.4f + (float)rng.NextDouble() * 1.2f;
             var expected = Visible(w, fullScan: true);
             var actual = Visible(w, fullScan: false);
             Assert.Equal(expected, actual);
