@@ -267,6 +267,30 @@ public sealed class RenderWorld : RuntimeSystem
             spherical = camera.LayerCullSpherical;
         }
 
+        /// <summary>
+        /// A static renderer from the grid: first judged by what it was filed with (kept in the grid's own
+        /// arrays, level of detail included); only those that pass are tested as they are now.
+        /// </summary>
+        public void VisitFiled(Renderer r, in Filed filed)
+        {
+            if ((mask & (1 << filed.Layer)) == 0 || !InReach(filed.Layer, filed.Bounds)) return;
+            // The other levels of a group are turned away on the group alone (one look shared by its levels).
+            if (filed.Group is { } lod && !lod.IsLevelDrawn(filed.Level, camera, world.pass)) return;
+            Visit(r);
+        }
+
+        private readonly bool InReach(int layer, in Bounds bounds)
+        {
+            var limit = camera.LayerCullLimit(layer, distanceScale);
+            if (limit > 0f)
+            {
+                var toCenter = bounds.Center - cameraPos;
+                var d = spherical ? toCenter.Length() : Vector3.Dot(toCenter, forward);
+                if (d > limit) return false;
+            }
+            return frustum.Intersects(bounds);
+        }
+
         public void Visit(Renderer r)
         {
             var layer = r.Layer;
@@ -275,14 +299,7 @@ public sealed class RenderWorld : RuntimeSystem
             var bounds = r.WorldBounds;
             // A static renderer that moved after all is tested where it is now and filed again after the query.
             if (r.gridIndex >= 0 && (layer != r.filedLayer || bounds != r.filedBounds)) world.refiles.Add(r);
-            var limit = camera.LayerCullLimit(layer, distanceScale);
-            if (limit > 0f)
-            {
-                var toCenter = bounds.Center - cameraPos;
-                var d = spherical ? toCenter.Length() : Vector3.Dot(toCenter, forward);
-                if (d > limit) return;
-            }
-            if (!frustum.Intersects(bounds)) return;
+            if (!InReach(layer, bounds)) return;
             if (r.lodGroup is { } lod && !lod.IsLevelDrawn(r.lodLevel, camera, world.pass)) return;
             world.MarkVisible(r);
             list.AddVisible(r);

@@ -17,6 +17,7 @@ internal sealed class SpatialGrid
     private readonly float cellSize;
     private readonly float inverseCell;
     private readonly List<Renderer> large = new();
+    private readonly List<Filed> largeFiled = new();
     private Cell?[] cells = [];
     private int originX, originZ, width, height;
     private int count;
@@ -44,6 +45,7 @@ internal sealed class SpatialGrid
             r.gridCell = null;
             r.gridIndex = large.Count;
             large.Add(r);
+            largeFiled.Add(new Filed(r, bounds));
             return;
         }
         var cx = CellCoord(bounds.Center.X);
@@ -62,8 +64,10 @@ internal sealed class SpatialGrid
         {
             var last = large[^1];
             large[r.gridIndex] = last;
+            largeFiled[r.gridIndex] = largeFiled[^1];
             last.gridIndex = r.gridIndex;
             large.RemoveAt(large.Count - 1);
+            largeFiled.RemoveAt(largeFiled.Count - 1);
         }
         r.gridCell = null;
         r.gridIndex = -1;
@@ -76,7 +80,7 @@ internal sealed class SpatialGrid
     /// </summary>
     public void Query<TVisitor>(in CullView view, ref TVisitor visit) where TVisitor : struct, IRendererVisitor
     {
-        for (var i = 0; i < large.Count; i++) visit.Visit(large[i]);
+        for (var i = 0; i < large.Count; i++) visit.VisitFiled(large[i], largeFiled[i]);
         if (width == 0) return;
         // Only cells within reach of the view volume can hold anything it draws; a member's centre lies at
         // most a cell's diagonal beside its bounds, hence the margin of two cells.
@@ -94,7 +98,8 @@ internal sealed class SpatialGrid
                 var cell = cells[row + x];
                 if (cell is null || cell.Members.Count == 0 || !view.MayHold(cell)) continue;
                 var members = cell.Members;
-                for (var i = 0; i < members.Count; i++) visit.Visit(members[i]);
+                var filed = cell.Filed;
+                for (var i = 0; i < members.Count; i++) visit.VisitFiled(members[i], filed[i]);
             }
         }
     }
@@ -135,6 +140,9 @@ internal sealed class SpatialGrid
     internal sealed class Cell
     {
         public readonly List<Renderer> Members = new();
+        // What each member was filed with, side by side, so a query reads one compact array and touches a
+        // renderer only when its filed box passes.
+        public Filed[] Filed = new Filed[4];
         public Vector3 BoundsMin, BoundsMax, CentreMin, CentreMax;
         public int LayerMask;
 
@@ -157,6 +165,8 @@ internal sealed class SpatialGrid
             LayerMask |= 1 << r.filedLayer;
             r.gridCell = this;
             r.gridIndex = Members.Count;
+            if (Filed.Length == Members.Count) Array.Resize(ref Filed, Filed.Length * 2);
+            Filed[Members.Count] = new Filed(r, b);
             Members.Add(r);
         }
 
@@ -164,16 +174,24 @@ internal sealed class SpatialGrid
         {
             var last = Members[^1];
             Members[r.gridIndex] = last;
+            Filed[r.gridIndex] = Filed[Members.Count - 1];
             last.gridIndex = r.gridIndex;
             Members.RemoveAt(Members.Count - 1);
         }
     }
 }
 
+/// <summary>The bounds, layer and level of detail (group and level, or none) a renderer was filed with.</summary>
+internal readonly record struct Filed(Bounds Bounds, int Layer, LodGroup? Group, int Level)
+{
+    public Filed(Renderer r, in Bounds bounds) : this(bounds, r.filedLayer, r.lodGroup, r.lodLevel) { }
+}
+
 /// <summary>Receives the candidates of a grid query (a struct, so visiting is not a delegate call).</summary>
 internal interface IRendererVisitor
 {
-    void Visit(Renderer r);
+    /// <summary>A filed renderer, which may first be judged by the bounds and layer it was filed with.</summary>
+    void VisitFiled(Renderer r, in Filed filed);
 }
 
 /// <summary>What a grid query needs of a camera: its view volume, mask, position, reach and per-layer distances.</summary>

@@ -25,6 +25,10 @@ public sealed class SpatialCullingTests
         for (var i = 0; i < 40; i++) all[rng.Next(all.Count)].Transform.Position = RandomSpot(rng);
         all[rng.Next(all.Count)].Mesh = MeshBuilder.Box(new Vector3(60f, 2f, 60f), Color.White, "slab");
         all[rng.Next(all.Count)].SceneObject.Layer = Layers.WATER;
+        // Levels of detail changed after filing: a group keeps only its near level, another goes.
+        var groups = all.Where(r => r.lodGroup is not null).Select(r => r.lodGroup!).Distinct().ToList();
+        groups[0].SetLods(new LodLevel(0.2f, groups[0].Levels[0].Renderers[0]));
+        w.Runtime.Destroy(groups[1]);
         w.Runtime.RunFrames((all.Count + RenderWorld.STATIC_SWEEP_PER_FRAME - 1) / RenderWorld.STATIC_SWEEP_PER_FRAME + 1);
         Assert.True(w.World.StaticRendererCount > all.Count / 2);
 
@@ -59,6 +63,23 @@ public sealed class SpatialCullingTests
         Assert.True(rock.IsVisible);
         Assert.Contains(rock, w.Camera.DrawList.VisibleRenderers);
         Assert.NotEmpty(all);
+    }
+
+    [Fact]
+    public void ALevelTakenOutOfItsGroupAfterFilingIsDrawnAgain()
+    {
+        var w = new RenderTestWorld();
+        var near = w.AddCube(new Vector3(0, 0, 10f));
+        var far = w.AddCube(new Vector3(0, 0, 10f), mesh: MeshBuilder.Sphere(0.5f, Color.White));
+        var lod = near.SceneObject.AddComponent<LodGroup>();
+        lod.SetLods(new LodLevel(0.01f, near), new LodLevel(0f, far));
+        near.IsStatic = far.IsStatic = true;
+        Assert.True(w.Sees(near));
+        Assert.False(far.IsVisible);
+        // The far renderer leaves the group: with no group it is drawn whenever it is in view.
+        lod.SetLods(new LodLevel(0.01f, near));
+        Assert.True(w.Sees(far));
+        Assert.True(near.IsVisible);
     }
 
     [Fact]
