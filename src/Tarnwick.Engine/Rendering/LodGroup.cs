@@ -45,10 +45,11 @@ public sealed class LodGroup : Component
     }
 
     /// <summary>The level a camera draws, or −1 when the object is too small to draw at all.</summary>
-    public int LevelFor(Camera camera)
+    public int LevelFor(Camera camera) => LevelFor(camera, RenderWorld.Of(Runtime).Quality.LodBias);
+
+    private int LevelFor(Camera camera, float bias)
     {
         if (levels.Length == 0) return -1;
-        var bias = RenderWorld.Of(Runtime).Quality.LodBias;
         var bounds = GroupBounds();
         var size = Size > 0f ? Size : MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));
         float relative;
@@ -64,12 +65,13 @@ public sealed class LodGroup : Component
         return -1;
     }
 
-    internal bool IsLevelDrawn(int level, Camera camera, int pass)
+    /// <summary>Whether a level is drawn by the camera of a culling pass (chosen once per pass; the caller brings the bias).</summary>
+    internal bool IsLevelDrawn(int level, Camera camera, int pass, float bias)
     {
         if (!IsActiveAndEnabled) return true;
         if (cachedPass != pass)
         {
-            cachedLevel = LevelFor(camera);
+            cachedLevel = LevelFor(camera, bias);
             cachedPass = pass;
         }
         return level == cachedLevel;

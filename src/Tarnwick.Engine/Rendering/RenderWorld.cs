@@ -252,6 +252,7 @@ public sealed class RenderWorld : RuntimeSystem
         private readonly Vector3 forward;
         private readonly int mask;
         private readonly float distanceScale;
+        private readonly float lodBias;
         private readonly bool spherical;
 
         public CullTest(RenderWorld world, Camera camera, in Frustum frustum)
@@ -264,6 +265,7 @@ public sealed class RenderWorld : RuntimeSystem
             forward = camera.Transform.Forward;
             mask = camera.CullingMask;
             distanceScale = world.Quality.CullDistanceScale;
+            lodBias = world.Quality.LodBias;
             spherical = camera.LayerCullSpherical;
         }
 
@@ -275,7 +277,7 @@ public sealed class RenderWorld : RuntimeSystem
         {
             if ((mask & (1 << filed.Layer)) == 0 || !InReach(filed.Layer, filed.Bounds)) return;
             // The other levels of a group are turned away on the group alone (one look shared by its levels).
-            if (filed.Group is { } lod && !lod.IsLevelDrawn(filed.Level, camera, world.pass)) return;
+            if (filed.Group is { } lod && !lod.IsLevelDrawn(filed.Level, camera, world.pass, lodBias)) return;
             Visit(r);
         }
 
@@ -300,7 +302,7 @@ public sealed class RenderWorld : RuntimeSystem
             // A static renderer that moved after all is tested where it is now and filed again after the query.
             if (r.gridIndex >= 0 && (layer != r.filedLayer || bounds != r.filedBounds)) world.refiles.Add(r);
             if (!InReach(layer, bounds)) return;
-            if (r.lodGroup is { } lod && !lod.IsLevelDrawn(r.lodLevel, camera, world.pass)) return;
+            if (r.lodGroup is { } lod && !lod.IsLevelDrawn(r.lodLevel, camera, world.pass, lodBias)) return;
             world.MarkVisible(r);
             list.AddVisible(r);
             if (r.IsEffect) list.AddEffect(r, Vector3.DistanceSquared(bounds.Center, cameraPos));
