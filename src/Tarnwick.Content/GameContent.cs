@@ -44,6 +44,7 @@ public static class GameContent
         InstallEngineSystems(runtime);
         GameLayers.NameAll();
         GameActions.MapOf(runtime);
+        Models.QualityLevels.Install(RenderWorld.Of(runtime));
         runtime.Pool.MaxFreePerTemplate = POOL_FREE_PER_TEMPLATE;
         runtime.Scenes.Register(Scenes.Demos.SandboxScene.NAME, new Scenes.Demos.SandboxScene());
         runtime.Scenes.Register(Scenes.Demos.RenderDemoScene.NAME, new Scenes.Demos.RenderDemoScene());

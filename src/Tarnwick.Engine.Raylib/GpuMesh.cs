@@ -12,7 +12,7 @@ namespace Tarnwick.Engine.Raylib;
 /// </summary>
 internal sealed class GpuMesh : IGpuResource
 {
-    public const int MAX_CHUNK_VERTICES = 65535;
+    public const int MAX_CHUNK_VERTICES = Mesh.MAX_CHUNK_VERTICES;
 
     private GpuMesh(int version, RlMesh[][] subMeshes)
     {
@@ -25,14 +25,24 @@ internal sealed class GpuMesh : IGpuResource
     /// <summary>Chunks of each sub-mesh.</summary>
     public RlMesh[][] SubMeshes { get; }
 
+    // Working lists reused from upload to upload (uploads happen on the drawing thread only), so a mesh
+    // first seen in play costs its chunk arrays and not a fresh set of buffers.
+    private static int[] remapScratch = [];
+    private static readonly List<int> vertexScratch = new();
+    private static readonly List<ushort> indexScratch = new();
+    private static readonly List<RlMesh> chunkScratch = new();
+
     public static GpuMesh Upload(Mesh mesh)
     {
         var result = new RlMesh[mesh.SubMeshCount][];
-        var remap = new int[mesh.VertexCount];
-        Array.Fill(remap, -1);
-        var vertices = new List<int>();
-        var indices = new List<ushort>();
-        var chunks = new List<RlMesh>();
+        if (remapScratch.Length < mesh.VertexCount) remapScratch = new int[Math.Max(mesh.VertexCount, remapScratch.Length * 2)];
+        var remap = remapScratch;
+        Array.Fill(remap, -1, 0, mesh.VertexCount);
+        var vertices = vertexScratch;
+        var indices = indexScratch;
+        var chunks = chunkScratch;
+        vertices.Clear();
+        indices.Clear();
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
             chunks.Clear();

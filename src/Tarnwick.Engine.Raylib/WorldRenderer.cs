@@ -18,7 +18,7 @@ namespace Tarnwick.Engine.Raylib;
 /// </summary>
 public sealed class WorldRenderer : IDrawPass, IRenderBackend
 {
-    private const int MAX_INSTANCES_PER_DRAW = 4096;
+    private const int MAX_INSTANCES_PER_DRAW = DrawBatch.MAX_INSTANCES_PER_DRAW;
 
     private readonly GameRuntime runtime;
     private readonly RenderWorld world;

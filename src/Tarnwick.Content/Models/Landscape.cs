@@ -124,6 +124,48 @@ public sealed class Landscape
         .Band(26f, Palette.ForestFloor)
         .Band(1000f, Palette.Highland);
 
+    /// <summary>
+    /// One square piece of the faceted ground: <paramref name="cells"/> cells a side from grid point
+    /// (<paramref name="firstX"/>, <paramref name="firstZ"/>), sampled every <paramref name="step"/> points (1 is
+    /// the full detail, 2 a quarter of the triangles for far away). A skirt hangs
+    /// <paramref name="skirtDepth"/> metres down from its edges, so pieces of different detail side by side
+    /// leave no gap to see through.
+    /// </summary>
+    public Mesh BuildChunk(int firstX, int firstZ, int cells, int step, float skirtDepth, string name)
+    {
+        if (step < 1 || cells % step != 0) throw new ArgumentOutOfRangeException(nameof(step), step, $"The step must divide the {cells} cells.");
+        var lastX = Math.Min(Count - 1, firstX + cells);
+        var lastZ = Math.Min(Count - 1, firstZ + cells);
+        var nx = (lastX - firstX) / step + 1;
+        var nz = (lastZ - firstZ) / step + 1;
+        var sub = new float[nx * nz];
+        for (var z = 0; z < nz; z++)
+            for (var x = 0; x < nx; x++)
+                sub[z * nx + x] = heights[Math.Min(lastZ, firstZ + z * step) * Count + Math.Min(lastX, firstX + x * step)];
+        var origin = Origin + new Vector3(firstX * CellSize, 0, firstZ * CellSize);
+        var palette = Colors();
+        var b = new MeshBuilder().AddHeightField(sub, nx, nz, CellSize * step, origin, palette);
+        if (skirtDepth > 0f)
+        {
+            // Round the piece counter-clockwise seen from above, so every wall faces out.
+            Vector3 At(int x, int z) => origin + new Vector3(x * CellSize * step, sub[z * nx + x], z * CellSize * step);
+            for (var x = 0; x < nx - 1; x++) Skirt(b, palette, At(x, 0), At(x + 1, 0), skirtDepth);
+            for (var z = 0; z < nz - 1; z++) Skirt(b, palette, At(nx - 1, z), At(nx - 1, z + 1), skirtDepth);
+            for (var x = nx - 1; x > 0; x--) Skirt(b, palette, At(x, nz - 1), At(x - 1, nz - 1), skirtDepth);
+            for (var z = nz - 1; z > 0; z--) Skirt(b, palette, At(0, z), At(0, z - 1), skirtDepth);
+        }
+        return b.ToMesh(name);
+    }
+
+    private static void Skirt(MeshBuilder b, TerrainPalette palette, Vector3 p0, Vector3 p1, float depth)
+    {
+        var q0 = p0 - new Vector3(0, depth, 0);
+        var q1 = p1 - new Vector3(0, depth, 0);
+        b.Color = palette.Evaluate((p0.Y + p1.Y) * 0.5f, 0f, 0.5f);
+        b.AddTriangle(p0, p1, q0);
+        b.AddTriangle(p1, q1, q0);
+    }
+
     /// <summary>The faceted ground mesh.</summary>
     public Mesh BuildMesh(string name = "terrain") =>
         new MeshBuilder().AddHeightField(heights, Count, Count, CellSize, Origin, Colors()).ToMesh(name);

@@ -36,4 +36,33 @@ public static class WorldKit
         r.Material = material;
         return r;
     }
+
+    /// <summary>
+    /// A sheet of water over a landscape at <paramref name="level"/> (the sheet's object stands at that height,
+    /// centred on the origin) keeping only the triangles that can show: those with a corner where the ground is
+    /// below the level plus <paramref name="margin"/>. The rest would lie under the ground anyway.
+    /// </summary>
+    public static Mesh WaterSheet(Landscape land, float size, int divisions, float level, float margin, string name)
+    {
+        var sheet = MeshBuilder.Plane(new Vector2(size, size), Color.White, divisions, name);
+        var v = sheet.Vertices;
+        var indices = sheet.Indices;
+        var kept = new List<int>(indices.Length);
+        for (var i = 0; i < indices.Length; i += 3)
+        {
+            var wet = false;
+            for (var k = 0; k < 3 && !wet; k++)
+            {
+                var p = v[indices[i + k]];
+                wet = land.HeightAt(p.X, p.Z) < level + margin;
+            }
+            if (!wet) continue;
+            kept.Add(indices[i]);
+            kept.Add(indices[i + 1]);
+            kept.Add(indices[i + 2]);
+        }
+        var mesh = new Mesh(name);
+        mesh.SetData(v, kept.ToArray(), sheet.Normals, sheet.Colors, sheet.Uv);
+        return mesh;
+    }
 }

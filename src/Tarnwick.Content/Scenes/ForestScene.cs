@@ -37,12 +37,28 @@ public sealed class ForestScene : IStagedSceneBuilder
     private const float ROCK_SPACING = 13f;
     private const float GRASS_SPACING = 3.4f;
     private const float TREE_CULL_DISTANCE = 330f;
-    // Trees are about 7 m tall; at 55° of view one this large on screen is about 110 m away.
+    // Trees are about 7 m tall; at 60° of view one this large on screen is about 60 m away, and
+    // one this large about 120 m away, where the fog has begun to close in.
     private const float TREE_LOD_SIZE = 7f;
-    private const float TREE_NEAR_SCREEN_HEIGHT = 0.06f;
+    private const float TREE_NEAR_SCREEN_HEIGHT = 0.1f;
+    private const float TREE_DISTANT_SCREEN_HEIGHT = 0.05f;
+    // A bush (1.6 m) this large is about 45 m away; a grass tuft (0.6 m) this small about 55 m away.
+    private const float BUSH_LOD_SIZE = 1.6f;
+    private const float BUSH_NEAR_SCREEN_HEIGHT = 0.031f;
+    private const float GRASS_LOD_SIZE = 0.6f;
+    private const float GRASS_SCREEN_HEIGHT = 0.0095f;
+    // The ground in square pieces of 40 cells (125 m), each in full detail near and a quarter of the
+    // triangles once its centre is about 155 m away.
+    private const int GROUND_PIECE_CELLS = 40;
+    private const float GROUND_FAR_SCREEN_HEIGHT = 0.7f;
+    private const float GROUND_SKIRT_DEPTH = 2f;
     private const float PROP_CULL_DISTANCE = 140f;
+    // Animals come no farther than the spawner's ring (140 m); the lower qualities draw them less far.
+    private const float ANIMAL_CULL_DISTANCE = 140f;
     private const float FAR_PLANE = 1300f;
     private const float NAV_CELL = 1f;
+    // How far above the water a bank may rise and still have the sheet drawn over it (waves, sloping shores).
+    private const float WATER_SHEET_MARGIN = 1.5f;
 
     private static readonly Vector2 PlayerStartSpot = new(-26f, 30f);
 
@@ -92,7 +108,7 @@ public sealed class ForestScene : IStagedSceneBuilder
             yield return "trunk colliders";
         }
         Backdrop(scene, layout);
-        Water(scene);
+        Water(scene, land);
         Bushes(scene, land, rng);
         yield return "backdrop, water and bushes";
         Grass(scene, land, rng);
@@ -112,9 +128,7 @@ public sealed class ForestScene : IStagedSceneBuilder
     {
         var terrain = scene.CreateObject("Terrain");
         terrain.Layer = Layers.TERRAIN;
-        var r = terrain.AddComponent<MeshRenderer>();
-        r.Mesh = land.BuildMesh("forest terrain");
-        r.Material = Material.Lit(Color.White, "forest ground");
+        GroundPieces(scene, terrain, land);
 
         // The collider's grid starts at its object's origin, the landscape's south-west corner.
         var ground = scene.CreateObject("Terrain Collider", terrain.Transform);
@@ -130,28 +144,54 @@ public sealed class ForestScene : IStagedSceneBuilder
         return collider;
     }
 
+    /// <summary>The drawn ground, in pieces that are culled one by one and simplified far away.</summary>
+    private static void GroundPieces(Scene scene, SceneObject terrain, Landscape land)
+    {
+        var material = Material.Lit(Color.White, "forest ground");
+        var cells = land.Count - 1;
+        for (var z = 0; z < cells; z += GROUND_PIECE_CELLS)
+            for (var x = 0; x < cells; x += GROUND_PIECE_CELLS)
+            {
+                var piece = scene.CreateObject($"Ground {x / GROUND_PIECE_CELLS},{z / GROUND_PIECE_CELLS}", terrain.Transform);
+                piece.Layer = Layers.TERRAIN;
+                var near = piece.AddComponent<MeshRenderer>();
+                near.Mesh = land.BuildChunk(x, z, GROUND_PIECE_CELLS, 1, GROUND_SKIRT_DEPTH, $"forest ground {x},{z}");
+                near.Material = material;
+                var farObject = scene.CreateObject("far", piece.Transform);
+                farObject.Layer = Layers.TERRAIN;
+                var far = farObject.AddComponent<MeshRenderer>();
+                far.Mesh = land.BuildChunk(x, z, GROUND_PIECE_CELLS, 2, GROUND_SKIRT_DEPTH, $"forest ground {x},{z} far");
+                far.Material = material;
+                piece.AddComponent<LodGroup>().SetLods(new LodLevel(GROUND_FAR_SCREEN_HEIGHT, near), new LodLevel(0f, far));
+            }
+        StaticRenderers.Mark(terrain);
+    }
+
     private static void Backdrop(Scene scene, ForestLayout layout)
     {
         var hills = scene.CreateObject("Backdrop Hills");
         var r = hills.AddComponent<MeshRenderer>();
         r.Mesh = layout.BuildBackdrop();
         r.Material = Material.Lit(Color.White, "forest backdrop");
+        r.IsStatic = true;
     }
 
     /// <summary>
-    /// One flat sheet of water at y = 0 over the whole square: the ground rises above it everywhere but in
-    /// the lake and the river, so the sheet shows only there, and one trigger volume below it holds both
-    /// (a swimmer crossing from the river into the lake never leaves the water).
+    /// One flat sheet of water at y = 0 over the lake, the river and their banks (the ground rises above the
+    /// level everywhere else, so the rest of the square is left out), and one trigger volume below it over the
+    /// whole square holds both (a swimmer crossing from the river into the lake never leaves the water).
     /// </summary>
-    private static void Water(Scene scene)
+    private static void Water(Scene scene, Landscape land)
     {
         var water = scene.CreateObject(WATER);
         water.Layer = Layers.WATER;
         water.Tag = TAG_WATER_CHECK;
         water.Transform.Position = new Vector3(0, ForestLayout.WATER_LEVEL, 0);
         var r = water.AddComponent<MeshRenderer>();
-        r.Mesh = MeshBuilder.Plane(new Vector2(ForestLayout.SIZE, ForestLayout.SIZE), Color.White, divisions: 80, name: "forest water");
+        // Only the part over the lake, the river and the wet shore is drawn; the rest would be under the ground.
+        r.Mesh = WorldKit.WaterSheet(land, ForestLayout.SIZE, 80, ForestLayout.WATER_LEVEL, WATER_SHEET_MARGIN, "forest water");
         r.Material = Material.Water(Palette.WaterDeep, Palette.WaterHorizon, "forest water");
+        r.IsStatic = true;
         water.AddComponent<WaterSurface>();
         // Swimmers' "WaterCheck" colliders entering the volume start their swim; its object's height is the level.
         water.AddComponent<EnterWaterIInput>();
@@ -177,35 +217,38 @@ public sealed class ForestScene : IStagedSceneBuilder
         var trunks = new List<CapsuleCollider>();
         var root = scene.CreateObject("Trees");
         var material = Material.Lit(Color.White, "forest trees");
-        // Each kind: the near mesh and its far stand-in.
-        (Mesh Near, Mesh Far)[] pines = [(TreeModels.Pine(0), TreeLodModels.Pine(0)), (TreeModels.Pine(1), TreeLodModels.Pine(1))];
-        (Mesh Near, Mesh Far)[] leafy =
+        // Each kind: the near mesh, its far stand-in and its silhouette at the edge of sight. Far away the
+        // variants of one colour share their stand-ins, so each colour is one batch.
+        var farPine = TreeLodModels.Pine(0);
+        var distantPine = TreeLodModels.DistantPine();
+        var farLeaves = TreeLodModels.Broadleaf(Palette.Leaves, 0);
+        var distantLeaves = TreeLodModels.DistantBroadleaf(Palette.Leaves);
+        (Mesh Near, Mesh Far, Mesh Distant)[] pines = [(TreeModels.Pine(0), farPine, distantPine), (TreeModels.Pine(1), farPine, distantPine)];
+        (Mesh Near, Mesh Far, Mesh Distant)[] leafy =
         [
-            (TreeModels.Broadleaf(Palette.Leaves, 0), TreeLodModels.Broadleaf(Palette.Leaves, 0)),
-            (TreeModels.Broadleaf(Palette.LeavesLight, 1), TreeLodModels.Broadleaf(Palette.LeavesLight, 1)),
-            (TreeModels.Broadleaf(Palette.Leaves, 1), TreeLodModels.Broadleaf(Palette.Leaves, 1)),
-            (TreeModels.Broadleaf(Palette.LeavesAutumn, 0), TreeLodModels.Broadleaf(Palette.LeavesAutumn, 0)),
+            (TreeModels.Broadleaf(Palette.Leaves, 0), farLeaves, distantLeaves),
+            (TreeModels.Broadleaf(Palette.LeavesLight, 1), TreeLodModels.Broadleaf(Palette.LeavesLight, 1), TreeLodModels.DistantBroadleaf(Palette.LeavesLight)),
+            (TreeModels.Broadleaf(Palette.Leaves, 1), farLeaves, distantLeaves),
+            (TreeModels.Broadleaf(Palette.LeavesAutumn, 0), TreeLodModels.Broadleaf(Palette.LeavesAutumn, 0), TreeLodModels.DistantBroadleaf(Palette.LeavesAutumn)),
         ];
-        var birch = (TreeModels.Birch(), TreeLodModels.Birch());
+        // A birch at the edge of sight is a light-leaved blob like the light broadleaves, and shares their batch.
+        var birch = (TreeModels.Birch(), TreeLodModels.Birch(), leafy[1].Distant);
         foreach (var (spot, density) in WorldKit.Scatter(land, rng, TREE_SPACING, 1.2f, 80f, 32f, SEED + 1, 60f))
         {
             // Dense woods in patches, thinning into glades; the clearings stay open.
             if (density < 0.3f || rng.NextDouble() > (density - 0.24f) * 2.4f || Open(spot, 4f)) continue;
             var pick = rng.NextDouble();
-            (Mesh Near, Mesh Far) mesh;
+            (Mesh Near, Mesh Far, Mesh Distant) mesh;
             if (spot.Y > 24f) mesh = pick < 0.85 ? pines[rng.Next(2)] : leafy[rng.Next(3)];
             else if (spot.Y < 3.2f) mesh = pick < 0.5 ? birch : leafy[rng.Next(3)];
             else mesh = pick < 0.45 ? pines[rng.Next(2)] : pick < 0.88 ? leafy[rng.Next(3)] : pick < 0.95 ? birch : leafy[3];
             var scale = 0.9f + (float)rng.NextDouble() * 0.75f;
             var r = WorldKit.Place(scene, root, mesh.Near, material, spot - new Vector3(0, 0.2f, 0), (float)rng.NextDouble() * 360f, scale, Layers.TREES, "tree");
-            var far = scene.CreateObject("far", r.Transform);
-            far.Layer = Layers.TREES;
-            var farRenderer = far.AddComponent<MeshRenderer>();
-            farRenderer.Mesh = mesh.Far;
-            farRenderer.Material = material;
+            var farRenderer = StandIn(scene, r, mesh.Far, material, "far");
+            var distantRenderer = StandIn(scene, r, mesh.Distant, material, "distant");
             var lod = r.SceneObject.AddComponent<LodGroup>();
             lod.Size = TREE_LOD_SIZE * scale;
-            lod.SetLods(new LodLevel(TREE_NEAR_SCREEN_HEIGHT, r), new LodLevel(0f, farRenderer));
+            lod.SetLods(new LodLevel(TREE_NEAR_SCREEN_HEIGHT, r), new LodLevel(TREE_DISTANT_SCREEN_HEIGHT, farRenderer), new LodLevel(0f, distantRenderer));
             // The trunk stops the bird and the walkers; crowns are left open to fly through.
             var trunk = r.SceneObject.AddComponent<CapsuleCollider>();
             trunk.Radius = 0.35f;
@@ -214,7 +257,19 @@ public sealed class ForestScene : IStagedSceneBuilder
             trunks.Add(trunk);
             nav.Obstacles.Add(NavObstacle.Box(spot + new Vector3(0, 1.5f, 0), new Vector3(0.7f * scale, 3f, 0.7f * scale)));
         }
+        StaticRenderers.Mark(root);
         return trunks;
+    }
+
+    /// <summary>A simpler copy of a renderer's object, drawn in its place by a level of detail.</summary>
+    private static MeshRenderer StandIn(Scene scene, MeshRenderer of, Mesh mesh, Material material, string name)
+    {
+        var o = scene.CreateObject(name, of.Transform);
+        o.Layer = of.SceneObject.Layer;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return r;
     }
 
     private static void Bushes(Scene scene, Landscape land, Random rng)
@@ -222,12 +277,21 @@ public sealed class ForestScene : IStagedSceneBuilder
         var root = scene.CreateObject("Bushes");
         var material = Material.Lit(Color.White, "forest bushes");
         Mesh[] bushes = [TreeModels.Bush(3), TreeModels.Bush(7), TreeModels.Bush(11)];
+        // From afar one blob serves all three.
+        var farBush = TreeLodModels.Bush(5);
         foreach (var (spot, density) in WorldKit.Scatter(land, rng, BUSH_SPACING, 0.9f, 40f, 30f, SEED + 4, 40f))
         {
             // Bushes gather at the woods' edges and along the banks.
             if (density < 0.38f || rng.NextDouble() < 0.45 || Open(spot, -3f) || NearCabin(spot, 15f)) continue;
-            WorldKit.Place(scene, root, bushes[rng.Next(3)], material, spot - new Vector3(0, 0.1f, 0), (float)rng.NextDouble() * 360f, 0.8f + (float)rng.NextDouble() * 0.9f, Layers.PROPS, "bush");
+            var near = bushes[rng.Next(3)];
+            var yaw = (float)rng.NextDouble() * 360f;
+            var scale = 0.8f + (float)rng.NextDouble() * 0.9f;
+            var r = WorldKit.Place(scene, root, near, material, spot - new Vector3(0, 0.1f, 0), yaw, scale, Layers.PROPS, "bush");
+            var lod = r.SceneObject.AddComponent<LodGroup>();
+            lod.Size = BUSH_LOD_SIZE * scale;
+            lod.SetLods(new LodLevel(BUSH_NEAR_SCREEN_HEIGHT, r), new LodLevel(0f, StandIn(scene, r, farBush, material, "far")));
         }
+        StaticRenderers.Mark(root);
     }
 
     private static void Rocks(Scene scene, Landscape land, Random rng, NavHeightSource nav)
@@ -247,6 +311,7 @@ public sealed class ForestScene : IStagedSceneBuilder
             body.Center = new Vector3(0, 0.35f, 0);
             if (size > 0.9f) nav.Obstacles.Add(NavObstacle.Box(spot + new Vector3(0, size * 0.4f, 0), new Vector3(1.8f * size, size * 0.9f, 1.8f * size)));
         }
+        StaticRenderers.Mark(root);
     }
 
     private static void Grass(Scene scene, Landscape land, Random rng)
@@ -263,8 +328,15 @@ public sealed class ForestScene : IStagedSceneBuilder
             if (!meadow && (shore < 0.8f || shore > 1.35f)) continue;
             if (rng.NextDouble() < 0.35) continue;
             var pick = rng.NextDouble();
-            WorldKit.Place(scene, root, tufts[pick < 0.75 ? 0 : pick < 0.88 ? 1 : 2], green, spot, (float)rng.NextDouble() * 360f, 0.8f + (float)rng.NextDouble() * 0.7f, Layers.PROPS, "grass");
+            var yaw = (float)rng.NextDouble() * 360f;
+            var scale = 0.8f + (float)rng.NextDouble() * 0.7f;
+            var r = WorldKit.Place(scene, root, tufts[pick < 0.75 ? 0 : pick < 0.88 ? 1 : 2], green, spot, yaw, scale, Layers.PROPS, "grass");
+            // Tufts thin out with distance: below their size on screen they are not drawn at all.
+            var lod = r.SceneObject.AddComponent<LodGroup>();
+            lod.Size = GRASS_LOD_SIZE * scale;
+            lod.SetLods(new LodLevel(GRASS_SCREEN_HEIGHT, r));
         }
+        StaticRenderers.Mark(root);
     }
 
     /// <summary>Cabins with fenced gardens in three clearings, merged into a few static batches.</summary>
@@ -299,6 +371,7 @@ public sealed class ForestScene : IStagedSceneBuilder
             FenceRun(scene, root, land, nav, post, rail, wood, corner + right * 13.2f, back, 5);
         }
         StaticBatching.Combine(root);
+        StaticRenderers.Mark(root);
     }
 
     private static void FenceRun(Scene scene, SceneObject root, Landscape land, NavHeightSource nav, Mesh post, Mesh rail, Material wood, Vector3 start, Vector3 along, int sections)
@@ -403,6 +476,7 @@ public sealed class ForestScene : IStagedSceneBuilder
         var distances = new float[Layers.Count];
         distances[Layers.TREES] = TREE_CULL_DISTANCE;
         distances[Layers.PROPS] = PROP_CULL_DISTANCE;
+        distances[GameLayers.ANIMAL] = ANIMAL_CULL_DISTANCE;
         cam.LayerCullDistances = distances;
         var rig = obj.AddComponent<RenderDemoCameraRig>();
         rig.Ground = land;

@@ -78,6 +78,17 @@ public sealed class Camera : Component
 
     internal float LayerCullDistance(int layer) => layerCullDistances[layer];
 
+    /// <summary>
+    /// The distance culling applies to a layer, scaled by the quality's factor, or 0 when the far plane
+    /// decides alone (no distance set, or one beyond the far plane).
+    /// </summary>
+    internal float LayerCullLimit(int layer, float scale)
+    {
+        var set = layerCullDistances[layer];
+        if (set <= 0f || set >= FarClipPlane) return 0f;
+        return set * scale;
+    }
+
     /// <summary>What this camera saw in the latest culling, grouped for drawing.</summary>
     public DrawList DrawList { get; } = new();
 

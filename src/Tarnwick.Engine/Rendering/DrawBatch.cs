@@ -8,6 +8,9 @@ namespace Tarnwick.Engine.Rendering;
 /// </summary>
 public sealed class DrawBatch
 {
+    /// <summary>Most copies one instanced draw call takes; larger batches are drawn in several calls.</summary>
+    public const int MAX_INSTANCES_PER_DRAW = 4096;
+
     private Matrix4x4[] transforms = new Matrix4x4[4];
 
     public Mesh Mesh { get; private set; } = null!;
@@ -17,6 +20,16 @@ public sealed class DrawBatch
     /// <summary>Row-vector local-to-world matrices; the first <see cref="Count"/> are in use.</summary>
     public Matrix4x4[] Transforms => transforms;
     public int Count { get; private set; }
+
+    /// <summary>Draw calls the backend makes for this batch: per chunk of the sub-mesh, one per run of instances.</summary>
+    public int DrawCallCount
+    {
+        get
+        {
+            var chunks = Mesh.ChunkCount(SubMesh);
+            return Count <= 1 ? chunks * Count : chunks * ((Count + MAX_INSTANCES_PER_DRAW - 1) / MAX_INSTANCES_PER_DRAW);
+        }
+    }
 
     internal void Reset(Mesh mesh, int subMesh, Material material)
     {

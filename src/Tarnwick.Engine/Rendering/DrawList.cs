@@ -12,6 +12,7 @@ public sealed class DrawList
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<BatchKey, DrawBatch> batchOfKey = new();
     private readonly List<DrawItem> transparent = new();
     private readonly List<Renderer> effects = new();
+    private readonly List<Renderer> visible = new();
     private readonly List<float> effectDistances = new();
     // A cached delegate: sorting through an IComparer would make a new delegate on every sort.
     private static readonly Comparison<DrawItem> farToNear = static (a, b) => b.SqrDistance.CompareTo(a.SqrDistance);
@@ -23,8 +24,35 @@ public sealed class DrawList
     public IReadOnlyList<DrawItem> Transparent => transparent;
     public IReadOnlyList<Renderer> Effects => effects;
 
-    /// <summary>Renderers that passed culling.</summary>
-    public int VisibleRendererCount { get; internal set; }
+    /// <summary>Renderers that passed culling, in no particular order.</summary>
+    public IReadOnlyList<Renderer> VisibleRenderers => visible;
+    public int VisibleRendererCount => visible.Count;
+
+    /// <summary>Copies drawn from opaque batches (each batch's count) plus blended items.</summary>
+    public int InstanceCount
+    {
+        get
+        {
+            var n = transparent.Count;
+            for (var i = 0; i < batches.Count; i++) n += batches[i].Count;
+            return n;
+        }
+    }
+
+    /// <summary>
+    /// Draw calls the backend makes for the meshes (batches in chunks and runs of instances, blended items in
+    /// chunks); effects and the sky are drawn apart and not counted.
+    /// </summary>
+    public int DrawCallCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < batches.Count; i++) n += batches[i].DrawCallCount;
+            for (var i = 0; i < transparent.Count; i++) n += transparent[i].Mesh.ChunkCount(transparent[i].SubMesh);
+            return n;
+        }
+    }
 
     /// <summary>Triangles in all batches and items (instances counted).</summary>
     public int TriangleCount
@@ -44,8 +72,10 @@ public sealed class DrawList
         transparent.Clear();
         effects.Clear();
         effectDistances.Clear();
-        VisibleRendererCount = 0;
+        visible.Clear();
     }
+
+    internal void AddVisible(Renderer r) => visible.Add(r);
 
     internal DrawBatch OpenBatch(BatchKey key, int pass)
     {

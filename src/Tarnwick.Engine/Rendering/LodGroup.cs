@@ -21,8 +21,9 @@ public sealed class LodGroup : Component
     /// <summary>Sets the levels, most detailed first, with falling thresholds.</summary>
     public void SetLods(params LodLevel[] lods)
     {
-        foreach (var old in levels)
-            foreach (var r in old.Renderers) r.lodGroup = null;
+        var old = levels;
+        foreach (var level in old)
+            foreach (var r in level.Renderers) r.lodGroup = null;
         levels = (LodLevel[])lods.Clone();
         for (var i = 0; i < levels.Length; i++)
             foreach (var r in levels[i].Renderers)
@@ -31,13 +32,24 @@ public sealed class LodGroup : Component
                 r.lodLevel = i;
             }
         cachedPass = -1;
+        // Static renderers are filed with their group and level; file the ones that changed again.
+        foreach (var level in old)
+            foreach (var r in level.Renderers) FileAgain(r);
+        foreach (var level in levels)
+            foreach (var r in level.Renderers) FileAgain(r);
+    }
+
+    private static void FileAgain(Renderer r)
+    {
+        if (r.gridIndex >= 0 && r.IsAlive) RenderWorld.Of(r.Runtime).Refile(r);
     }
 
     /// <summary>The level a camera draws, or −1 when the object is too small to draw at all.</summary>
-    public int LevelFor(Camera camera)
+    public int LevelFor(Camera camera) => LevelFor(camera, RenderWorld.Of(Runtime).Quality.LodBias);
+
+    private int LevelFor(Camera camera, float bias)
     {
         if (levels.Length == 0) return -1;
-        var bias = RenderWorld.Of(Runtime).Quality.LodBias;
         var bounds = GroupBounds();
         var size = Size > 0f ? Size : MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));
         float relative;
@@ -53,12 +65,13 @@ public sealed class LodGroup : Component
         return -1;
     }
 
-    internal bool IsLevelDrawn(int level, Camera camera, int pass)
+    /// <summary>Whether a level is drawn by the camera of a culling pass (chosen once per pass; the caller brings the bias).</summary>
+    internal bool IsLevelDrawn(int level, Camera camera, int pass, float bias)
     {
         if (!IsActiveAndEnabled) return true;
         if (cachedPass != pass)
         {
-            cachedLevel = LevelFor(camera);
+            cachedLevel = LevelFor(camera, bias);
             cachedPass = pass;
         }
         return level == cachedLevel;
@@ -77,6 +90,10 @@ public sealed class LodGroup : Component
     {
         foreach (var l in levels)
             foreach (var r in l.Renderers)
-                if (r.lodGroup == this) r.lodGroup = null;
+                if (r.lodGroup == this)
+                {
+                    r.lodGroup = null;
+                    FileAgain(r);
+                }
     }
 }

@@ -38,6 +38,15 @@ public sealed class Mesh
     /// <summary>Hint that the data changes often (the backend keeps such meshes in streaming buffers).</summary>
     public bool IsDynamic { get; set; }
 
+    /// <summary>
+    /// Most vertices one drawn piece may have: the backend indexes with 16 bits, so larger sub-meshes are cut
+    /// into chunks, each a draw call of its own.
+    /// </summary>
+    public const int MAX_CHUNK_VERTICES = 65535;
+
+    private int[] chunkCounts = [];
+    private int chunkCountsVersion = -1;
+
     /// <summary>The backend's uploaded copy; the engine never reads it.</summary>
     internal object? GpuHandle { get; set; }
 
@@ -108,6 +117,48 @@ public sealed class Mesh
         }
         Normals = normals;
         Version++;
+    }
+
+    /// <summary>
+    /// How many chunks of at most <see cref="MAX_CHUNK_VERTICES"/> vertices a sub-mesh is drawn in: triangles
+    /// in order, a new chunk whenever the next triangle's new vertices would not fit (as the backend cuts them).
+    /// </summary>
+    public int ChunkCount(int subMesh)
+    {
+        if (chunkCountsVersion != Version)
+        {
+            chunkCounts = new int[subMeshes.Length];
+            var seen = new int[VertexCount];
+            var stamp = 0;
+            for (var s = 0; s < subMeshes.Length; s++)
+            {
+                var run = subMeshes[s];
+                var chunks = run.IndexCount > 0 ? 1 : 0;
+                var used = 0;
+                stamp++;
+                for (var i = run.IndexStart; i < run.IndexStart + run.IndexCount; i += 3)
+                {
+                    var fresh = 0;
+                    for (var k = 0; k < 3; k++) if (seen[Indices[i + k]] != stamp) fresh++;
+                    if (used + fresh > MAX_CHUNK_VERTICES)
+                    {
+                        chunks++;
+                        used = 0;
+                        stamp++;
+                    }
+                    for (var k = 0; k < 3; k++)
+                    {
+                        ref var mark = ref seen[Indices[i + k]];
+                        if (mark == stamp) continue;
+                        mark = stamp;
+                        used++;
+                    }
+                }
+                chunkCounts[s] = chunks;
+            }
+            chunkCountsVersion = Version;
+        }
+        return chunkCounts[subMesh];
     }
 
     /// <summary>A copy of the index list of one sub-mesh.</summary>

@@ -9,6 +9,7 @@ public sealed class QualitySettings
     private string[] names = ["Low", "Medium", "High"];
     private int level = 2;
     private float lodBias = 1f;
+    private float cullDistanceScale = 1f;
 
     /// <summary>The level names in order, lowest first.</summary>
     public IReadOnlyList<string> Names => names;
@@ -43,6 +44,13 @@ public sealed class QualitySettings
     {
         get => lodBias;
         set => lodBias = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The level-of-detail bias must be positive.");
+    }
+
+    /// <summary>Multiplies the cameras' per-layer cull distances (below 1 draws less of what is far).</summary>
+    public float CullDistanceScale
+    {
+        get => cullDistanceScale;
+        set => cullDistanceScale = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The cull distance scale must be positive.");
     }
 
     /// <summary>Raised after the level changed, with the new level.</summary>

@@ -17,6 +17,12 @@ public sealed class RenderWorld : RuntimeSystem
     private readonly List<Light> lights = new();
     private readonly List<Camera> drawOrder = new();
     private readonly List<Renderer> changed = new();
+    private readonly List<Renderer> movers = new();
+    private readonly List<Renderer> refiles = new();
+    private List<Renderer> visibleNow = new();
+    private List<Renderer> visibleBefore = new();
+    private readonly SpatialGrid grid = new();
+    private int sweepCursor;
     // Keys live per world (meshes may be shared by several runtimes) and go away with their mesh.
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, List<BatchKey>> keysByMesh = new();
     private int frameStamp;
@@ -38,7 +44,13 @@ public sealed class RenderWorld : RuntimeSystem
     /// <summary>The drawing backend, when a window exists.</summary>
     public IRenderBackend? Backend { get; set; }
 
+    /// <summary>How many static renderers the world checks each frame for having moved after all.</summary>
+    public const int STATIC_SWEEP_PER_FRAME = 1024;
+
     public IReadOnlyList<Renderer> Renderers => renderers;
+
+    /// <summary>Renderers kept in the spatial grid (the rest are tested one by one every frame).</summary>
+    public int StaticRendererCount => grid.Count;
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<Light> Lights => lights;
 
@@ -65,6 +77,7 @@ public sealed class RenderWorld : RuntimeSystem
         if (r.registryIndex >= 0) return;
         r.registryIndex = renderers.Count;
         renderers.Add(r);
+        File(r);
         // Keys are made now rather than when first seen, so turning the camera allocates nothing.
         if (r is MeshRenderer { Mesh: { } mesh } m && KeysStale(m, mesh)) RebuildKeys(m, mesh);
     }
@@ -77,11 +90,65 @@ public sealed class RenderWorld : RuntimeSystem
         last.registryIndex = r.registryIndex;
         renderers.RemoveAt(renderers.Count - 1);
         r.registryIndex = -1;
+        Unfile(r);
         if (r.visible)
         {
             r.visible = false;
             RaiseVisibility(r, false);
         }
+    }
+
+    /// <summary>Files a renderer again after its place, size, layer or staticness changed.</summary>
+    internal void Refile(Renderer r)
+    {
+        if (r.registryIndex < 0) return;
+        Unfile(r);
+        File(r);
+    }
+
+    private void File(Renderer r)
+    {
+        if (r.IsIndexed) grid.Add(r, r.WorldBounds);
+        else
+        {
+            r.moverIndex = movers.Count;
+            movers.Add(r);
+        }
+    }
+
+    private void Unfile(Renderer r)
+    {
+        if (r.gridIndex >= 0) grid.Remove(r);
+        else if (r.moverIndex >= 0)
+        {
+            var last = movers[^1];
+            movers[r.moverIndex] = last;
+            last.moverIndex = r.moverIndex;
+            movers.RemoveAt(movers.Count - 1);
+            r.moverIndex = -1;
+        }
+    }
+
+    /// <summary>True when a filed renderer is no longer where, or on the layer, it was filed by.</summary>
+    private static bool Moved(Renderer r) => r.Layer != r.filedLayer || r.WorldBounds != r.filedBounds;
+
+    /// <summary>Checks a slice of the static renderers for having moved, so every one is checked every few frames.</summary>
+    private void SweepStatics()
+    {
+        var n = Math.Min(STATIC_SWEEP_PER_FRAME, renderers.Count);
+        for (var i = 0; i < n; i++)
+        {
+            if (sweepCursor >= renderers.Count) sweepCursor = 0;
+            var r = renderers[sweepCursor++];
+            if (r.gridIndex >= 0 && Moved(r)) refiles.Add(r);
+        }
+        FlushRefiles();
+    }
+
+    private void FlushRefiles()
+    {
+        for (var i = 0; i < refiles.Count; i++) Refile(refiles[i]);
+        refiles.Clear();
     }
 
     internal void Register(Camera c)
@@ -121,12 +188,17 @@ public sealed class RenderWorld : RuntimeSystem
     /// <summary>What culling every camera cost in the last frame, in milliseconds (drawing work, not simulation).</summary>
     public double FrameCullMilliseconds { get; private set; }
 
+    /// <summary>What every camera's draw list held after the last frame's culling, summed.</summary>
+    public RenderFrameStats FrameStats { get; } = new();
+
     public override void FrameEnd()
     {
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        SweepStatics();
         SortCameras();
         for (var i = 0; i < drawOrder.Count; i++) Cull(drawOrder[i]);
         UpdateVisibility();
+        FrameStats.Collect(drawOrder);
         FrameCullMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
@@ -143,39 +215,106 @@ public sealed class RenderWorld : RuntimeSystem
         camera.ClearFlags == CameraClearFlags.Skybox && Settings.Skybox is { } sky ? sky.GetColor(Material.HORIZON_COLOR) : camera.BackgroundColor;
 
     /// <summary>Fills a camera's draw list with what it sees now.</summary>
-    public void Cull(Camera camera)
+    public void Cull(Camera camera) => Cull(camera, fullScan: false);
+
+    /// <summary>
+    /// Fills a camera's draw list; <paramref name="fullScan"/> tests every registered renderer instead of
+    /// asking the grid, which must come to the same renderers.
+    /// </summary>
+    internal void Cull(Camera camera, bool fullScan)
     {
         var list = camera.DrawList;
         list.Clear();
         pass++;
         var frustum = camera.GetFrustum();
-        var cameraPos = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
-        var mask = camera.CullingMask;
-        var far = camera.FarClipPlane;
-        var spherical = camera.LayerCullSpherical;
-        for (var i = 0; i < renderers.Count; i++)
+        var test = new CullTest(this, camera, frustum);
+        if (fullScan)
         {
-            var r = renderers[i];
-            var layer = r.Layer;
-            if ((mask & (1 << layer)) == 0 || !r.HasContent) continue;
-            if (r is MeshRenderer { IsStaticBatched: true }) continue;
-            var bounds = r.WorldBounds;
-            var limit = camera.LayerCullDistance(layer);
-            if (limit > 0f && limit < far)
+            for (var i = 0; i < renderers.Count; i++) test.Visit(renderers[i]);
+        }
+        else
+        {
+            grid.Query(new CullView(camera, frustum, Quality.CullDistanceScale), ref test);
+            for (var i = 0; i < movers.Count; i++) test.Visit(movers[i]);
+            FlushRefiles();
+        }
+        list.Finish();
+    }
+
+    /// <summary>The tests one renderer goes through for one camera, and what passing adds to the draw list.</summary>
+    private struct CullTest : IRendererVisitor
+    {
+        private readonly RenderWorld world;
+        private readonly Camera camera;
+        private readonly DrawList list;
+        private readonly Frustum frustum;
+        private readonly Vector3 cameraPos;
+        private readonly Vector3 forward;
+        private readonly int mask;
+        private readonly float distanceScale;
+        private readonly float lodBias;
+        private readonly bool spherical;
+
+        public CullTest(RenderWorld world, Camera camera, in Frustum frustum)
+        {
+            this.world = world;
+            this.camera = camera;
+            this.frustum = frustum;
+            list = camera.DrawList;
+            cameraPos = camera.Transform.Position;
+            forward = camera.Transform.Forward;
+            mask = camera.CullingMask;
+            distanceScale = world.Quality.CullDistanceScale;
+            lodBias = world.Quality.LodBias;
+            spherical = camera.LayerCullSpherical;
+        }
+
+        /// <summary>
+        /// A static renderer from the grid: first judged by what it was filed with (kept in the grid's own
+        /// arrays, level of detail included); only those that pass are tested as they are now.
+        /// </summary>
+        public void VisitFiled(Renderer r, in Filed filed)
+        {
+            if ((mask & (1 << filed.Layer)) == 0 || !InReach(filed.Layer, filed.Bounds)) return;
+            // The other levels of a group are turned away on the group alone (one look shared by its levels).
+            if (filed.Group is { } lod && !lod.IsLevelDrawn(filed.Level, camera, world.pass, lodBias)) return;
+            Visit(r);
+        }
+
+        private readonly bool InReach(int layer, in Bounds bounds)
+        {
+            var limit = camera.LayerCullLimit(layer, distanceScale);
+            if (limit > 0f)
             {
                 var toCenter = bounds.Center - cameraPos;
                 var d = spherical ? toCenter.Length() : Vector3.Dot(toCenter, forward);
-                if (d > limit) continue;
+                if (d > limit) return false;
             }
-            if (!frustum.Intersects(bounds)) continue;
-            if (r.lodGroup is { } lod && !lod.IsLevelDrawn(r.lodLevel, camera, pass)) continue;
-            r.visibleStamp = frameStamp;
-            list.VisibleRendererCount++;
-            if (r.IsEffect) list.AddEffect(r, Vector3.DistanceSquared(bounds.Center, cameraPos));
-            else AddMesh((MeshRenderer)r, list, cameraPos, bounds);
+            return frustum.Intersects(bounds);
         }
-        list.Finish();
+
+        public void Visit(Renderer r)
+        {
+            var layer = r.Layer;
+            if ((mask & (1 << layer)) == 0 || !r.HasContent) return;
+            if (r is MeshRenderer { IsStaticBatched: true }) return;
+            var bounds = r.WorldBounds;
+            // A static renderer that moved after all is tested where it is now and filed again after the query.
+            if (r.gridIndex >= 0 && (layer != r.filedLayer || bounds != r.filedBounds)) world.refiles.Add(r);
+            if (!InReach(layer, bounds)) return;
+            if (r.lodGroup is { } lod && !lod.IsLevelDrawn(r.lodLevel, camera, world.pass, lodBias)) return;
+            world.MarkVisible(r);
+            list.AddVisible(r);
+            if (r.IsEffect) list.AddEffect(r, Vector3.DistanceSquared(bounds.Center, cameraPos));
+            else world.AddMesh((MeshRenderer)r, list, cameraPos, bounds);
+        }
+    }
+
+    private void MarkVisible(Renderer r)
+    {
+        if (r.visibleStamp == frameStamp) return;
+        r.visibleStamp = frameStamp;
+        visibleNow.Add(r);
     }
 
     private void AddMesh(MeshRenderer r, DrawList list, Vector3 cameraPos, in Bounds bounds)
@@ -244,21 +383,28 @@ public sealed class RenderWorld : RuntimeSystem
         return a.Depth < b.Depth;
     }
 
+    /// <summary>Compares who was seen this frame with who was seen the frame before (never the whole registry).</summary>
     private void UpdateVisibility()
     {
         changed.Clear();
-        for (var i = 0; i < renderers.Count; i++)
+        for (var i = 0; i < visibleNow.Count; i++)
         {
-            var r = renderers[i];
-            var now = r.visibleStamp == frameStamp;
-            if (now != r.visible)
-            {
-                r.visible = now;
-                changed.Add(r);
-            }
+            var r = visibleNow[i];
+            if (r.visible || r.registryIndex < 0) continue;
+            r.visible = true;
+            changed.Add(r);
         }
+        for (var i = 0; i < visibleBefore.Count; i++)
+        {
+            var r = visibleBefore[i];
+            if (!r.visible || r.visibleStamp == frameStamp) continue;
+            r.visible = false;
+            changed.Add(r);
+        }
+        (visibleBefore, visibleNow) = (visibleNow, visibleBefore);
+        visibleNow.Clear();
         frameStamp++;
-        // Callbacks may enable or disable renderers, so they run after the pass over the registry.
+        // Callbacks may enable or disable renderers, so they run after the lists are settled.
         for (var i = 0; i < changed.Count; i++) RaiseVisibility(changed[i], changed[i].visible);
         changed.Clear();
     }

@@ -24,6 +24,14 @@ public abstract class Renderer : Component
     internal LodGroup? lodGroup;
     internal int lodLevel;
     internal MeshRenderer? batchedInto;
+    private bool isStatic;
+    // Where the render world keeps the renderer: a cell of its grid (or the grid's large list) when static,
+    // else the list of moving renderers; with what it was filed by.
+    internal SpatialGrid.Cell? gridCell;
+    internal int gridIndex = -1;
+    internal int moverIndex = -1;
+    internal Bounds filedBounds;
+    internal int filedLayer;
 
     /// <summary>
     /// The material slots (one per sub-mesh). Reading gives a copy of the array; assigning replaces all slots.
@@ -66,6 +74,25 @@ public abstract class Renderer : Component
         batchKeysDirty = true;
     }
 
+    /// <summary>
+    /// A promise that the renderer stays where it is (trees, rocks, ground): the render world files it once
+    /// in its spatial grid instead of testing it every frame. Should it move or change layer anyway, the world
+    /// notices within a few frames (at once when its old place is in view) and files it again.
+    /// </summary>
+    public bool IsStatic
+    {
+        get => isStatic;
+        set
+        {
+            if (isStatic == value) return;
+            isStatic = value;
+            if (registryIndex >= 0) RenderWorld.Of(Runtime).Refile(this);
+        }
+    }
+
+    /// <summary>Kept in the spatial grid (static and not an effect, whose bounds follow its content).</summary>
+    internal bool IsIndexed => isStatic && !IsEffect;
+
     /// <summary>Seen by at least one camera in the latest culling.</summary>
     public bool IsVisible => visible;
 
@@ -101,7 +128,11 @@ public abstract class Renderer : Component
     /// <summary>Drawn by the effects pass (particles, trails, lines, text) rather than as mesh batches.</summary>
     internal virtual bool IsEffect => true;
 
-    internal void InvalidateBounds() => boundsValid = false;
+    internal void InvalidateBounds()
+    {
+        boundsValid = false;
+        if (gridIndex >= 0) RenderWorld.Of(Runtime).Refile(this);
+    }
 
     protected override void OnEnable() => RenderWorld.Of(Runtime).Register(this);
 

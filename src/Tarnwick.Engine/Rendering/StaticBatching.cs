@@ -10,7 +10,10 @@ namespace Tarnwick.Engine.Rendering;
 /// </summary>
 public static class StaticBatching
 {
-    /// <summary>Merges the active opaque mesh renderers below <paramref name="root"/>; returns the number of batches made.</summary>
+    /// <summary>
+    /// Merges the active opaque mesh renderers below <paramref name="root"/>; returns the number of batches made.
+    /// Works while the scene is still being built (before its components go live).
+    /// </summary>
     public static int Combine(SceneObject root, float cellSize = 128f)
     {
         var renderers = root.GetComponentsInChildren<MeshRenderer>();
@@ -19,7 +22,7 @@ public static class StaticBatching
         var order = new List<(Material, int, int, int)>();
         foreach (var r in renderers)
         {
-            if (!r.IsActiveAndEnabled || r.IsStaticBatched || r.lodGroup is not null || r.Mesh is not { } mesh || r.MaterialCount == 0) continue;
+            if (!r.Enabled || !r.SceneObject.ActiveInHierarchy || r.IsStaticBatched || r.lodGroup is not null || r.Mesh is not { } mesh || r.MaterialCount == 0) continue;
             var anyBlended = false;
             for (var k = 0; k < mesh.SubMeshCount; k++) anyBlended |= r.MaterialFor(k)!.IsTransparent;
             if (anyBlended) continue;
