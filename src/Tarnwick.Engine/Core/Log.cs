@@ -4,7 +4,9 @@ namespace Tarnwick.Engine.Core;
 
 /// <summary>
 /// The game's log: plain lines to standard error and to a log file in the data folder, plus the most
-/// recent entries in memory. Errors and exceptions are counted so headless runs can fail on them.
+/// recent entries in memory. Errors and exceptions are counted so headless runs can fail on them. Debug
+/// lines go to the file and the memory only; rich-text tags are removed from every message. Writing is
+/// locked, so a native library's thread may log too.
 /// </summary>
 public sealed class Log : IDisposable
 {
@@ -42,6 +44,8 @@ public sealed class Log : IDisposable
     /// <summary>Raised for every entry (after it is stored).</summary>
     public event Action<LogEntry>? Logged;
 
+    /// <summary>Detail for the log file only (not the console).</summary>
+    public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
@@ -56,7 +60,15 @@ public sealed class Log : IDisposable
         return false;
     }
 
+    private readonly Lock writing = new();
+
     private void Write(LogLevel level, string message)
+    {
+        message = LogMarkup.Strip(message);
+        lock (writing) WriteLocked(level, message);
+    }
+
+    private void WriteLocked(LogLevel level, string message)
     {
         if (level == LogLevel.Error) ErrorCount++;
         if (level == LogLevel.Warning) WarningCount++;
@@ -67,16 +79,20 @@ public sealed class Log : IDisposable
         {
             LogLevel.Warning => "[warn] " + message,
             LogLevel.Error => "[error] " + message,
+            LogLevel.Debug => "[debug] " + message,
             _ => "[info] " + message,
         };
-        if (toConsole) Console.Error.WriteLine(line);
+        if (toConsole && level != LogLevel.Debug) Console.Error.WriteLine(line);
         file?.WriteLine(line);
         Logged?.Invoke(entry);
     }
 
     public void Dispose()
     {
-        file?.Dispose();
-        file = null;
+        lock (writing)
+        {
+            file?.Dispose();
+            file = null;
+        }
     }
 }

@@ -96,7 +96,7 @@ public sealed class SaveDataTests : IDisposable
 
         var data = world.Start();
 
-        Assert.Contains("<b>Load File:</b> " + world.Folder + "/aviora.dat", world.LogText());
+        Assert.Contains("Load File: " + world.Folder + "/aviora.dat", world.LogText());
         AssertNewGame(data);
         Assert.Equal(0, world.Runtime.Log.ErrorCount + world.Runtime.Log.WarningCount);
     }
