@@ -28,7 +28,9 @@ public sealed class RaylibAudioOutput
 
     public void Open()
     {
+        NativeLog.Install(runtime.Log);
         RL.InitAudioDevice();
+        NativeLog.Drain(runtime.Log);
         ready = RL.IsAudioDeviceReady();
         var audio = AudioSystem.Of(runtime);
         audio.OutputAttached = ready;
