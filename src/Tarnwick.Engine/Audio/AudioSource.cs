@@ -12,6 +12,8 @@ public sealed class AudioSource : Component
 {
     private float volume = 1f;
     private float pitch = 1f;
+    private AudioGroup group;
+    private bool mute;
 
     internal int playingIndex = -1;
 
@@ -42,10 +44,32 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Plays the clip round and round until stopped; a looped clip's end should meet its start.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>The volume control it answers to (<see cref="AudioSystem.SetGroupVolume"/>).</summary>
+    public AudioGroup Group
+    {
+        get => group;
+        set
+        {
+            if (group == value) return;
+            group = value;
+            if (IsPlaying) AudioSystem.Of(Runtime).Updated(this);
+        }
+    }
+
     /// <summary>Silences the output while keeping time.</summary>
-    public bool Mute { get; set; }
+    public bool Mute
+    {
+        get => mute;
+        set
+        {
+            if (mute == value) return;
+            mute = value;
+            if (IsPlaying) AudioSystem.Of(Runtime).Updated(this);
+        }
+    }
 
     public bool IsPlaying { get; private set; }
 
