@@ -6,7 +6,7 @@ namespace Tarnwick.Engine.Audio;
 /// Plays one clip at a time at a volume and pitch. Playing time runs on the real (unscaled) clock, so a
 /// sound finishes while the game is paused, and it is tracked by the engine: <see cref="IsPlaying"/> is true
 /// from <see cref="Play"/> for the clip's length divided by the pitch, headless or not. Disabling the
-/// source stops it.
+/// source stops it; with <see cref="PlayOnEnable"/>, enabling it starts it.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -46,6 +46,9 @@ public sealed class AudioSource : Component
 
     /// <summary>Plays the clip round and round until stopped; a looped clip's end should meet its start.</summary>
     public bool Loop { get; set; }
+
+    /// <summary>Plays the clip each time the source is enabled (a music or ambience loop that starts with its scene).</summary>
+    public bool PlayOnEnable { get; set; }
 
     /// <summary>The volume control it answers to (<see cref="AudioSystem.SetGroupVolume"/>).</summary>
     public AudioGroup Group
@@ -103,6 +106,11 @@ public sealed class AudioSource : Component
 
     /// <summary>The clip ran out (the audio system's clock).</summary>
     internal void Finish() => IsPlaying = false;
+
+    protected override void OnEnable()
+    {
+        if (PlayOnEnable) Play();
+    }
 
     protected override void OnDisable() => Stop();
 }
