@@ -116,6 +116,24 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void ASourceThatPlaysOnEnableStartsEachTimeItIsEnabled()
+    {
+        var (runtime, source, clip) = NewSource();
+        source.Clip = clip;
+        source.Loop = true;
+        source.PlayOnEnable = true;
+        source.Enabled = false;
+        Assert.False(source.IsPlaying);
+        source.Enabled = true;
+        Assert.True(source.IsPlaying);
+        runtime.RunFor(1.2f, 0.02f);
+        Assert.True(source.IsPlaying);
+        source.SceneObject.SetActive(false);
+        source.SceneObject.SetActive(true);
+        Assert.Equal(0f, source.Time);
+    }
+
+    [Fact]
     public void ClipsAreFoundByName()
     {
         var (runtime, _, clip) = NewSource();
