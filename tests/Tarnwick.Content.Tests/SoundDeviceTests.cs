@@ -13,6 +13,7 @@ public sealed class SoundDeviceTests
         using var runtime = new GameRuntime(RuntimeOptions.InMemory());
         var output = new RaylibAudioOutput(runtime);
         output.Open();
+        var opened = output.IsAvailable;
         output.Update();
         output.Close();
 
@@ -20,7 +21,7 @@ public sealed class SoundDeviceTests
         Assert.Equal(0, log.ErrorCount);
         // raylib's own lines arrive through the trace callback, as debug lines.
         Assert.Contains(log.Recent, e => e.Level == LogLevel.Debug && e.Message.StartsWith("raylib: AUDIO:", StringComparison.Ordinal));
-        if (output.IsAvailable) Assert.Equal(0, log.WarningCount);
+        if (opened) Assert.Equal(0, log.WarningCount);
         else
         {
             var warning = Assert.Single(log.Recent, e => e.Level == LogLevel.Warning);
