@@ -1,3 +1,5 @@
+using Tarnwick.Content.Models;
+using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Raylib;
 
@@ -14,6 +16,21 @@ public sealed class SoundDeviceTests
         var output = new RaylibAudioOutput(runtime);
         output.Open();
         var opened = output.IsAvailable;
+        // A loop and a one-shot go through the output's two kinds of voice.
+        var scene = runtime.Scenes.CreateScene("t");
+        var loop = scene.CreateObject("loop").AddComponent<AudioSource>();
+        loop.Clip = SoundLibrary.Loops()[1];
+        loop.Loop = true;
+        loop.Group = AudioGroup.Ambience;
+        loop.Play();
+        scene.CreateObject("shot").AddComponent<AudioSource>().PlayOnce(new AudioClip("tick", new float[2205]));
+        for (var i = 0; i < 30; i++)
+        {
+            runtime.Tick(1f / 60f);
+            loop.Volume = i / 30f;
+            output.Update();
+        }
+        loop.Stop();
         output.Update();
         output.Close();
 
