@@ -92,7 +92,7 @@ public sealed class SaveDataTests : IDisposable
     {
         world.Start();
         world.Quit();
-        Assert.Contains("<b>File saved at: </b>" + world.Folder + "/aviora.dat", world.LogText());
+        Assert.Contains("File saved at: " + world.Folder + "/aviora.dat", world.LogText());
 
         var data = world.Start();
 
