@@ -9,7 +9,8 @@ namespace Tarnwick.Engine.Raylib;
 /// <summary>
 /// Runs a runtime in a native window: one tick per displayed frame with the real frame time, then the
 /// drawing passes. The window is resizable; F11 toggles fullscreen; closing the window or a quit request
-/// ends the loop. It owns the fonts and the sound output.
+/// ends the loop. It owns the fonts and the sound output. What raylib and the sound libraries print goes to
+/// the log at debug level, never to the console (<see cref="NativeLog"/>).
 /// </summary>
 public sealed class RaylibWindowHost
 {
@@ -97,9 +98,10 @@ public sealed class RaylibWindowHost
         var flags = ConfigFlags.ResizableWindow;
         if (VSync) flags |= ConfigFlags.VSyncHint;
         if (Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        NativeLog.Install(runtime.Log);
         RL.SetConfigFlags(flags);
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(Width, Height, Title);
+        NativeLog.Drain(runtime.Log);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 240);
         open = true;
@@ -117,6 +119,7 @@ public sealed class RaylibWindowHost
         var dt = fixedStep ?? RL.GetFrameTime();
         BeforeTick?.Invoke();
         var start = Stopwatch.GetTimestamp();
+        NativeLog.Drain(runtime.Log);
         runtime.Tick(dt);
         LastTickSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         Audio.Update();
@@ -187,5 +190,6 @@ public sealed class RaylibWindowHost
         Fonts.Unload();
         Audio.Close();
         RL.CloseWindow();
+        NativeLog.Drain(runtime.Log);
     }
 }

@@ -51,7 +51,7 @@ public sealed class SaveCommandTests() : CommandRunFixture("tarnwick-save-cli-")
         Assert.Equal(0, Run("--headless", "--frames", "5", "--data-dir", dataDir).code);
 
         Assert.Equal(first, File.ReadAllBytes(Path.Combine(dataDir, "aviora.dat")));
-        Assert.Contains("<b>Load File:</b> ", File.ReadAllText(Path.Combine(dataDir, "tarnwick.log")));
+        Assert.Contains("[info] Load File: ", File.ReadAllText(Path.Combine(dataDir, "tarnwick.log")));
     }
 
     [Fact]

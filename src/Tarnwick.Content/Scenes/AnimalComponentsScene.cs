@@ -15,7 +15,8 @@ namespace Tarnwick.Content.Scenes;
 /// The scene every world is played with ("animalComponents"): the player's bird with its stats, upgrades,
 /// food reach, trails and fall guard; the follow and free-look cameras; the HUD canvas with the message
 /// box (which also tells about a save file that could not be read), the notice line and the floating
-/// texts; the win, pause and game-over screens; the sound player.
+/// texts; the win, pause and game-over screens; the sound player, the music and the ambient bed that
+/// follows the bird.
 /// It is loaded on top of a world that is already live and hands its pieces to that world's game state
 /// hub and spawners, so a world never needs to know the player and the player never needs to know the world.
 /// </summary>
@@ -52,6 +53,7 @@ public sealed class AnimalComponentsScene : ISceneBuilder
         var stats = Player(scene, runtime, rig, clock);
         var info = stats.componentInfo;
         PlayerKit.Trails(scene, info);
+        SoundBed.Build(scene, info);
         var reach = FoodReach(scene, info);
 
         var ui = GameInterface.Build(scene, stats, clock);

@@ -6,12 +6,14 @@ namespace Tarnwick.Engine.Audio;
 /// Plays one clip at a time at a volume and pitch. Playing time runs on the real (unscaled) clock, so a
 /// sound finishes while the game is paused, and it is tracked by the engine: <see cref="IsPlaying"/> is true
 /// from <see cref="Play"/> for the clip's length divided by the pitch, headless or not. Disabling the
-/// source stops it.
+/// source stops it; with <see cref="PlayOnEnable"/>, enabling it starts it.
 /// </summary>
 public sealed class AudioSource : Component
 {
     private float volume = 1f;
     private float pitch = 1f;
+    private AudioGroup group;
+    private bool mute;
 
     internal int playingIndex = -1;
 
@@ -42,10 +44,35 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Plays the clip round and round until stopped; a looped clip's end should meet its start.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>Plays the clip each time the source is enabled (a music or ambience loop that starts with its scene).</summary>
+    public bool PlayOnEnable { get; set; }
+
+    /// <summary>The volume control it answers to (<see cref="AudioSystem.SetGroupVolume"/>).</summary>
+    public AudioGroup Group
+    {
+        get => group;
+        set
+        {
+            if (group == value) return;
+            group = value;
+            if (IsPlaying) AudioSystem.Of(Runtime).Updated(this);
+        }
+    }
+
     /// <summary>Silences the output while keeping time.</summary>
-    public bool Mute { get; set; }
+    public bool Mute
+    {
+        get => mute;
+        set
+        {
+            if (mute == value) return;
+            mute = value;
+            if (IsPlaying) AudioSystem.Of(Runtime).Updated(this);
+        }
+    }
 
     public bool IsPlaying { get; private set; }
 
@@ -79,6 +106,11 @@ public sealed class AudioSource : Component
 
     /// <summary>The clip ran out (the audio system's clock).</summary>
     internal void Finish() => IsPlaying = false;
+
+    protected override void OnEnable()
+    {
+        if (PlayOnEnable) Play();
+    }
 
     protected override void OnDisable() => Stop();
 }

@@ -4,7 +4,7 @@ using Tarnwick.Engine.Core;
 namespace Tarnwick.Engine.Audio;
 
 /// <summary>
-/// The runtime's sound: the clip library (clips by name), the listener volume, and the clock of every
+/// The runtime's sound: the clip library (clips by name), the listener and group volumes, and the clock of every
 /// playing source. At the start of each frame playing sources advance by the real frame time times their
 /// pitch and stop at the end of their clip. A sound output (the window backend) reads the queued commands;
 /// without one, sounds are simply timed.
@@ -17,6 +17,7 @@ public sealed class AudioSystem : RuntimeSystem
     private readonly Action<AudioSource, int> setPlayingIndex = static (s, i) => s.playingIndex = i;
     private readonly List<AudioCommand> commands = new();
     private float listenerVolume = 1f;
+    private readonly float[] groupVolumes = [1f, 1f, 1f];
 
     /// <summary>The runtime's audio system, added on first use.</summary>
     public static AudioSystem Of(GameRuntime runtime) => runtime.GetSystem<AudioSystem>() ?? runtime.AddSystem(new AudioSystem());
@@ -33,6 +34,20 @@ public sealed class AudioSystem : RuntimeSystem
             for (var i = 0; i < playing.Count; i++) Updated(playing[i]);
         }
     }
+
+    /// <summary>Volume 0..1 of a group of sources (music, ambience, effects), on top of each source's own.</summary>
+    public float GroupVolume(AudioGroup group) => groupVolumes[(int)group];
+
+    public void SetGroupVolume(AudioGroup group, float volume)
+    {
+        var v = Math.Clamp(float.IsNaN(volume) ? 0f : volume, 0f, 1f);
+        if (v == groupVolumes[(int)group]) return;
+        groupVolumes[(int)group] = v;
+        for (var i = 0; i < playing.Count; i++) if (playing[i].Group == group) Updated(playing[i]);
+    }
+
+    /// <summary>What a source sounds at on the output: its volume times its group's and the listener's (0 when muted).</summary>
+    public float OutputVolume(AudioSource s) => s.Mute ? 0f : s.Volume * groupVolumes[(int)s.Group] * listenerVolume;
 
     /// <summary>Set by a sound output while it is attached; only then are commands queued.</summary>
     public bool OutputAttached { get; set; }
@@ -63,8 +78,6 @@ public sealed class AudioSystem : RuntimeSystem
     public ReadOnlySpan<AudioCommand> PendingCommands => CollectionsMarshal.AsSpan(commands);
 
     public void ClearCommands() => commands.Clear();
-
-    private float OutputVolume(AudioSource s) => s.Mute ? 0f : s.Volume * listenerVolume;
 
     internal void Started(AudioSource s)
     {

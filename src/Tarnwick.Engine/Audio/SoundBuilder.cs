@@ -203,6 +203,37 @@ public sealed class SoundBuilder
         return new AudioClip(name, copy, SampleRate);
     }
 
+    /// <summary>
+    /// The first <paramref name="loopSeconds"/> as a clip that plays round without a seam. What was built past
+    /// the loop's end joins its start: added on (a note ringing over the end sounds at the start, as it would
+    /// when the loop runs on) or, with a <paramref name="crossfadeSeconds"/>, faded in as the start fades out
+    /// at equal power (for noise beds, whose end and start do not match). Filters should run before this.
+    /// </summary>
+    public AudioClip ToLoopClip(string name, float loopSeconds, float crossfadeSeconds = 0f)
+    {
+        var length = (int)MathF.Round(loopSeconds * SampleRate);
+        if (length <= 0 || length > samples.Length) throw new ArgumentOutOfRangeException(nameof(loopSeconds), loopSeconds, $"A loop lasts more than 0 and at most the built {Duration:0.###} s.");
+        var fade = (int)(crossfadeSeconds * SampleRate);
+        if (fade < 0 || fade > Math.Min(length, samples.Length - length))
+            throw new ArgumentOutOfRangeException(nameof(crossfadeSeconds), crossfadeSeconds, "The crossfade needs that much sound built past the loop's end, and no more than the loop.");
+        var loop = new float[length];
+        Array.Copy(samples, loop, length);
+        if (fade > 0)
+        {
+            for (var i = 0; i < fade; i++)
+            {
+                var k = (i + 0.5f) / fade * MathF.PI * 0.5f;
+                loop[i] = loop[i] * MathF.Sin(k) + samples[length + i] * MathF.Cos(k);
+            }
+        }
+        else
+        {
+            for (var i = length; i < samples.Length; i++) loop[i % length] += samples[i];
+        }
+        for (var i = 0; i < loop.Length; i++) loop[i] = Math.Clamp(loop[i], -1f, 1f);
+        return new AudioClip(name, loop, SampleRate);
+    }
+
     private (int First, int Last) Span(float start, float duration)
     {
         var first = Math.Clamp((int)(start * SampleRate), 0, samples.Length);

@@ -4,7 +4,9 @@ namespace Tarnwick.Engine.Core;
 
 /// <summary>
 /// The game's log: plain lines to standard error and to a log file in the data folder, plus the most
-/// recent entries in memory. Errors and exceptions are counted so headless runs can fail on them.
+/// recent entries in memory. Errors and exceptions are counted so headless runs can fail on them. Debug
+/// lines go to the file and the memory only; rich-text tags are removed from every message. Writing is
+/// locked, so a native library's thread may log too.
 /// </summary>
 /// <remarks>
 /// The logs of the last runs are kept beside the current one ("tarnwick.log.1" the run before, up to
@@ -52,6 +54,8 @@ public sealed class Log : IDisposable
     /// <summary>Raised for every entry (after it is stored).</summary>
     public event Action<LogEntry>? Logged;
 
+    /// <summary>Detail for the log file only (not the console).</summary>
+    public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
@@ -66,7 +70,15 @@ public sealed class Log : IDisposable
         return false;
     }
 
+    private readonly Lock writing = new();
+
     private void Write(LogLevel level, string message)
+    {
+        message = LogMarkup.Strip(message);
+        lock (writing) WriteLocked(level, message);
+    }
+
+    private void WriteLocked(LogLevel level, string message)
     {
         if (level == LogLevel.Error) ErrorCount++;
         if (level == LogLevel.Warning) WarningCount++;
@@ -77,9 +89,10 @@ public sealed class Log : IDisposable
         {
             LogLevel.Warning => "[warn] " + message,
             LogLevel.Error => "[error] " + message,
+            LogLevel.Debug => "[debug] " + message,
             _ => "[info] " + message,
         };
-        if (toConsole) Console.Error.WriteLine(line);
+        if (toConsole && level != LogLevel.Debug) Console.Error.WriteLine(line);
         WriteToFile(line);
         Logged?.Invoke(entry);
     }
@@ -123,9 +136,12 @@ public sealed class Log : IDisposable
 
     public void Dispose()
     {
-        var open = file;
-        file = null;
-        try { open?.Dispose(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        lock (writing)
+        {
+            var open = file;
+            file = null;
+            try { open?.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 }

@@ -27,6 +27,13 @@ public static class PreferenceKeys
     public const string SOUND_STATE = "sndState";
     public const string SOUND_STATE_DEFAULT = "On";
 
+    /// <summary>float 0..1: loudness of the music.</summary>
+    public const string MUSIC_VOLUME = "musicVolume";
+    public const float MUSIC_VOLUME_DEFAULT = 0.6f;
+    /// <summary>float 0..1: loudness of the ambient bed (wind, leaves, birds, water).</summary>
+    public const string AMBIENCE_VOLUME = "ambienceVolume";
+    public const float AMBIENCE_VOLUME_DEFAULT = 0.8f;
+
     /// <summary>string: the date and time of the last free prize; absent, one hour before now.</summary>
     public const string FREE_PRIZE = "freePrize";
 

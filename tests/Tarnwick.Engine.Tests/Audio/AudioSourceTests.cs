@@ -85,6 +85,55 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void EachGroupHasItsOwnVolumeOnTopOfTheSourcesAndTheListeners()
+    {
+        var (runtime, music, clip) = NewSource();
+        var effect = music.SceneObject.CreateChild("effect").AddComponent<AudioSource>();
+        var audio = AudioSystem.Of(runtime);
+        music.Group = AudioGroup.Music;
+        music.Loop = true;
+        music.Clip = clip;
+        music.Volume = 0.5f;
+        music.Play();
+        effect.PlayOnce(clip, 0.8f);
+        audio.OutputAttached = true;
+
+        audio.SetGroupVolume(AudioGroup.Music, 0.4f);
+        audio.SetGroupVolume(AudioGroup.Ambience, 0.1f);
+        audio.SetGroupVolume(AudioGroup.Music, 0.4f);
+        audio.ListenerVolume = 0.5f;
+
+        // The music's change reaches only the music; the ambience has no source playing; an unchanged volume sends nothing.
+        var sent = audio.PendingCommands.ToArray();
+        Assert.Equal([(music, 0.2f), (music, 0.1f), (effect, 0.4f)], sent.Select(c => (c.Source, MathF.Round(c.Volume, 4))).ToArray());
+        Assert.True(sent[0].Loop);
+        Assert.Equal(0.1f, audio.OutputVolume(music), 5);
+        Assert.Equal(0.4f, audio.OutputVolume(effect), 5);
+        music.Mute = true;
+        Assert.Equal(0f, audio.PendingCommands[^1].Volume);
+        audio.SetGroupVolume(AudioGroup.Effects, float.NaN);
+        Assert.Equal(0f, audio.OutputVolume(effect));
+    }
+
+    [Fact]
+    public void ASourceThatPlaysOnEnableStartsEachTimeItIsEnabled()
+    {
+        var (runtime, source, clip) = NewSource();
+        source.Clip = clip;
+        source.Loop = true;
+        source.PlayOnEnable = true;
+        source.Enabled = false;
+        Assert.False(source.IsPlaying);
+        source.Enabled = true;
+        Assert.True(source.IsPlaying);
+        runtime.RunFor(1.2f, 0.02f);
+        Assert.True(source.IsPlaying);
+        source.SceneObject.SetActive(false);
+        source.SceneObject.SetActive(true);
+        Assert.Equal(0f, source.Time);
+    }
+
+    [Fact]
     public void ClipsAreFoundByName()
     {
         var (runtime, _, clip) = NewSource();

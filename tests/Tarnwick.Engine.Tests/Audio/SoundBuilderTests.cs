@@ -33,6 +33,38 @@ public sealed class SoundBuilderTests
         Assert.True(MathF.Abs(b.Samples[^1]) < 1e-3f);
     }
 
+    /// <summary>The step from the loop's last sample to its first, against the largest step inside it.</summary>
+    private static (float Seam, float Largest) SeamStep(AudioClip loop)
+    {
+        var s = loop.Samples;
+        var largest = 0f;
+        for (var i = 1; i < s.Length; i++) largest = MathF.Max(largest, MathF.Abs(s[i] - s[i - 1]));
+        return (MathF.Abs(s[0] - s[^1]), largest);
+    }
+
+    [Fact]
+    public void LoopsRunRoundWithoutAJump()
+    {
+        // 440 Hz does not fit a whole number of times into 0.5013 s: cut there, the wave would jump.
+        var tone = new SoundBuilder(0.6f).Tone(440f, 0.5f, 0f, 0.6f, Waveform.Sine, new Envelope(0f, 0f, 1f, 0f));
+        var frames = (int)MathF.Round(0.5013f * 22050);
+        var cutJump = MathF.Abs(tone.Samples[0] - tone.Samples[frames - 1]);
+
+        var faded = tone.ToLoopClip("faded", 0.5013f, 0.05f);
+        var (seam, largest) = SeamStep(faded);
+        Assert.True(cutJump > largest * 3f, $"a plain cut jumps {cutJump}, the largest step is {largest}");
+        Assert.True(seam <= largest * 1.01f, $"seam {seam}, largest step {largest}");
+        Assert.Equal(frames, faded.Frames);
+
+        // A note ringing over the end sounds at the start, where the next round of the loop plays it.
+        // The note plays from 0.5 to 0.8 s in a 0.6 s loop: at its end, on from its start, silent between.
+        var folded = new SoundBuilder(1f).Tone(300f, 0.5f, 0.5f, 0.3f, Waveform.Sine).ToLoopClip("folded", 0.6f);
+        Assert.True(folded.Samples.AsSpan(0, 2205).ToArray().Max(MathF.Abs) > 0.4f);
+        Assert.Equal(0f, folded.Samples.AsSpan(4851, 6000).ToArray().Max(MathF.Abs));
+        Assert.True(folded.Samples.AsSpan(11100, 1800).ToArray().Max(MathF.Abs) > 0.4f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new SoundBuilder(0.5f).ToLoopClip("long fade", 0.4f, 0.2f));
+    }
+
     [Fact]
     public void NormalizeSetsThePeakAndClipsStayInRange()
     {

@@ -92,11 +92,11 @@ public sealed class SaveDataTests : IDisposable
     {
         world.Start();
         world.Quit();
-        Assert.Contains("<b>File saved at: </b>" + world.Folder + "/aviora.dat", world.LogText());
+        Assert.Contains("File saved at: " + world.Folder + "/aviora.dat", world.LogText());
 
         var data = world.Start();
 
-        Assert.Contains("<b>Load File:</b> " + world.Folder + "/aviora.dat", world.LogText());
+        Assert.Contains("Load File: " + world.Folder + "/aviora.dat", world.LogText());
         AssertNewGame(data);
         Assert.Equal(0, world.Runtime.Log.ErrorCount + world.Runtime.Log.WarningCount);
     }
