@@ -13,13 +13,14 @@ public static class HeadlessRunner
         var scene = GameSession.StartScene(runtime, options);
         GameContent.Open(runtime, scene);
         var counters = runtime.AddSystem(new RunCounters());
+        var memory = runtime.AddSystem(new MemoryWatch());
         if (options.Autoplay) Autopilot.Attach(runtime, options.Seed);
         var dt = runtime.Options.HeadlessFrameTime;
         var frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / dt - 1e-6);
         runtime.RunFrames(frames, dt);
         var figures = RunSummary.GameFigures.Of(runtime);
         runtime.Quit();
-        output.WriteLine(RunSummary.ToJson(runtime, figures, counters));
+        output.WriteLine(RunSummary.ToJson(runtime, figures, counters, memory));
         return runtime.Log.ErrorCount == 0 ? 0 : 1;
     }
 }
