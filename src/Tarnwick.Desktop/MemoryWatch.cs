@@ -6,7 +6,8 @@ namespace Tarnwick.Desktop;
 /// <summary>
 /// Samples the process's resident memory once a second of run time and keeps the highest reading of every
 /// hour of the run (run time is the manual clock's unscaled time, so a headless hour is 3600 simulated
-/// seconds). At the end of each hour the log gets a line with that hour's peak and the managed heap.
+/// seconds). At the end of each hour the log gets a line with that hour's peak, the managed heap, what the
+/// run has allocated so far and how many collections the garbage collector has made.
 /// </summary>
 public sealed class MemoryWatch : RuntimeSystem
 {
@@ -57,7 +58,8 @@ public sealed class MemoryWatch : RuntimeSystem
     }
 
     private void ReportHour(int hour) =>
-        Runtime.Log.Info($"Memory: hour {hour + 1} peak resident {hourPeaks[hour]:F1} MiB, managed heap {GC.GetTotalMemory(false) / MIB:F1} MiB.");
+        Runtime.Log.Info($"Memory: hour {hour + 1} peak resident {hourPeaks[hour]:F1} MiB, managed heap {GC.GetTotalMemory(false) / MIB:F1} MiB, "
+            + $"{GC.GetTotalAllocatedBytes() / MIB:F1} MiB allocated since start, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (generation 0/1/2).");
 
     /// <summary>The resident set of this process: /proc/self/statm where there is one, else the runtime's working set.</summary>
     private static class ResidentMemory
