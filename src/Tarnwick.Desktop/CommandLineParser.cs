@@ -11,7 +11,9 @@ public static class CommandLineParser
                tarnwick save show [--data-dir DIR]
 
         Options:
-          --headless          run without a window on a manual clock (needs --frames or --seconds)
+          --headless          run without a window on a manual clock (needs --frames or --seconds);
+                              ends with a JSON summary line (peak_rss_mib, peak_rss_mib_by_hour:
+                              resident memory overall and in each simulated hour)
           --frames N          stop after N frames
           --seconds S         stop after S simulated seconds
           --scene NAME        start in the named scene
