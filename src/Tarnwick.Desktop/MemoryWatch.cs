@@ -40,8 +40,9 @@ public sealed class MemoryWatch : RuntimeSystem
         var now = Runtime.Clock.UnscaledTime;
         if (now < nextSample) return;
         nextSample = now + SAMPLE_INTERVAL_SECONDS;
-        // A reading at the very end of an hour still belongs to it.
-        var hour = Math.Max(0, (int)Math.Ceiling(now / hourSeconds) - 1);
+        // A reading at the very end of an hour still belongs to it, also when the clock's sum of frame times
+        // overshoots the hour by a hair (hours of 1/60 s frames add up to a millisecond or so too much).
+        var hour = Math.Max(0, (int)Math.Ceiling((now - Runtime.Clock.UnscaledDeltaTime * 0.5) / hourSeconds) - 1);
         while (hourPeaks.Count <= hour)
         {
             if (hourPeaks.Count > 0) ReportHour(hourPeaks.Count - 1);

@@ -26,6 +26,20 @@ public sealed class MemoryWatchTests
     }
 
     [Fact]
+    public void AReadingOnTheLastFrameOfAnHourCountsForThatHour()
+    {
+        // Frames of 0.1f (a hair over 0.1 s) read at 0.1 s, 1.1 s, ... 60.1 s; the sum of the 601 frames
+        // overshoots the 60.1 s "hour" by about a microsecond, which must not open a second hour.
+        var readings = 0;
+        using var runtime = new GameRuntime(RuntimeOptions.InMemory());
+        var watch = runtime.AddSystem(new MemoryWatch(() => { readings++; return (long)(50 * MIB); }, 60.1));
+        runtime.RunFrames(601, 0.1f);
+        Assert.True(runtime.Clock.UnscaledTime > 60.1);
+        Assert.Equal(61, readings);
+        Assert.Equal([50.0], watch.HourPeaksMib);
+    }
+
+    [Fact]
     public void TheEndOfEachHourIsLogged()
     {
         using var runtime = new GameRuntime(RuntimeOptions.InMemory());
