@@ -14,7 +14,9 @@ public static class CommandLineParser
                tarnwick save restore N [--data-dir DIR]
 
         Options:
-          --headless          run without a window on a manual clock (needs --frames or --seconds)
+          --headless          run without a window on a manual clock (needs --frames or --seconds);
+                              ends with a JSON summary line (peak_rss_mib, peak_rss_mib_by_hour:
+                              resident memory overall and in each simulated hour)
           --frames N          stop after N frames (1 to 10000000), counted once the scenes are live
           --seconds S         stop after S simulated seconds (one frame to 24 hours; not with
                               --frames), counted the same way

@@ -14,6 +14,7 @@ public static class HeadlessRunner
         var scene = GameSession.StartScene(runtime, options);
         GameContent.Open(runtime, scene);
         var counters = runtime.AddSystem(new RunCounters());
+        var memory = runtime.AddSystem(new MemoryWatch());
         if (options.Autoplay) Autopilot.Attach(runtime, options.Seed);
         var dt = runtime.Options.HeadlessFrameTime;
         // Frames and seconds are counted from the first frame with the world live.
@@ -24,7 +25,7 @@ public static class HeadlessRunner
         if (signals.Received is { } signal) runtime.Log.Info($"Stopped by {signal}; saving and quitting.");
         var figures = RunSummary.GameFigures.Of(runtime);
         runtime.Quit();
-        output.WriteLine(RunSummary.ToJson(runtime, figures, counters, load.Frames));
+        output.WriteLine(RunSummary.ToJson(runtime, figures, counters, load.Frames, memory));
         return runtime.Log.ErrorCount == 0 ? 0 : 1;
     }
 }

@@ -19,8 +19,12 @@ public static class RunSummary
         }
     }
 
-    /// <summary>The summary line; kills, XP gained and deaths come from the run's counters (0 without them); <paramref name="loadFrames"/> are the frames before the scenes were live (included in "frames").</summary>
-    public static string ToJson(GameRuntime runtime, GameFigures figures, RunCounters? counters = null, int loadFrames = 0)
+    /// <summary>
+    /// The summary line; kills, XP gained and deaths come from the run's counters (0 without them), the
+    /// resident memory figures from the memory watch (left out without one); <paramref name="loadFrames"/>
+    /// are the frames before the scenes were live (included in "frames").
+    /// </summary>
+    public static string ToJson(GameRuntime runtime, GameFigures figures, RunCounters? counters = null, int loadFrames = 0, MemoryWatch? memory = null)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -41,6 +45,13 @@ public static class RunSummary
             w.WriteNumber("deaths", counters?.Deaths ?? 0);
             // Quests are not counted yet.
             w.WriteNumber("quests_won", 0);
+            if (memory is not null)
+            {
+                w.WriteNumber("peak_rss_mib", Math.Round(memory.PeakMib, 1));
+                w.WriteStartArray("peak_rss_mib_by_hour");
+                foreach (var mib in memory.HourPeaksMib) w.WriteNumberValue(Math.Round(mib, 1));
+                w.WriteEndArray();
+            }
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
