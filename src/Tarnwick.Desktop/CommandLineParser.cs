@@ -18,6 +18,11 @@ public static class CommandLineParser
           --autoplay          the autopilot plays through the controls: hunts, eats when hurt,
                               pauses now and then, restarts after dying
           --screenshot FILE   windowed: write a PNG after --frames N frames (default 120) and exit
+          --window WxH        window size (default 1280x720; 320x240 to 7680x4320); headless,
+                              the screen size the interface is laid out for
+          --fullscreen        start in fullscreen at the monitor's resolution (F11 toggles)
+          --dump-ui FILE      after the last frame, write every interface widget's screen
+                              rectangle as JSON (pixels, origin top left)
           --seed S            random seed (default 1)
           --data-dir DIR      folder for the save file, preferences and log
           --no-ads            not in effect yet: will keep the advertisements (today the
@@ -52,6 +57,9 @@ public static class CommandLineParser
                 case "--data-dir": options = options with { DataDir = Value() }; break;
                 case "--screenshot": options = options with { ScreenshotPath = Value() }; break;
                 case "--lang": options = options with { Language = Value() }; break;
+                case "--window": options = options with { Window = WindowSize.Parse(arg, Value()) }; break;
+                case "--fullscreen": options = options with { Fullscreen = true }; break;
+                case "--dump-ui": options = options with { DumpUiPath = Value() }; break;
                 default:
                     if (arg.StartsWith('-')) throw new UsageException($"Unknown option '{arg}'.");
                     if (i > 0 && command.Count == 0) throw new UsageException($"Unexpected argument '{arg}'.");
@@ -66,6 +74,8 @@ public static class CommandLineParser
             throw new UsageException("--headless needs --frames N or --seconds S.");
         if (options.Headless && options.ScreenshotPath is not null)
             throw new UsageException("--screenshot needs a window; leave out --headless.");
+        if (options.Headless && options.Fullscreen)
+            throw new UsageException("--fullscreen needs a window; leave out --headless.");
         return options;
     }
 

@@ -24,9 +24,15 @@ public sealed class RaylibWindowHost
         Audio = new RaylibAudioOutput(runtime);
     }
 
+    public const int DEFAULT_WIDTH = 1280;
+    public const int DEFAULT_HEIGHT = 720;
+
     public string Title { get; init; } = "Tarnwick";
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
+    public int Width { get; init; } = DEFAULT_WIDTH;
+    public int Height { get; init; } = DEFAULT_HEIGHT;
+
+    /// <summary>Opens straight into fullscreen at the monitor's resolution (F11 still toggles).</summary>
+    public bool StartFullscreen { get; init; }
 
     /// <summary>Wait for the display's refresh between frames (off for measuring).</summary>
     public bool VSync { get; init; } = true;
@@ -86,6 +92,7 @@ public sealed class RaylibWindowHost
         RL.InitWindow(Width, Height, Title);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 240);
+        if (StartFullscreen) ToggleFullscreen();
         open = true;
         Audio.Open();
         foreach (var p in passes) p.Load();
