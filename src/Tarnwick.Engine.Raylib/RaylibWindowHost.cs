@@ -16,6 +16,7 @@ public sealed class RaylibWindowHost
     private readonly GameRuntime runtime;
     private readonly List<IDrawPass> passes = new();
     private bool open;
+    private int windowedWidth, windowedHeight;
 
     public RaylibWindowHost(GameRuntime runtime)
     {
@@ -117,15 +118,21 @@ public sealed class RaylibWindowHost
         return true;
     }
 
-    private static void ToggleFullscreen()
+    private void ToggleFullscreen()
     {
         if (!RL.IsWindowFullscreen())
         {
-            // Fullscreen at the monitor's own resolution rather than stretching the window's.
+            // Fullscreen at the monitor's own resolution rather than stretching the window's; the window's
+            // size is kept to come back to.
+            windowedWidth = RL.GetScreenWidth();
+            windowedHeight = RL.GetScreenHeight();
             var monitor = RL.GetCurrentMonitor();
             RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+            RL.ToggleFullscreen();
+            return;
         }
         RL.ToggleFullscreen();
+        if (windowedWidth > 0 && windowedHeight > 0) RL.SetWindowSize(windowedWidth, windowedHeight);
     }
 
     private void UpdateScreenSize()
