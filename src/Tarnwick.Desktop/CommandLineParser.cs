@@ -24,6 +24,11 @@ public static class CommandLineParser
           --autoplay          the autopilot plays through the controls: hunts, eats when hurt,
                               pauses now and then, restarts after dying
           --screenshot FILE   windowed: write a PNG after --frames N frames (default 120) and exit
+          --window WxH        window size (default 1280x720; 320x240 to 7680x4320); headless,
+                              the screen size the interface is laid out for
+          --fullscreen        start in fullscreen at the monitor's resolution (F11 toggles)
+          --dump-ui FILE      after the last frame, write every interface widget's screen
+                              rectangle as JSON (pixels, origin top left)
           --seed S            random seed (default 1)
           --data-dir DIR      folder for the save file, preferences and log (default
                               $TARNWICK_DATA_DIR, else $XDG_DATA_HOME/tarnwick, else
@@ -76,6 +81,9 @@ public static class CommandLineParser
                 case "--file": options = options with { SaveFile = PathValue(arg, Value()) }; break;
                 case "--screenshot": options = options with { ScreenshotPath = Value() }; break;
                 case "--lang": options = options with { Language = Value() }; break;
+                case "--window": options = options with { Window = WindowSize.Parse(arg, Value()) }; break;
+                case "--fullscreen": options = options with { Fullscreen = true }; break;
+                case "--dump-ui": options = options with { DumpUiPath = Value() }; break;
                 default:
                     // A negative number after a command is that command's argument (to be refused by it), not an option.
                     if (arg.StartsWith('-') && !(command.Count > 0 && arg.Length > 1 && arg[1..].All(char.IsAsciiDigit)))
@@ -96,6 +104,8 @@ public static class CommandLineParser
             throw new UsageException("--file belongs to 'save show'.");
         if (options.Headless && options.ScreenshotPath is not null)
             throw new UsageException("--screenshot needs a window; leave out --headless.");
+        if (options.Headless && options.Fullscreen)
+            throw new UsageException("--fullscreen needs a window; leave out --headless.");
         return options;
     }
 

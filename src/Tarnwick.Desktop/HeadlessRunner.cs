@@ -1,6 +1,9 @@
 using Tarnwick.Content;
 using Tarnwick.Desktop.Autoplay;
+using System.Numerics;
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.Desktop;
 
@@ -13,6 +16,7 @@ public static class HeadlessRunner
         using var signals = StopSignals.Watch(runtime);
         var scene = GameSession.StartScene(runtime, options);
         GameContent.Open(runtime, scene);
+        if (options.Window is { } size) SetScreenSize(runtime, size);
         var counters = runtime.AddSystem(new RunCounters());
         var memory = runtime.AddSystem(new MemoryWatch());
         if (options.Autoplay) Autopilot.Attach(runtime, options.Seed);
@@ -23,9 +27,19 @@ public static class HeadlessRunner
         var frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / dt - 1e-6);
         runtime.RunFrames(frames, dt);
         if (signals.Received is { } signal) runtime.Log.Info($"Stopped by {signal}; saving and quitting.");
+        if (options.DumpUiPath is { } dump) UiLayoutFile.Write(runtime, dump);
         var figures = RunSummary.GameFigures.Of(runtime);
         runtime.Quit();
         output.WriteLine(RunSummary.ToJson(runtime, figures, counters, load.Frames, memory));
         return runtime.Log.ErrorCount == 0 ? 0 : 1;
+    }
+
+    /// <summary>The screen the interface lays out for and the cameras cast rays through.</summary>
+    private static void SetScreenSize(GameRuntime runtime, WindowSize size)
+    {
+        runtime.RequireSystem<InputSystem>().State.ScreenSize = new Vector2(size.Width, size.Height);
+        var world = RenderWorld.Of(runtime);
+        world.ScreenWidth = size.Width;
+        world.ScreenHeight = size.Height;
     }
 }

@@ -16,6 +16,11 @@ public sealed record LaunchOptions
     /// <summary>No advertisements asked for; nothing reads it until the ads are wired to the launch options (the help says so).</summary>
     public bool NoAds { get; init; }
     public string? Language { get; init; }
+    /// <summary>The window size; headless, the screen size the interface is laid out for.</summary>
+    public WindowSize? Window { get; init; }
+    public bool Fullscreen { get; init; }
+    /// <summary>Where to write the interface layout after the last frame.</summary>
+    public string? DumpUiPath { get; init; }
     public bool Help { get; init; }
     /// <summary>Sub-command and its arguments ("bench physics", "save show").</summary>
     public IReadOnlyList<string> Command { get; init; } = [];

@@ -15,14 +15,16 @@ public static class WindowedRunner
         using var signals = StopSignals.Watch(runtime);
         var scene = GameSession.StartScene(runtime, options);
         GameContent.Open(runtime, scene);
-        var host = new RaylibWindowHost(runtime);
+        var size = options.Window ?? new WindowSize(RaylibWindowHost.DEFAULT_WIDTH, RaylibWindowHost.DEFAULT_HEIGHT);
+        var host = new RaylibWindowHost(runtime) { Width = size.Width, Height = size.Height, StartFullscreen = options.Fullscreen };
         host.AddPass(new WorldRenderer(runtime, host.Fonts));
         // Screenshots show the game only, without the frame-rate counter.
-        host.AddPass(new FrameRateOverlay { Visible = options.ScreenshotPath is null });
+        host.AddPass(new FrameRateOverlay(runtime.Prefs) { Enabled = options.ScreenshotPath is null });
         Tarnwick.Engine.Raylib.UI.RaylibInterface.Attach(host, runtime);
         if (options.Autoplay) Autoplay.Autopilot.Attach(runtime, options.Seed);
         var frames = options.ScreenshotPath is not null ? options.Frames ?? DEFAULT_SCREENSHOT_FRAMES : options.Frames;
         host.Run(frames, options.ScreenshotPath, countFrom: new WorldLoad(runtime, scene).IsLive);
+        if (options.DumpUiPath is { } dump) UiLayoutFile.Write(runtime, dump);
         runtime.Quit();
         return runtime.Log.ErrorCount == 0 ? 0 : 1;
     }

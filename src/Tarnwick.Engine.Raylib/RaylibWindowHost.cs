@@ -17,6 +17,7 @@ public sealed class RaylibWindowHost
     private readonly GameRuntime runtime;
     private readonly List<IDrawPass> passes = new();
     private bool open;
+    private int windowedWidth, windowedHeight;
 
     public RaylibWindowHost(GameRuntime runtime)
     {
@@ -25,9 +26,15 @@ public sealed class RaylibWindowHost
         Audio = new RaylibAudioOutput(runtime);
     }
 
+    public const int DEFAULT_WIDTH = 1280;
+    public const int DEFAULT_HEIGHT = 720;
+
     public string Title { get; init; } = "Tarnwick";
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
+    public int Width { get; init; } = DEFAULT_WIDTH;
+    public int Height { get; init; } = DEFAULT_HEIGHT;
+
+    /// <summary>Opens straight into fullscreen at the monitor's resolution (F11 still toggles).</summary>
+    public bool StartFullscreen { get; init; }
 
     /// <summary>Wait for the display's refresh between frames (off for measuring).</summary>
     public bool VSync { get; init; } = true;
@@ -104,6 +111,7 @@ public sealed class RaylibWindowHost
         NativeLog.Drain(runtime.Log);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 240);
+        if (StartFullscreen) ToggleFullscreen();
         open = true;
         Audio.Open();
         foreach (var p in passes) p.Load();
@@ -129,15 +137,21 @@ public sealed class RaylibWindowHost
         return true;
     }
 
-    private static void ToggleFullscreen()
+    private void ToggleFullscreen()
     {
         if (!RL.IsWindowFullscreen())
         {
-            // Fullscreen at the monitor's own resolution rather than stretching the window's.
+            // Fullscreen at the monitor's own resolution rather than stretching the window's; the window's
+            // size is kept to come back to.
+            windowedWidth = RL.GetScreenWidth();
+            windowedHeight = RL.GetScreenHeight();
             var monitor = RL.GetCurrentMonitor();
             RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+            RL.ToggleFullscreen();
+            return;
         }
         RL.ToggleFullscreen();
+        if (windowedWidth > 0 && windowedHeight > 0) RL.SetWindowSize(windowedWidth, windowedHeight);
     }
 
     private void UpdateScreenSize()

@@ -27,6 +27,16 @@ public sealed class CommandLineTests() : CommandRunFixture("tarnwick-cli-")
     [InlineData("--headless", "--frames", "5", "--data-dir", "")]
     [InlineData("--headless", "--frames", "5", "--data-dir", "  ")]
     [InlineData("--headless", "--frames", "5", "--file", "x")]
+    [InlineData("--window", "800")]
+    [InlineData("--window", "800x")]
+    [InlineData("--window", "axb")]
+    [InlineData("--window", "-800x600")]
+    [InlineData("--window", "800x600x2")]
+    [InlineData("--window", "100x100")]
+    [InlineData("--window", "10000x600")]
+    [InlineData("--window", "800x99999999999")]
+    [InlineData("--headless", "--frames", "5", "--fullscreen")]
+    [InlineData("--dump-ui")]
     public void MistakesPrintAClearErrorAndExitTwo(params string[] args)
     {
         var (code, output, error) = Run(args);
@@ -110,6 +120,49 @@ public sealed class CommandLineTests() : CommandRunFixture("tarnwick-cli-")
         DisplayCheck.Require(name => name == "DISPLAY" ? ":0" : null);
     }
 
+    [Theory]
+    [InlineData("--window", "10x10", "outside 320x240 to 7680x4320")]
+    [InlineData("--window", "big", "needs a size such as 1280x720, not 'big'")]
+    [InlineData("--fullscreen", "--headless", "needs a window")]
+    public void BadWindowOptionsSayWhyOnTheirFirstLine(string first, string second, string reason)
+    {
+        var (code, _, error) = Run("--headless", "--frames", "3", first, second, "--data-dir", dataDir);
+        Assert.Equal(2, code);
+        Assert.Contains(reason, error.Split('\n')[0]);
+    }
+
+    [Theory]
+    [InlineData("800x600", 800, 600)]
+    [InlineData("2560X1080", 2560, 1080)]
+    public void AHeadlessRunDumpsTheInterfaceLaidOutForTheWindowSizeGiven(string size, int width, int height)
+    {
+        var file = Path.Combine(dataDir, "layout", "ui.json");
+        var (code, _, _) = Run("--headless", "--frames", "30", "--window", size, "--dump-ui", file, "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        var root = JsonDocument.Parse(File.ReadAllText(file)).RootElement;
+        Assert.Equal([width, height], root.GetProperty("screen").EnumerateArray().Select(v => v.GetInt32()));
+        var widgets = root.GetProperty("widgets").EnumerateArray().ToList();
+        var canvas = widgets.Single(w => w.GetProperty("path").GetString() == "MainCanvas");
+        Assert.Equal([0.0, 0, width, height], canvas.GetProperty("rect").EnumerateArray().Select(v => v.GetDouble()));
+        // The pause button sits at the top right, inside the window; the pause screen is listed, hidden.
+        var pause = widgets.Single(w => w.GetProperty("path").GetString() == "MainCanvas/Pause");
+        var r = pause.GetProperty("rect").EnumerateArray().Select(v => v.GetDouble()).ToArray();
+        Assert.True(pause.GetProperty("visible").GetBoolean());
+        Assert.InRange(r[0], width / 2.0, width - r[2]);
+        Assert.InRange(r[1], 0, height / 4.0);
+        var screen = widgets.Single(w => w.GetProperty("path").GetString() == "PlayScreens/Pause screen");
+        Assert.False(screen.GetProperty("visible").GetBoolean());
+    }
+
+    [Fact]
+    public void ALayoutDumpThatCannotBeWrittenFailsTheRun()
+    {
+        var blocker = Path.Combine(dataDir, "file");
+        File.WriteAllText(blocker, "");
+        var (code, _, _) = Run("--headless", "--frames", "3", "--dump-ui", Path.Combine(blocker, "ui.json"), "--data-dir", dataDir);
+        Assert.Equal(1, code);
+    }
+
     [Fact]
     public void UnknownSceneNamesTheScenesThereAre()
     {
@@ -163,7 +216,7 @@ public sealed class CommandLineTests() : CommandRunFixture("tarnwick-cli-")
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
         foreach (var option in new[] { "--headless", "--frames", "--seconds", "--scene", "--data-dir", "--seed", "--screenshot", "--file",
-                     "save list", "save restore N", "tarnwick.log.1", "tarnwick.log.2", "aviora.dat.1", "SIGTERM" })
+                     "--window", "--fullscreen", "--dump-ui", "save list", "save restore N", "tarnwick.log.1", "tarnwick.log.2", "aviora.dat.1", "SIGTERM" })
             Assert.Contains(option, output);
     }
 

@@ -5,7 +5,7 @@ namespace Tarnwick.Engine.UI;
 /// <summary>
 /// The root of an interface tree, drawn in screen space over the 3D world. Its rectangle covers the window;
 /// its units are scaled so the <see cref="ReferenceResolution"/> maps to the window (blending between width
-/// and height by <see cref="MatchWidthOrHeight"/>). Canvases draw in ascending <see cref="SortOrder"/>;
+/// and height by <see cref="MatchWidthOrHeight"/>, never leaving it smaller than <see cref="MinimumSize"/>). Canvases draw in ascending <see cref="SortOrder"/>;
 /// inside one, children draw after their parent and later siblings on top. A canvas below another canvas is
 /// an ordinary element of the outer one.
 /// </summary>
@@ -19,6 +19,13 @@ public sealed class Canvas : UiBehaviour
 
     /// <summary>0 scales with the window's width, 1 with its height, between blends them.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>
+    /// The smallest canvas, in canvas units, the layout was made to fit (zero on an axis: no floor). On a
+    /// window whose shape would leave the canvas narrower or lower than this, the scale drops until both
+    /// sides are at least this large, so widgets anchored to the edges never run into each other.
+    /// </summary>
+    public Vector2 MinimumSize { get; set; }
 
     /// <summary>Off: one canvas unit is one pixel.</summary>
     public bool ScaleWithScreenSize { get; set; } = true;
@@ -56,7 +63,10 @@ public sealed class Canvas : UiBehaviour
         var w = MathF.Log2(Math.Max(screen.X, 1f) / ReferenceResolution.X);
         var h = MathF.Log2(Math.Max(screen.Y, 1f) / ReferenceResolution.Y);
         var m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        return MathF.Pow(2f, w + (h - w) * m);
+        var scale = MathF.Pow(2f, w + (h - w) * m);
+        if (MinimumSize.X > 0f) scale = MathF.Min(scale, Math.Max(screen.X, 1f) / MinimumSize.X);
+        if (MinimumSize.Y > 0f) scale = MathF.Min(scale, Math.Max(screen.Y, 1f) / MinimumSize.Y);
+        return scale;
     }
 
     internal void SetScale(float scale) => ScaleFactor = scale;

@@ -52,6 +52,9 @@ public sealed partial class EventSystem : RuntimeSystem
 
     private Vector2 ScreenSize => InputSystem?.State.ScreenSize ?? FallbackScreenSize;
 
+    /// <summary>The screen size (pixels) the last layout pass was made for.</summary>
+    public Vector2 LayoutScreenSize { get; private set; }
+
     public override void FrameBegin()
     {
         UpdateLayout();
@@ -120,6 +123,7 @@ public sealed partial class EventSystem : RuntimeSystem
         selectables.Clear();
         scrollRects.Clear();
         var screen = ScreenSize;
+        LayoutScreenSize = screen;
         for (var i = 0; i < roots.Count; i++)
         {
             var canvas = roots[i];

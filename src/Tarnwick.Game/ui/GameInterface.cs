@@ -23,6 +23,7 @@ public sealed class GameInterface
     [LocalizationKey] public const string CLOSE_KEY = "messageClose";
 
     private const float BAR_WIDTH = 420f;
+    private const float PILL_WIDTH = 260f;
 
 
     private readonly Scene scene;
@@ -59,6 +60,7 @@ public sealed class GameInterface
         {
             o.Layer = Layers.UI;
             var canvas = o.AddComponent<Canvas>();
+            WidgetPlacer.FitToWindow(canvas);
             ui.Canvas = canvas;
             var hud = o.AddComponent<HUDController>();
             hud.player = player;
@@ -87,9 +89,10 @@ public sealed class GameInterface
         var badge = widgets.Add<Image>(t, "Badge", 20, 20, 132, 132);
         badge.Sprite = sprites.Circle(128);
         badge.Color = HudArt.Accent;
-        var ring = widgets.Add<Image>(t, "Badge ring", 14, 14, 144, 144);
+        var ring = widgets.Add<Image>(badge.Transform, "Ring", -6, -6, 144, 144);
         ring.Sprite = sprites.Ring(144, 5);
         ring.Color = new Color(1f, 1f, 1f, 0.35f);
+        ring.RaycastTarget = false;
         widgets.Icon(badge.Transform, "Feather", sprites.Icon(IconKind.Leaf, 96), 26, 26, 80, HudArt.AccentDark);
 
         (hud.hpObject, hud.healthImage) = Bar(t, "Health", sprites.Icon(IconKind.Heart, 96), HudArt.Health, 36, 44);
@@ -100,10 +103,13 @@ public sealed class GameInterface
     private (RectTransform bar, Image fill) Bar(Transform parent, string name, Sprite icon, Color color, float y, float height)
     {
         const float x = 236f;
-        var glow = widgets.Add<Image>(parent, name + " glow", 160, y + height * 0.5f - 34, 68, 68);
+        // The glow behind the icon belongs to it: both hang from one holder, the glow drawn first.
+        var symbol = widgets.Box(parent, name + " icon", 172, y + height * 0.5f - 22, 44, 44);
+        var glow = widgets.Add<Image>(symbol.Transform, "Glow", -12, -12, 68, 68);
         glow.Sprite = sprites.RadialGlow(128);
         glow.Color = color.WithAlpha(0.35f);
-        widgets.Icon(parent, name + " icon", icon, 172, y + height * 0.5f - 22, 44, color);
+        glow.RaycastTarget = false;
+        widgets.Icon(symbol.Transform, "Picture", icon, 0, 0, 44, color);
         var bar = widgets.Box(parent, name, x, y, BAR_WIDTH, height);
         var track = widgets.Fill(bar.Transform, "Track", sprites.Capsule((int)height), HudArt.Track);
         track.RaycastTarget = false;
@@ -138,7 +144,7 @@ public sealed class GameInterface
 
     private void BuildCounters(Transform root, HUDController hud)
     {
-        hud.coinsText = Pill(root, "Coins", sprites.Icon(IconKind.Coin, 96), HudArt.Coin, -300f);
+        hud.coinsText = Pill(root, "Coins", sprites.Icon(IconKind.Coin, 96), HudArt.Coin, -40f - PILL_WIDTH - 24f);
         hud.foodText = Pill(root, "Food", HudArt.Fruit(96), HudArt.Food, -40f);
         BuildPauseButton(root);
     }
@@ -148,7 +154,7 @@ public sealed class GameInterface
     {
         var body = widgets.Add<Image>(root, "Pause", 0, 0, 88, 88);
         body.RectTransform.SetAnchors(new Vector2(1f, 1f), new Vector2(1f, 1f));
-        body.RectTransform.AnchoredPosition = new Vector2(-600f, -78f);
+        body.RectTransform.AnchoredPosition = new Vector2(-40f - 2f * PILL_WIDTH - 24f - 12f - 44f, -78f);
         body.Sprite = sprites.Circle(128);
         body.Color = HudArt.Panel;
         var button = body.SceneObject.AddComponent<Button>();
@@ -161,12 +167,15 @@ public sealed class GameInterface
         PauseButton = button;
     }
 
-    /// <summary>A counter at the top right: icon in a disc, amount in bold; returns the amount's text.</summary>
-    private Text Pill(Transform root, string name, Sprite icon, Color iconColor, float x)
+    /// <summary>
+    /// A counter at the top right, its right edge <paramref name="right"/> units from the window's: icon in
+    /// a disc, amount in bold (room for five digits); returns the amount's text.
+    /// </summary>
+    private Text Pill(Transform root, string name, Sprite icon, Color iconColor, float right)
     {
-        var pill = widgets.Add<Image>(root, name, 0, 0, 236, 88);
+        var pill = widgets.Add<Image>(root, name, 0, 0, PILL_WIDTH, 88);
         pill.RectTransform.SetAnchors(new Vector2(1f, 1f), new Vector2(1f, 1f));
-        pill.RectTransform.AnchoredPosition = new Vector2(x - 118f, -78f);
+        pill.RectTransform.AnchoredPosition = new Vector2(right - PILL_WIDTH * 0.5f, -78f);
         pill.Sprite = sprites.Capsule(88);
         pill.Type = ImageType.Sliced;
         pill.Color = HudArt.Panel;
@@ -175,8 +184,8 @@ public sealed class GameInterface
         disc.Sprite = sprites.Circle(128);
         disc.Color = iconColor.WithAlpha(0.18f);
         widgets.Icon(disc.Transform, "Icon", icon, 10, 10, 48, iconColor);
-        var amount = widgets.Label(pill.Transform, "Amount", "", 44, HudArt.TextMain, TextAnchor.MiddleLeft, true);
-        amount.RectTransform.Stretch(new Padding(92, 18, 0, 0));
+        var amount = widgets.Label(pill.Transform, "Amount", "", 40, HudArt.TextMain, TextAnchor.MiddleLeft, true);
+        amount.RectTransform.Stretch(new Padding(88, 16, 0, 0));
         amount.ShadowColor = new Color(0f, 0f, 0f, 0.4f);
         amount.ShadowOffset = new Vector2(0f, -3f);
         return amount;
@@ -184,16 +193,13 @@ public sealed class GameInterface
 
     private void BuildTimer(Transform root, HUDController hud)
     {
-        // The text is the object the HUD shows and hides, so the clock icon hangs below it.
+        // Under the vitals card, where nothing else is at any window shape. The text is the object the HUD
+        // shows and hides, so the clock icon hangs below it, to its left.
         var timer = widgets.Label(root, "Quest timer", "", 56, HudArt.TextMain, TextAnchor.MiddleLeft, true);
-        timer.RectTransform.Stretch();
-        timer.RectTransform.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-        timer.RectTransform.SizeDelta = new Vector2(200f, 80f);
-        timer.RectTransform.AnchoredPosition = new Vector2(70f, -80f);
+        WidgetPlacer.Place(timer.RectTransform, 60f + 56f + 20f, 250f, 240f, 80f);
         timer.ShadowColor = new Color(0f, 0f, 0f, 0.55f);
         timer.ShadowOffset = new Vector2(0f, -4f);
-        var icon = widgets.Icon(timer.Transform, "Clock", HudArt.Clock(96), -80, 12, 56, HudArt.Accent);
-        icon.RectTransform.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
+        widgets.Icon(timer.Transform, "Clock", HudArt.Clock(96), -76, 12, 56, HudArt.Accent);
         hud.levelTimerText = timer;
     }
 
@@ -204,7 +210,7 @@ public sealed class GameInterface
         panel.AnchoredPosition = new Vector2(-40f - 248f, -196f);
         var t = panel.Transform;
         var caption = widgets.Label(t, "Caption", SCORE_KEY, 30, HudArt.TextMain.WithAlpha(0.8f), TextAnchor.UpperRight, true);
-        caption.RectTransform.Stretch(new Padding(0, 8, 0, 80));
+        caption.RectTransform.Stretch(new Padding(0, 8, 0, 86));
         caption.ShadowColor = new Color(0f, 0f, 0f, 0.4f);
         caption.ShadowOffset = new Vector2(0f, -2f);
         var total = widgets.Label(t, "Total", "", 64, HudArt.TextMain, TextAnchor.UpperRight, true);
@@ -212,14 +218,15 @@ public sealed class GameInterface
         total.ShadowColor = new Color(0f, 0f, 0f, 0.5f);
         total.ShadowOffset = new Vector2(0f, -4f);
 
-        var combo = widgets.Box(t, "Combo", 70, 130, 300, 74);
+        // Turned a little, so it is placed clear of the total by the height its turn adds.
+        var combo = widgets.Box(t, "Combo", 50, 146, 340, 74);
         combo.Transform.LocalEulerAngles = new Vector3(0f, 0f, 5f);
         var badge = widgets.Fill(combo.Transform, "Badge", sprites.Capsule(74), HudArt.Accent);
         badge.RaycastTarget = false;
         var label = widgets.Label(combo.Transform, "Label", COMBO_KEY, 30, HudArt.AccentDark, TextAnchor.MiddleLeft, true);
-        label.RectTransform.Stretch(new Padding(30, 110, 0, 0));
+        label.RectTransform.Stretch(new Padding(28, 144, 0, 0));
         var count = widgets.Label(combo.Transform, "Count", "", 52, HudArt.AccentDark, TextAnchor.MiddleRight, true);
-        count.RectTransform.Stretch(new Padding(150, 28, 0, 0));
+        count.RectTransform.Stretch(new Padding(216, 28, 0, 0));
 
         var counter = panel.SceneObject.AddComponent<GUIComboCounter>();
         counter.totalScores = total;
@@ -232,7 +239,8 @@ public sealed class GameInterface
 
     private void BuildNotice(Transform root)
     {
-        var holder = widgets.Box(root, "Notice", 0, 0, 1200, 70);
+        // Narrow enough to pass between the food buttons on the right and their mirror place on the left.
+        var holder = widgets.Box(root, "Notice", 0, 0, 880, 70);
         holder.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         holder.AnchoredPosition = new Vector2(0f, 150f);
         var line = widgets.Label(holder.Transform, "Line", "", 40, HudArt.TextMain, TextAnchor.MiddleCenter, true);
@@ -291,7 +299,8 @@ public sealed class GameInterface
         backdropButton.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White, Color.White, 0f);
 
         // A little above the centre, so the bird and what floats over it stay in sight.
-        var panel = widgets.Box(panelRoot.Transform, "Panel", 0, 0, 900, 440);
+        const float width = 960f;
+        var panel = widgets.Box(panelRoot.Transform, "Panel", 0, 0, width, 440);
         panel.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         panel.AnchoredPosition = new Vector2(0f, 90f);
         var t = panel.Transform;
@@ -299,7 +308,7 @@ public sealed class GameInterface
         var body = widgets.Fill(t, "Body", sprites.RoundedRect(34), HudArt.Panel.WithAlpha(1f));
         body.RaycastTarget = true; // presses on the panel do not close it
         widgets.Fill(t, "Outline", sprites.RoundedRect(34, 2), HudArt.PanelEdge);
-        var badge = widgets.Add<Image>(t, "Badge", 400, -50, 100, 100);
+        var badge = widgets.Add<Image>(t, "Badge", (width - 100f) * 0.5f, -50, 100, 100);
         badge.Sprite = sprites.Circle(128);
         badge.Color = HudArt.Accent;
         widgets.Icon(badge.Transform, "Icon", sprites.Icon(IconKind.Info, 96), 22, 22, 56, HudArt.AccentDark);
@@ -312,14 +321,16 @@ public sealed class GameInterface
         shortLine.RectTransform.SizeDelta = new Vector2(-140f, 50f);
         shortLine.RectTransform.AnchoredPosition = new Vector2(0f, 145f);
 
-        var close = widgets.Add<Image>(t, "Close", 300, 330, 300, 84);
+        var close = widgets.Add<Image>(t, "Close", (width - 300f) * 0.5f, 330, 300, 84);
         close.Sprite = sprites.RoundedRect(24);
         close.Type = ImageType.Sliced;
         close.Color = HudArt.Accent;
         var closeButton = close.SceneObject.AddComponent<Button>();
         widgets.Icon(close.Transform, "Icon", sprites.Icon(IconKind.Check, 96), 34, 20, 44, HudArt.AccentDark);
-        widgets.Label(close.Transform, "Label", CLOSE_KEY, 36, HudArt.AccentDark, TextAnchor.MiddleCenter, true).RectTransform.Stretch(new Padding(60, 20, 0, 0));
+        widgets.Label(close.Transform, "Label", CLOSE_KEY, 36, HudArt.AccentDark, TextAnchor.MiddleCenter, true).RectTransform.Stretch(new Padding(90, 20, 0, 0));
 
+        // Opened, the box hands its button the selection: Enter or the gamepad's South button closes it.
+        panelRoot.SceneObject.AddComponent<PlayScreenWindow>().firstButton = closeButton;
         box.messageObject = panelRoot.SceneObject;
         box.messageText = main;
         box.shortDescriptionText = shortLine;

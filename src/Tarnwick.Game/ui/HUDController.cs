@@ -130,11 +130,13 @@ public sealed class HUDController : Component
         oldEnergy = fraction;
     }
 
-    /// <summary>The experience bar's fill reaches as far as the share of this level's need already gathered.</summary>
+    /// <summary>The experience bar's fill reaches as far as the share of this level's need already gathered (full at most).</summary>
     public void ChangeXpBar()
     {
         var skills = PlayerSkills;
-        xpBottomImageRectTransform.AnchorMax = new Vector2((float)skills.CurrentXp / skills.NeedXpForLevelUp, 1f);
+        // A large gain keeps its surplus past one level: the bar is full then, never longer than its track.
+        var share = skills.NeedXpForLevelUp > 0 ? (float)skills.CurrentXp / skills.NeedXpForLevelUp : 1f;
+        xpBottomImageRectTransform.AnchorMax = new Vector2(Math.Clamp(share, 0f, 1f), 1f);
     }
 
     /// <summary>Greys the screen while health falls below 40 %; any rise of health clears it at once.</summary>

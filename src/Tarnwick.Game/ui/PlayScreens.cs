@@ -29,7 +29,11 @@ public sealed class PlayScreens
     [LocalizationKey] public const string CONTINUE_KEY = "continue";
     [LocalizationKey] public const string MAIN_MENU_KEY = "mainMenu";
 
-    private const float BUTTON_WIDTH = 360f;
+    private const float BUTTON_WIDTH = 400f;
+    private const float PANEL_WIDTH = 960f;
+    /// <summary>How far a title keeps from the panel's sides; the pause window's close cross needs more room.</summary>
+    private const float TITLE_INSET = 40f;
+    private const float TITLE_INSET_BESIDE_CLOSE = 120f;
     private const float BUTTON_HEIGHT = 100f;
 
     private static readonly Color GameOverBackdrop = new(0.12f, 0.02f, 0.04f, 0.72f);
@@ -80,6 +84,7 @@ public sealed class PlayScreens
         {
             o.Layer = Layers.UI;
             var canvas = o.AddComponent<Canvas>();
+            WidgetPlacer.FitToWindow(canvas);
             canvas.SortOrder = SORT_ORDER;
             ui.Canvas = canvas;
             ui.BuildWin(o, time);
@@ -93,7 +98,7 @@ public sealed class PlayScreens
 
     private void BuildWin(SceneObject holder, GameTimeController time)
     {
-        const float width = 940f;
+        const float width = PANEL_WIDTH;
         var finish = holder.AddComponent<GameStateFinish>();
         var (screen, panel) = Window(holder.Transform, "Win screen", HudArt.Backdrop, width, 700f,
             sprites.Icon(IconKind.Trophy, 96), HudArt.Accent, HudArt.AccentDark, WIN_TITLE_KEY, null);
@@ -123,10 +128,10 @@ public sealed class PlayScreens
 
     private void BuildPause(SceneObject holder, GameTimeController time, Button openPauseButton)
     {
-        const float width = 900f;
+        const float width = PANEL_WIDTH;
         var pause = holder.AddComponent<PauseState>();
         var (screen, panel) = Window(holder.Transform, "Pause screen", HudArt.Backdrop, width, 460f,
-            sprites.Icon(IconKind.Pause, 96), HudArt.Accent, HudArt.AccentDark, PAUSE_TITLE_KEY, PAUSE_TEXT_KEY);
+            sprites.Icon(IconKind.Pause, 96), HudArt.Accent, HudArt.AccentDark, PAUSE_TITLE_KEY, PAUSE_TEXT_KEY, TITLE_INSET_BESIDE_CLOSE);
 
         var close = widgets.Add<Image>(panel, "Close", width - 100f, 24f, 76f, 76f);
         close.Sprite = sprites.Circle(128);
@@ -151,7 +156,7 @@ public sealed class PlayScreens
     private void BuildGameOver(SceneObject holder, GameState game, GameTimeController time)
     {
         var over = holder.AddComponent<GameOverState>();
-        var (screen, panel) = Window(holder.Transform, "Game over screen", GameOverBackdrop, 900f, 460f,
+        var (screen, panel) = Window(holder.Transform, "Game over screen", GameOverBackdrop, PANEL_WIDTH, 460f,
             sprites.Icon(IconKind.Heart, 96), HudArt.Health, HudArt.TextMain, GAME_OVER_TITLE_KEY, GAME_OVER_TEXT_KEY);
 
         var buttons = Row(panel, "Buttons", 300f, BUTTON_HEIGHT, 32f);
@@ -171,7 +176,7 @@ public sealed class PlayScreens
     /// edge, a title and an optional line below it. Returns the screen object and the panel.
     /// </summary>
     private (SceneObject screen, Transform panel) Window(Transform root, string name, Color backdrop, float width, float height,
-        Sprite badgeIcon, Color badgeColor, Color iconColor, string titleKey, string? textKey)
+        Sprite badgeIcon, Color badgeColor, Color iconColor, string titleKey, string? textKey, float titleInset = TITLE_INSET)
     {
         var screen = widgets.Box(root, name, 0, 0, 0, 0);
         screen.Stretch();
@@ -186,11 +191,13 @@ public sealed class PlayScreens
         widgets.Fill(t, "Body", sprites.RoundedRect(36), HudArt.Panel.WithAlpha(0.97f));
         widgets.Fill(t, "Outline", sprites.RoundedRect(36, 2), HudArt.PanelEdge);
 
-        var glow = widgets.Add<Image>(t, "Badge glow", width * 0.5f - 110f, -110f, 220f, 220f);
+        // The badge's glow and disc hang from one holder on the panel's top edge, the glow drawn first.
+        var holderBox = widgets.Box(t, "Badge", width * 0.5f - 64f, -64f, 128f, 128f);
+        var glow = widgets.Add<Image>(holderBox.Transform, "Glow", -46f, -46f, 220f, 220f);
         glow.Sprite = sprites.RadialGlow(128);
         glow.Color = badgeColor.WithAlpha(0.45f);
         glow.RaycastTarget = false;
-        var badge = widgets.Add<Image>(t, "Badge", width * 0.5f - 64f, -64f, 128f, 128f);
+        var badge = widgets.Add<Image>(holderBox.Transform, "Disc", 0f, 0f, 128f, 128f);
         badge.Sprite = sprites.Circle(128);
         badge.Color = badgeColor;
         badge.RaycastTarget = false;
@@ -200,8 +207,8 @@ public sealed class PlayScreens
         ring.RaycastTarget = false;
         widgets.Icon(badge.Transform, "Icon", badgeIcon, 28, 28, 72, iconColor);
 
-        var title = widgets.Label(t, "Title", titleKey, 72, HudArt.TextMain, TextAnchor.MiddleCenter, true);
-        Strip(title.RectTransform, 84f, 96f);
+        var title = widgets.Label(t, "Title", titleKey, 64, HudArt.TextMain, TextAnchor.MiddleCenter, true);
+        Strip(title.RectTransform, 84f, 96f, titleInset);
         title.ShadowColor = new Color(0f, 0f, 0f, 0.5f);
         title.ShadowOffset = new Vector2(0f, -4f);
         if (textKey is not null)
@@ -217,15 +224,14 @@ public sealed class PlayScreens
     {
         var back = widgets.Icon(panel, name + " slot", slot, centreX - size * 0.5f, centreY - size * 0.5f, size, StarSlot);
         back.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
-        var star = widgets.Icon(panel, name, gold, centreX - size * 0.5f, centreY - size * 0.5f, size, Color.White);
-        star.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
-        return star;
+        // The star lands in its slot: a child covering it, turned with it.
+        return widgets.Icon(back.Transform, name, gold, 0f, 0f, size, Color.White);
     }
 
     /// <summary>A reward counter: the icon in a disc and the amount in bold; returns the amount's text.</summary>
     private Text Amount(Transform row, string name, Sprite icon, Color iconColor)
     {
-        var pill = widgets.Add<Image>(row, name, 0, 0, 290, 88);
+        var pill = widgets.Add<Image>(row, name, 0, 0, 320, 88);
         pill.Sprite = sprites.Capsule(88);
         pill.Type = ImageType.Sliced;
         pill.Color = new Color(0f, 0f, 0f, 0.3f);
@@ -267,7 +273,7 @@ public sealed class PlayScreens
         group.ChildControlWidth = true;
         group.Spacing = 16f;
         widgets.Icon(content.Transform, "Icon", icon, 0, 0, 44, ink);
-        widgets.Label(content.Transform, "Label", key, 36, ink, TextAnchor.MiddleLeft, true);
+        widgets.Label(content.Transform, "Label", key, 34, ink, TextAnchor.MiddleLeft, true);
         return button;
     }
 
@@ -282,12 +288,12 @@ public sealed class PlayScreens
         return row.Transform;
     }
 
-    /// <summary>Spans the parent's width (40 units in from each side) at <paramref name="top"/> from its top edge.</summary>
-    private static void Strip(RectTransform rt, float top, float height)
+    /// <summary>Spans the parent's width (<paramref name="inset"/> units in from each side) at <paramref name="top"/> from its top edge.</summary>
+    private static void Strip(RectTransform rt, float top, float height, float inset = 40f)
     {
         rt.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
         rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = new Vector2(-80f, height);
+        rt.SizeDelta = new Vector2(-2f * inset, height);
         rt.AnchoredPosition = new Vector2(0f, -(top + height * 0.5f));
     }
 }

@@ -11,6 +11,25 @@ namespace Tarnwick.Game;
 /// </summary>
 public sealed class WidgetPlacer(Scene scene, Font regular, Font bold)
 {
+    /// <summary>The screen the layout sheets are drawn for, in reference pixels.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
+
+    /// <summary>
+    /// The smallest canvas the sheets fit without overlaps: every widget is anchored to an edge, a corner
+    /// or the centre, and windows from 4:3 to 21:9 give at least this much (1663 units wide at 4:3, 935
+    /// high at 21:9); on any other shape the canvas scaler shrinks the interface instead.
+    /// </summary>
+    public static readonly Vector2 SafeSize = new(1600f, 900f);
+
+    /// <summary>Sets a root canvas of the game's interface to scale with the window as the sheets expect.</summary>
+    public static void FitToWindow(Canvas canvas)
+    {
+        canvas.ScaleWithScreenSize = true;
+        canvas.ReferenceResolution = ReferenceResolution;
+        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.MinimumSize = SafeSize;
+    }
+
     /// <summary>A placer with the current language's font and the event system's sprites.</summary>
     public static WidgetPlacer For(Scene scene)
     {

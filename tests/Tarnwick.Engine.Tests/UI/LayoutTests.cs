@@ -32,6 +32,38 @@ public sealed class LayoutTests
         Assert.Equal(100 * scale, r.Width, 2);
     }
 
+    public static TheoryData<float, float, float, float> ShapedScreens => new()
+    {
+        // window width, height, expected canvas width and height for a 1920x1080 design at least 1600x900
+        { 1920, 1080, 1920, 1080 },
+        // 4:3 and 21:9 blend to a canvas still above the floor: the floor changes nothing.
+        { 800, 600, 1662.77f, 1247.08f },
+        { 2560, 1080, 2217.03f, 935.31f },
+        // 32:9 would blend to 2715x764: the height floor shrinks the scale instead.
+        { 3840, 1080, 3200, 900 },
+        // A tall window: the width floor holds.
+        { 720, 1280, 1600, 2844.44f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShapedScreens))]
+    public void AMinimumSizeKeepsTheCanvasAtLeastThatLargeWhateverTheWindowsShape(float width, float height, float canvasWidth, float canvasHeight)
+    {
+        using var ui = new UiHarness(width, height);
+        ui.Canvas.ReferenceResolution = new Vector2(1920, 1080);
+        ui.Canvas.MinimumSize = new Vector2(1600, 900);
+        var corner = ui.Add<Image>("Corner", Vector2.Zero, new Vector2(100, 100));
+        corner.RectTransform.SetAnchors(Vector2.One, Vector2.One);
+        corner.RectTransform.Pivot = Vector2.One;
+        ui.Frame();
+
+        Assert.Equal(canvasWidth, ui.Canvas.Size.X, 0);
+        Assert.Equal(canvasHeight, ui.Canvas.Size.Y, 0);
+        // Still the whole window, corner to corner.
+        Assert.Equal(width, corner.RectTransform.ScreenRect.XMax, 2);
+        Assert.Equal(height, corner.RectTransform.ScreenRect.YMax, 2);
+    }
+
     [Fact]
     public void StretchedAnchorsFollowTheParentAndKeepTheirInsets()
     {

@@ -75,7 +75,7 @@ public sealed class PlayScreensTests
             Assert.True(screen.ActiveInHierarchy);
             foreach (var graphic in screen.GetComponentsInChildren<Graphic>(includeInactive: false))
             {
-                if (graphic.SceneObject.Name is "Shadow" or "Backdrop" or "Badge glow") continue;
+                if (graphic.SceneObject.Name is "Shadow" or "Backdrop" or "Glow") continue;
                 var r = graphic.RectTransform.ScreenRect;
                 Assert.True(r.XMin >= -1f && r.XMax <= 1281f && r.YMin >= -1f && r.YMax <= 721f, $"{graphic.SceneObject.Name} at {r} is off the window");
             }
