@@ -10,8 +10,8 @@ namespace Tarnwick.Engine.Raylib.Input;
 /// On the desktop raylib also reports the mouse as a touch, so touches are not read here.
 /// The window is read once a frame, so a key pressed and released in between would be missed by its
 /// up/down state alone: the keys come first from raylib's queue of presses since the last frame, then from
-/// their state, and the input state keeps both changes (a tap reads as pressed for one frame). Mouse and
-/// gamepad buttons pass on the press raylib saw this frame the same way.
+/// their state, and the input state keeps both changes (a tap reads as pressed for one frame). raylib keeps
+/// no such queue for mouse and gamepad buttons: their state is what it read when the frame began.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -67,11 +67,7 @@ public sealed class RaylibInputSource : IInputSource
         }
         else state.SetMousePresent(false);
         for (var i = 0; i < MouseButtons.Length; i++)
-        {
-            var b = (Raylib_cs.MouseButton)(int)MouseButtons[i];
-            if (RL.IsMouseButtonPressed(b)) state.SetMouseButton(MouseButtons[i], true);
-            state.SetMouseButton(MouseButtons[i], RL.IsMouseButtonDown(b));
-        }
+            state.SetMouseButton(MouseButtons[i], RL.IsMouseButtonDown((Raylib_cs.MouseButton)(int)MouseButtons[i]));
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0f) state.AddMouseWheel(wheel);
 
@@ -79,11 +75,7 @@ public sealed class RaylibInputSource : IInputSource
         state.SetGamepadConnected(pad);
         if (!pad) return;
         for (var i = 0; i < Buttons.Length; i++)
-        {
-            var b = (Raylib_cs.GamepadButton)(int)Buttons[i];
-            if (RL.IsGamepadButtonPressed(0, b)) state.SetGamepadButton(Buttons[i], true);
-            state.SetGamepadButton(Buttons[i], RL.IsGamepadButtonDown(0, b));
-        }
+            state.SetGamepadButton(Buttons[i], RL.IsGamepadButtonDown(0, (Raylib_cs.GamepadButton)(int)Buttons[i]));
         state.SetGamepadAxis(GamepadAxis.LeftX, RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX));
         state.SetGamepadAxis(GamepadAxis.LeftY, -RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
         state.SetGamepadAxis(GamepadAxis.RightX, RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX));
