@@ -54,6 +54,11 @@ public sealed class InputState
     private readonly bool[] virtualButtons = new bool[VIRTUAL_CHANNELS];
     private readonly bool[] virtualButtonsPrevious = new bool[VIRTUAL_CHANNELS];
 
+    /// <summary>Distance in pixels the mouse must move within a frame to count as the player using it.</summary>
+    public const float MOUSE_USE_DISTANCE = 4f;
+    /// <summary>Stick or trigger travel that counts as the player using the gamepad.</summary>
+    public const float GAMEPAD_USE_TILT = 0.5f;
+
     /// <summary>Size of the window in pixels (headless: 1280x720 unless a test sets another).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
@@ -204,6 +209,13 @@ public sealed class InputState
     public bool IsVirtualButtonHeld(int channel) => (uint)channel < VIRTUAL_CHANNELS && virtualButtons[channel];
     internal bool WasVirtualButtonHeldPreviously(int channel) => (uint)channel < VIRTUAL_CHANNELS && virtualButtonsPrevious[channel];
 
+    /// <summary>
+    /// The device the player used last: a key, mouse button, wheel or a clear mouse move picks the keyboard
+    /// and mouse; a gamepad button press or a stick or trigger pushed past half travel picks the gamepad (the
+    /// keyboard wins a frame with both). Starts on the keyboard.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.KeyboardMouse;
+
     // ---- interface capture ---------------------------------------------------------------------
 
     /// <summary>
@@ -227,11 +239,11 @@ public sealed class InputState
     /// <summary>Takes this frame's snapshot of the live values.</summary>
     internal void BeginFrame()
     {
-        keys.Snapshot();
+        var keyboardUsed = keys.Snapshot();
         Array.Copy(repeatsLive, repeats, KEY_COUNT);
         Array.Clear(repeatsLive);
 
-        mouse.Snapshot();
+        keyboardUsed |= mouse.Snapshot();
         Array.Copy(mouseCaptured, mouseCapturedPrevious, MOUSE_BUTTON_COUNT);
         for (var i = 0; i < MOUSE_BUTTON_COUNT; i++) if (!mouse.IsHeld(i)) mouseCaptured[i] = false;
         MouseDelta = HasMouse && hasMouseLive ? mousePositionLive - MousePosition : Vector2.Zero;
@@ -239,6 +251,7 @@ public sealed class InputState
         HasMouse = hasMouseLive;
         MouseWheel = wheelLive;
         wheelLive = 0f;
+        keyboardUsed |= MouseWheel != 0f || MouseDelta.LengthSquared() >= MOUSE_USE_DISTANCE * MOUSE_USE_DISTANCE;
 
         Array.Copy(typedLive, typed, typedLiveCount);
         TypedCount = typedLiveCount;
@@ -252,10 +265,14 @@ public sealed class InputState
         for (var i = 0; i < touchPreviousCount; i++)
             if (IndexOfId(touches, TouchCount, touchesPrevious[i].Id) < 0) ended[EndedTouchCount++] = touchesPrevious[i];
 
-        pad.Snapshot();
+        var gamepadUsed = pad.Snapshot();
         Array.Copy(axes, axesPrevious, GAMEPAD_AXIS_COUNT);
         Array.Copy(axesLive, axes, GAMEPAD_AXIS_COUNT);
+        for (var i = 0; i < GAMEPAD_AXIS_COUNT; i++)
+            gamepadUsed |= MathF.Abs(axes[i]) >= GAMEPAD_USE_TILT && MathF.Abs(axesPrevious[i]) < GAMEPAD_USE_TILT;
         GamepadConnected = gamepadLive;
+        if (keyboardUsed) LastDevice = InputDevice.KeyboardMouse;
+        else if (gamepadUsed && GamepadConnected) LastDevice = InputDevice.Gamepad;
 
         Array.Copy(virtualButtons, virtualButtonsPrevious, VIRTUAL_CHANNELS);
     }

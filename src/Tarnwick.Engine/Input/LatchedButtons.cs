@@ -48,15 +48,18 @@ internal sealed class LatchedButtons
     public bool IsHeld(int i) => (uint)i < (uint)live.Length && current[i];
     public bool WasHeldPreviously(int i) => (uint)i < (uint)live.Length && previous[i];
 
-    /// <summary>The next snapshot: the oldest unshown change of each control, if any.</summary>
-    public void Snapshot()
+    /// <summary>The next snapshot: the oldest unshown change of each control, if any; true when some control went down.</summary>
+    public bool Snapshot()
     {
         Array.Copy(current, previous, current.Length);
+        var pressed = false;
         for (var i = 0; i < live.Length; i++)
         {
             if (pending[i] == 0) continue;
             current[i] = !current[i];
             pending[i]--;
+            pressed |= current[i];
         }
+        return pressed;
     }
 }
