@@ -27,7 +27,7 @@ public sealed class CoreBench : IBenchSection
         });
         Measure(json, "objects10000_spinners", runtime =>
         {
-            runtime.Scenes.Register("bench", new SandboxScene { ObjectCount = OBJECTS });
+            runtime.Scenes.Register("bench", new SandboxScene { ObjectCount = OBJECTS, WithModels = false });
             runtime.Scenes.LoadAsync("bench");
         });
     }

@@ -8,11 +8,17 @@ namespace Tarnwick.Engine.Raylib.Input;
 /// Reads the window's keyboard, typed characters, mouse and first gamepad into the input state. Screen
 /// points are turned to Y-up; the gamepad's stick Y is turned so up is positive and its triggers to 0..1.
 /// On the desktop raylib also reports the mouse as a touch, so touches are not read here.
+/// The window is read once a frame, so a key pressed and released in between would be missed by its
+/// up/down state alone: the keys come first from raylib's queue of presses since the last frame, then from
+/// their state, and the input state keeps both changes (a tap reads as pressed for one frame). raylib keeps
+/// no such queue for mouse and gamepad buttons: their state is what it read when the frame began.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     private static readonly GamepadButton[] Buttons = Enum.GetValues<GamepadButton>();
+    private static readonly MouseButton[] MouseButtons = Enum.GetValues<MouseButton>();
+    private static readonly bool[] KnownKeys = KnownKeyTable();
     private bool focused = true;
 
     public void Sample(InputState state)
@@ -30,6 +36,13 @@ public sealed class RaylibInputSource : IInputSource
         }
         focused = true;
 
+        // A queued press is a fresh one: if the key still reads down from the last frame it went up in between.
+        for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+        {
+            if ((uint)code >= (uint)KnownKeys.Length || !KnownKeys[code]) continue;
+            state.SetKey((Key)code, false);
+            state.SetKey((Key)code, true);
+        }
         for (var i = 0; i < Keys.Length; i++)
         {
             var k = (Raylib_cs.KeyboardKey)(int)Keys[i];
@@ -53,9 +66,8 @@ public sealed class RaylibInputSource : IInputSource
             state.SetMousePosition(new Vector2(p.X, height - p.Y));
         }
         else state.SetMousePresent(false);
-        state.SetMouseButton(MouseButton.Left, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
-        state.SetMouseButton(MouseButton.Right, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
-        state.SetMouseButton(MouseButton.Middle, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        for (var i = 0; i < MouseButtons.Length; i++)
+            state.SetMouseButton(MouseButtons[i], RL.IsMouseButtonDown((Raylib_cs.MouseButton)(int)MouseButtons[i]));
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0f) state.AddMouseWheel(wheel);
 
@@ -70,5 +82,12 @@ public sealed class RaylibInputSource : IInputSource
         state.SetGamepadAxis(GamepadAxis.RightY, -RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY));
         state.SetGamepadAxis(GamepadAxis.LeftTrigger, (RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f);
         state.SetGamepadAxis(GamepadAxis.RightTrigger, (RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f);
+    }
+
+    private static bool[] KnownKeyTable()
+    {
+        var table = new bool[InputState.KEY_COUNT];
+        foreach (var k in Keys) table[(int)k] = true;
+        return table;
     }
 }

@@ -34,6 +34,9 @@ public sealed class InputMap
 
     public IReadOnlyList<InputAction> Actions => ordered;
 
+    /// <summary>Goes up whenever a binding changes (a rebinding, a reset, saved controls applied), so hints showing a control can tell when to redraw.</summary>
+    public int BindingsVersion { get; private set; }
+
     /// <summary>Plain key reading, for code that asks for a key by its code.</summary>
     public bool IsKeyHeld(Key key) => state.IsKeyHeld(key);
 
@@ -60,6 +63,7 @@ public sealed class InputMap
         var action = GetAction(name);
         if (index < 0 || index > action.Bindings.Count) throw new ArgumentOutOfRangeException(nameof(index));
         action.ReplaceBinding(index, binding);
+        BindingsVersion++;
         Save();
     }
 
@@ -67,6 +71,7 @@ public sealed class InputMap
     public void ResetBindings()
     {
         for (var i = 0; i < ordered.Count; i++) ordered[i].ResetBindings();
+        BindingsVersion++;
         prefs?.DeleteKey(PrefsKey);
     }
 
@@ -114,6 +119,7 @@ public sealed class InputMap
             }
         }
         action.SetBindings(parsed);
+        BindingsVersion++;
     }
 
     private void Save()

@@ -6,7 +6,9 @@ namespace Tarnwick.Engine.Input;
 /// Keys, mouse, touches and the gamepad. Writers (the backend's input source, a test, the autopilot) change
 /// the live values at any time; at the start of each frame the input system takes a snapshot, and every
 /// reader sees that snapshot for the whole frame, so "pressed this frame" means "down now, up in the
-/// previous frame's snapshot". Screen points are pixels from the bottom-left corner, Y up, like the canvases.
+/// previous frame's snapshot". Keys, mouse buttons and gamepad buttons keep every change written between two
+/// snapshots: a press released before the next frame still reads as pressed and held in that frame and as
+/// released in the frame after, so a tap shorter than a frame counts once. Screen points are pixels from the bottom-left corner, Y up, like the canvases.
 /// Virtual channels (on-screen sticks and buttons) are written by the interface during the frame and are
 /// seen at once.
 /// </summary>
@@ -20,15 +22,11 @@ public sealed class InputState
     public const int VIRTUAL_CHANNELS = 16;
     public const int MAX_TYPED_PER_FRAME = 64;
 
-    private readonly bool[] keysLive = new bool[KEY_COUNT];
-    private readonly bool[] keys = new bool[KEY_COUNT];
-    private readonly bool[] keysPrevious = new bool[KEY_COUNT];
+    private readonly LatchedButtons keys = new(KEY_COUNT);
     private readonly bool[] repeatsLive = new bool[KEY_COUNT];
     private readonly bool[] repeats = new bool[KEY_COUNT];
 
-    private readonly bool[] mouseLive = new bool[MOUSE_BUTTON_COUNT];
-    private readonly bool[] mouse = new bool[MOUSE_BUTTON_COUNT];
-    private readonly bool[] mousePrevious = new bool[MOUSE_BUTTON_COUNT];
+    private readonly LatchedButtons mouse = new(MOUSE_BUTTON_COUNT);
     private readonly bool[] mouseCaptured = new bool[MOUSE_BUTTON_COUNT];
     private readonly bool[] mouseCapturedPrevious = new bool[MOUSE_BUTTON_COUNT];
     private Vector2 mousePositionLive;
@@ -47,9 +45,7 @@ public sealed class InputState
     private int touchPreviousCount;
 
     private bool gamepadLive;
-    private readonly bool[] padLive = new bool[GAMEPAD_BUTTON_COUNT];
-    private readonly bool[] pad = new bool[GAMEPAD_BUTTON_COUNT];
-    private readonly bool[] padPrevious = new bool[GAMEPAD_BUTTON_COUNT];
+    private readonly LatchedButtons pad = new(GAMEPAD_BUTTON_COUNT);
     private readonly float[] axesLive = new float[GAMEPAD_AXIS_COUNT];
     private readonly float[] axes = new float[GAMEPAD_AXIS_COUNT];
     private readonly float[] axesPrevious = new float[GAMEPAD_AXIS_COUNT];
@@ -58,16 +54,17 @@ public sealed class InputState
     private readonly bool[] virtualButtons = new bool[VIRTUAL_CHANNELS];
     private readonly bool[] virtualButtonsPrevious = new bool[VIRTUAL_CHANNELS];
 
+    /// <summary>Distance in pixels the mouse must move within a frame to count as the player using it.</summary>
+    public const float MOUSE_USE_DISTANCE = 4f;
+    /// <summary>Stick or trigger travel that counts as the player using the gamepad.</summary>
+    public const float GAMEPAD_USE_TILT = 0.5f;
+
     /// <summary>Size of the window in pixels (headless: 1280x720 unless a test sets another).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
     // ---- writers ------------------------------------------------------------------------------
 
-    public void SetKey(Key key, bool down)
-    {
-        var i = (int)key;
-        if ((uint)i < KEY_COUNT) keysLive[i] = down;
-    }
+    public void SetKey(Key key, bool down) => keys.Set((int)key, down);
 
     /// <summary>Reports the platform's auto-repeat of a held key (used by text fields and menus).</summary>
     public void RepeatKey(Key key)
@@ -76,11 +73,7 @@ public sealed class InputState
         if ((uint)i < KEY_COUNT) repeatsLive[i] = true;
     }
 
-    public void SetMouseButton(MouseButton button, bool down)
-    {
-        var i = (int)button;
-        if ((uint)i < MOUSE_BUTTON_COUNT) mouseLive[i] = down;
-    }
+    public void SetMouseButton(MouseButton button, bool down) => mouse.Set((int)button, down);
 
     /// <summary>Moves the mouse pointer (screen pixels, Y up); a pointer that was never placed is ignored by the interface.</summary>
     public void SetMousePosition(Vector2 position)
@@ -134,15 +127,11 @@ public sealed class InputState
     {
         gamepadLive = connected;
         if (connected) return;
-        Array.Clear(padLive);
+        pad.ReleaseAll();
         Array.Clear(axesLive);
     }
 
-    public void SetGamepadButton(GamepadButton button, bool down)
-    {
-        var i = (int)button;
-        if ((uint)i < GAMEPAD_BUTTON_COUNT) padLive[i] = down;
-    }
+    public void SetGamepadButton(GamepadButton button, bool down) => pad.Set((int)button, down);
 
     /// <summary>Sets an axis (sticks −1..1 with up and right positive, triggers 0..1).</summary>
     public void SetGamepadAxis(GamepadAxis axis, float value)
@@ -166,9 +155,9 @@ public sealed class InputState
     /// <summary>Lets go of every key, button, finger and virtual control (window lost focus, tests).</summary>
     public void ReleaseAll()
     {
-        Array.Clear(keysLive);
-        Array.Clear(mouseLive);
-        Array.Clear(padLive);
+        keys.ReleaseAll();
+        mouse.ReleaseAll();
+        pad.ReleaseAll();
         Array.Clear(axesLive);
         Array.Clear(virtualAxes);
         Array.Clear(virtualButtons);
@@ -177,22 +166,22 @@ public sealed class InputState
 
     // ---- readers (this frame's snapshot) -------------------------------------------------------
 
-    public bool IsKeyHeld(Key key) => (uint)key < KEY_COUNT && keys[(int)key];
-    public bool WasKeyPressed(Key key) => (uint)key < KEY_COUNT && keys[(int)key] && !keysPrevious[(int)key];
-    public bool WasKeyReleased(Key key) => (uint)key < KEY_COUNT && !keys[(int)key] && keysPrevious[(int)key];
-    internal bool WasKeyHeldPreviously(Key key) => (uint)key < KEY_COUNT && keysPrevious[(int)key];
+    public bool IsKeyHeld(Key key) => keys.IsHeld((int)key);
+    public bool WasKeyPressed(Key key) => keys.IsHeld((int)key) && !keys.WasHeldPreviously((int)key);
+    public bool WasKeyReleased(Key key) => !keys.IsHeld((int)key) && keys.WasHeldPreviously((int)key);
+    internal bool WasKeyHeldPreviously(Key key) => keys.WasHeldPreviously((int)key);
 
     /// <summary>Pressed this frame or auto-repeated while held.</summary>
-    public bool WasKeyPressedOrRepeated(Key key) => WasKeyPressed(key) || ((uint)key < KEY_COUNT && keys[(int)key] && repeats[(int)key]);
+    public bool WasKeyPressedOrRepeated(Key key) => WasKeyPressed(key) || (keys.IsHeld((int)key) && repeats[(int)key]);
 
     public bool HasMouse { get; private set; }
     public Vector2 MousePosition { get; private set; }
     public Vector2 MouseDelta { get; private set; }
     public float MouseWheel { get; private set; }
 
-    public bool IsMouseButtonHeld(MouseButton b) => (uint)b < MOUSE_BUTTON_COUNT && mouse[(int)b];
-    public bool WasMouseButtonPressed(MouseButton b) => (uint)b < MOUSE_BUTTON_COUNT && mouse[(int)b] && !mousePrevious[(int)b];
-    public bool WasMouseButtonReleased(MouseButton b) => (uint)b < MOUSE_BUTTON_COUNT && !mouse[(int)b] && mousePrevious[(int)b];
+    public bool IsMouseButtonHeld(MouseButton b) => mouse.IsHeld((int)b);
+    public bool WasMouseButtonPressed(MouseButton b) => mouse.IsHeld((int)b) && !mouse.WasHeldPreviously((int)b);
+    public bool WasMouseButtonReleased(MouseButton b) => !mouse.IsHeld((int)b) && mouse.WasHeldPreviously((int)b);
 
     /// <summary>Characters typed since the previous frame, in order.</summary>
     public ReadOnlySpan<char> TypedCharacters => typed.AsSpan(0, TypedCount);
@@ -209,16 +198,23 @@ public sealed class InputState
     public TouchPoint GetEndedTouch(int index) => ended[index];
 
     public bool GamepadConnected { get; private set; }
-    public bool IsGamepadButtonHeld(GamepadButton b) => (uint)b < GAMEPAD_BUTTON_COUNT && pad[(int)b];
-    public bool WasGamepadButtonPressed(GamepadButton b) => (uint)b < GAMEPAD_BUTTON_COUNT && pad[(int)b] && !padPrevious[(int)b];
-    public bool WasGamepadButtonReleased(GamepadButton b) => (uint)b < GAMEPAD_BUTTON_COUNT && !pad[(int)b] && padPrevious[(int)b];
-    internal bool WasGamepadButtonHeldPreviously(GamepadButton b) => (uint)b < GAMEPAD_BUTTON_COUNT && padPrevious[(int)b];
+    public bool IsGamepadButtonHeld(GamepadButton b) => pad.IsHeld((int)b);
+    public bool WasGamepadButtonPressed(GamepadButton b) => pad.IsHeld((int)b) && !pad.WasHeldPreviously((int)b);
+    public bool WasGamepadButtonReleased(GamepadButton b) => !pad.IsHeld((int)b) && pad.WasHeldPreviously((int)b);
+    internal bool WasGamepadButtonHeldPreviously(GamepadButton b) => pad.WasHeldPreviously((int)b);
     public float GetGamepadAxis(GamepadAxis axis) => (uint)axis < GAMEPAD_AXIS_COUNT ? axes[(int)axis] : 0f;
     internal float GetGamepadAxisPreviously(GamepadAxis axis) => (uint)axis < GAMEPAD_AXIS_COUNT ? axesPrevious[(int)axis] : 0f;
 
     public float GetVirtualAxis(int channel) => (uint)channel < VIRTUAL_CHANNELS ? virtualAxes[channel] : 0f;
     public bool IsVirtualButtonHeld(int channel) => (uint)channel < VIRTUAL_CHANNELS && virtualButtons[channel];
     internal bool WasVirtualButtonHeldPreviously(int channel) => (uint)channel < VIRTUAL_CHANNELS && virtualButtonsPrevious[channel];
+
+    /// <summary>
+    /// The device the player used last: a key, mouse button, wheel or a clear mouse move picks the keyboard
+    /// and mouse; a gamepad button press or a stick or trigger pushed past half travel picks the gamepad (the
+    /// keyboard wins a frame with both). Starts on the keyboard.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.KeyboardMouse;
 
     // ---- interface capture ---------------------------------------------------------------------
 
@@ -236,27 +232,26 @@ public sealed class InputState
 
     internal bool IsMouseButtonHeldForGame(MouseButton b) => IsMouseButtonHeld(b) && !mouseCaptured[(int)b];
     internal bool WasMouseButtonHeldForGamePreviously(MouseButton b) =>
-        (uint)b < MOUSE_BUTTON_COUNT && mousePrevious[(int)b] && !mouseCapturedPrevious[(int)b];
+        mouse.WasHeldPreviously((int)b) && !mouseCapturedPrevious[(int)b];
 
     // ---- frame ---------------------------------------------------------------------------------
 
     /// <summary>Takes this frame's snapshot of the live values.</summary>
     internal void BeginFrame()
     {
-        Array.Copy(keys, keysPrevious, KEY_COUNT);
-        Array.Copy(keysLive, keys, KEY_COUNT);
+        var keyboardUsed = keys.Snapshot();
         Array.Copy(repeatsLive, repeats, KEY_COUNT);
         Array.Clear(repeatsLive);
 
-        Array.Copy(mouse, mousePrevious, MOUSE_BUTTON_COUNT);
+        keyboardUsed |= mouse.Snapshot();
         Array.Copy(mouseCaptured, mouseCapturedPrevious, MOUSE_BUTTON_COUNT);
-        Array.Copy(mouseLive, mouse, MOUSE_BUTTON_COUNT);
-        for (var i = 0; i < MOUSE_BUTTON_COUNT; i++) if (!mouse[i]) mouseCaptured[i] = false;
+        for (var i = 0; i < MOUSE_BUTTON_COUNT; i++) if (!mouse.IsHeld(i)) mouseCaptured[i] = false;
         MouseDelta = HasMouse && hasMouseLive ? mousePositionLive - MousePosition : Vector2.Zero;
         MousePosition = mousePositionLive;
         HasMouse = hasMouseLive;
         MouseWheel = wheelLive;
         wheelLive = 0f;
+        keyboardUsed |= MouseWheel != 0f || MouseDelta.LengthSquared() >= MOUSE_USE_DISTANCE * MOUSE_USE_DISTANCE;
 
         Array.Copy(typedLive, typed, typedLiveCount);
         TypedCount = typedLiveCount;
@@ -270,11 +265,14 @@ public sealed class InputState
         for (var i = 0; i < touchPreviousCount; i++)
             if (IndexOfId(touches, TouchCount, touchesPrevious[i].Id) < 0) ended[EndedTouchCount++] = touchesPrevious[i];
 
-        Array.Copy(pad, padPrevious, GAMEPAD_BUTTON_COUNT);
-        Array.Copy(padLive, pad, GAMEPAD_BUTTON_COUNT);
+        var gamepadUsed = pad.Snapshot();
         Array.Copy(axes, axesPrevious, GAMEPAD_AXIS_COUNT);
         Array.Copy(axesLive, axes, GAMEPAD_AXIS_COUNT);
+        for (var i = 0; i < GAMEPAD_AXIS_COUNT; i++)
+            gamepadUsed |= MathF.Abs(axes[i]) >= GAMEPAD_USE_TILT && MathF.Abs(axesPrevious[i]) < GAMEPAD_USE_TILT;
         GamepadConnected = gamepadLive;
+        if (keyboardUsed) LastDevice = InputDevice.KeyboardMouse;
+        else if (gamepadUsed && GamepadConnected) LastDevice = InputDevice.Gamepad;
 
         Array.Copy(virtualButtons, virtualButtonsPrevious, VIRTUAL_CHANNELS);
     }

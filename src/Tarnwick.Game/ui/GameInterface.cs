@@ -9,7 +9,7 @@ namespace Tarnwick.Game;
 /// Builds the in-game interface on one canvas ("MainCanvas"): the vitals card with the health and
 /// energy bars, the experience bar, the pause button beside the coin and food counters, the quest
 /// countdown, the score with its combo badge, the notice line, the two food buttons beside the bird
-/// and the message box. The components that drive them come wired to their widgets; the scene hands
+/// and the message box. The pause and food buttons carry a badge naming their key or gamepad button. The components that drive them come wired to their widgets; the scene hands
 /// them to its hubs.
 /// </summary>
 public sealed class GameInterface
@@ -164,6 +164,7 @@ public sealed class GameInterface
         ring.Color = HudArt.PanelEdge;
         ring.RaycastTarget = false;
         widgets.Icon(body.Transform, "Icon", sprites.Icon(IconKind.Pause, 96), 22, 22, 44, HudArt.TextMain);
+        ActionKeyHint.Attach(widgets, body.Transform, GameActions.PAUSE, 30f);
         PauseButton = button;
     }
 
@@ -260,6 +261,8 @@ public sealed class GameInterface
         column.AnchoredPosition = new Vector2(540f, -150f);
         EatFoodButton = RoundButton(column.Transform, "Eat", HudArt.Fruit(96), EAT_KEY, 0, primary: true);
         PickUpFoodButton = RoundButton(column.Transform, "Pick up", sprites.Icon(IconKind.Plus, 96), PICK_UP_KEY, 196, primary: false);
+        ActionKeyHint.Attach(widgets, EatFoodButton.Transform, GameActions.EAT);
+        ActionKeyHint.Attach(widgets, PickUpFoodButton.Transform, GameActions.TAKE);
         EatFoodButton.SceneObject.SetActive(false);
         PickUpFoodButton.SceneObject.SetActive(false);
     }

@@ -139,6 +139,7 @@ public sealed class PlayScreens
         var closeButton = close.SceneObject.AddComponent<Button>();
         closeButton.Colors = HudArt.ButtonColors;
         widgets.Icon(close.Transform, "Icon", sprites.Icon(IconKind.Close, 96), 20, 20, 36, HudArt.TextMain);
+        ActionKeyHint.Attach(widgets, close.Transform, GameActions.PAUSE, 28f);
 
         var buttons = Row(panel, "Buttons", 300f, BUTTON_HEIGHT, 32f);
         pause.continueButton = WideButton(buttons, "Continue", CONTINUE_KEY, sprites.Icon(IconKind.Play, 96), primary: true);
@@ -250,7 +251,8 @@ public sealed class PlayScreens
 
     /// <summary>
     /// A wide rounded button standing on a darker lip, with an icon and a label centred together. The lip
-    /// is the button's own image (it takes the presses); the face above it carries the state tints.
+    /// is the button's own image (it takes the presses); the face above it carries the state tints. While
+    /// selected it names the Enter or A that presses it.
     /// </summary>
     private Button WideButton(Transform row, string name, string key, Sprite icon, bool primary)
     {
@@ -274,6 +276,7 @@ public sealed class PlayScreens
         group.Spacing = 16f;
         widgets.Icon(content.Transform, "Icon", icon, 0, 0, 44, ink);
         widgets.Label(content.Transform, "Label", key, 34, ink, TextAnchor.MiddleLeft, true);
+        ActionKeyHint.AttachSubmit(widgets, button);
         return button;
     }
 

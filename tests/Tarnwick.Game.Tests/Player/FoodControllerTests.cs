@@ -145,6 +145,48 @@ public sealed class FoodControllerTests
         Assert.Equal(["apple", "berry"], s.Eaten);
     }
 
+    [Fact]
+    public void TheTakeKeyItsGamepadButtonAndItsRebindingTakeFoodAlongWhileGameTimeRuns()
+    {
+        using var s = new Setup();
+        var input = s.World.Runtime.AddSystem(new InputSystem());
+        s.World.Runtime.RunFrames(1);
+        s.Food.Enabled = false;
+        s.Food.Enabled = true;
+        s.Player.health = 50f;
+        foreach (var name in new[] { "apple", "berry", "plum", "fig" }) s.Food.FoodFound(s.Snack(name));
+        input.State.SetGamepadConnected(true);
+
+        // A tap shorter than a frame, as a quick key press at a low frame rate.
+        void Tap(Action<bool> press)
+        {
+            press(true);
+            press(false);
+            s.World.Runtime.RunFrames(2, 0.1f);
+        }
+        void G(bool down) => input.State.SetKey(Key.G, down);
+
+        Tap(G);
+        Assert.Equal(["apple"], s.Eaten);
+        Assert.Equal(50f, s.Player.health);
+        Assert.InRange(s.Data.moneyData.Food, 1, 2);
+
+        s.World.Runtime.Clock.TimeScale = 0f;
+        Tap(G);
+        Assert.Equal(["apple"], s.Eaten);
+        s.World.Runtime.Clock.TimeScale = 1f;
+
+        Tap(down => input.State.SetGamepadButton(GamepadButton.LeftStick, down));
+        Assert.Equal(["apple", "berry"], s.Eaten);
+
+        GameActions.Define(input.Map).Rebind(GameActions.TAKE, 0, InputBinding.Of(Key.T));
+        Tap(G);
+        Assert.Equal(["apple", "berry"], s.Eaten);
+        Tap(down => input.State.SetKey(Key.T, down));
+        Assert.Equal(["apple", "berry", "plum"], s.Eaten);
+        Assert.Equal(50f, s.Player.health);
+    }
+
     [Theory]
     [InlineData(0.05f, 1, 2)]
     [InlineData(1.05f, 2, 3)]

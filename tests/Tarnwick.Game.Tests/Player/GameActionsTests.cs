@@ -18,6 +18,7 @@ public sealed class GameActionsTests
         { GameActions.MENU, "Key:M GamepadButton:Select" },
         { GameActions.PAUSE, "Key:Escape Key:P GamepadButton:Start" },
         { GameActions.EAT, "Key:E GamepadButton:LeftShoulder" },
+        { GameActions.TAKE, "Key:G GamepadButton:LeftStick" },
     };
 
     [Theory]
@@ -29,6 +30,15 @@ public sealed class GameActionsTests
         var map = GameActions.MapOf(runtime);
         Assert.Equal(controls, string.Join(' ', map.GetAction(action).Bindings));
         Assert.Equal(DefaultControls.Count, map.Actions.Count);
+    }
+
+    [Fact]
+    public void NoTwoActionsShareADefaultButtonOrKey()
+    {
+        var buttons = GameActions.All.Where(d => d.Kind == InputActionKind.Button).SelectMany(d => d.Bindings.Where(b => !b.IsAnalog).Select(b => (b, d.Name))).ToList();
+        var all = GameActions.All.SelectMany(d => d.Bindings.Where(b => !b.IsAnalog).Select(b => (b: b with { Scale = 1f }, d.Name))).ToList();
+        foreach (var (binding, name) in buttons)
+            Assert.Equal([name], all.Where(x => x.b == binding with { Scale = 1f }).Select(x => x.Name).Distinct());
     }
 
     [Fact]

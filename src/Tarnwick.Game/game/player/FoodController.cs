@@ -8,8 +8,9 @@ namespace Tarnwick.Game;
 
 /// <summary>
 /// Keeps the edible things in the bird's reach, in the order they came into reach, and runs the two
-/// food buttons: pick up (food portions for the family) and eat (health and XP at once). The "Eat"
-/// action (E, the left shoulder) presses the eat button for keyboard and gamepad players while game time runs.
+/// food buttons: pick up (food portions for the family) and eat (health and XP at once). The "Take" and
+/// "Eat" actions (G and E, the left stick and the left shoulder by default) press those buttons for keyboard
+/// and gamepad players while game time runs.
 /// </summary>
 public sealed class FoodController : Component
 {
@@ -28,7 +29,9 @@ public sealed class FoodController : Component
     private Action? pickUp;
     private Action? eat;
     private Action? eatPressed;
+    private Action? takePressed;
     private InputAction? eatAction;
+    private InputAction? takeAction;
 
     /// <summary>Lists an item that came into reach (once, however often it enters), then refreshes the buttons.</summary>
     public void FoodFound(IEatable eatable)
@@ -88,22 +91,33 @@ public sealed class FoodController : Component
 
     protected override void OnEnable()
     {
-        eatAction = Runtime.GetSystem<InputSystem>() is { } input ? GameActions.Define(input.Map).FindAction(GameActions.EAT) : null;
-        if (eatAction is null) return;
+        if (Runtime.GetSystem<InputSystem>() is not { } input) return;
+        var map = GameActions.Define(input.Map);
+        eatAction = map.FindAction(GameActions.EAT);
+        takeAction = map.FindAction(GameActions.TAKE);
         eatPressed ??= OnEatPressed;
-        eatAction.AddPressedListener(eatPressed);
+        takePressed ??= OnTakePressed;
+        eatAction?.AddPressedListener(eatPressed);
+        takeAction?.AddPressedListener(takePressed);
     }
 
     protected override void OnDisable()
     {
         if (eatPressed is not null) eatAction?.RemovePressedListener(eatPressed);
+        if (takePressed is not null) takeAction?.RemovePressedListener(takePressed);
         eatAction = null;
+        takeAction = null;
     }
 
-    // A pause menu or message box stops game time; the key must not eat behind it.
+    // A pause menu or message box stops game time; the keys must not eat or take behind it.
     private void OnEatPressed()
     {
         if (Clock.TimeScale > 0f) EatFood();
+    }
+
+    private void OnTakePressed()
+    {
+        if (Clock.TimeScale > 0f) PickUpFood();
     }
 
     protected override void OnDestroy()

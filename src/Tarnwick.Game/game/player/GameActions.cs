@@ -23,6 +23,8 @@ public static class GameActions
     public const string PAUSE = "Pause";
     /// <summary>Eats the first thing in reach, like the HUD's eat button.</summary>
     public const string EAT = "Eat";
+    /// <summary>Takes the first thing in reach along as food portions, like the HUD's take button.</summary>
+    public const string TAKE = "Take";
 
     public static readonly IReadOnlyList<InputActionDefinition> All =
     [
@@ -38,6 +40,7 @@ public static class GameActions
         Button(MENU, Of(Key.M), Of(GamepadButton.Select)),
         Button(PAUSE, Of(Key.Escape), Of(Key.P), Of(GamepadButton.Start)),
         Button(EAT, Of(Key.E), Of(GamepadButton.LeftShoulder)),
+        Button(TAKE, Of(Key.G), Of(GamepadButton.LeftStick)),
     ];
 
     /// <summary>The runtime's input map with the game's actions defined (defining them the first time it is asked).</summary>

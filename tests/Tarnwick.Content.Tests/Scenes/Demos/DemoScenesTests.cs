@@ -19,15 +19,17 @@ public sealed class DemoScenesTests
         Assert.Equal(0, runtime.Log.ErrorCount);
     }
 
-    [Fact]
-    public void TheRenderDemoHasASunlitCameraViewWithThingsInIt()
+    [Theory]
+    [InlineData("renderdemo", 100)]
+    [InlineData("sandbox", 64)]
+    public void ADrawingDemoHasASunlitCameraViewWithThingsInIt(string scene, int renderers)
     {
         using var runtime = new GameRuntime();
         GameContent.Install(runtime);
-        runtime.Scenes.LoadAsync("renderdemo");
+        runtime.Scenes.LoadAsync(scene);
         runtime.RunFrames(10);
-        Assert.NotEmpty(runtime.FindObjectsOfType<Camera>());
+        Assert.Contains(runtime.FindObjectsOfType<Camera>(), c => c.IsMainCamera);
         Assert.NotNull(runtime.FindObjectOfType<Light>());
-        Assert.True(runtime.FindObjectsOfType<MeshRenderer>().Count > 100);
+        Assert.True(runtime.FindObjectsOfType<MeshRenderer>().Count > renderers);
     }
 }
