@@ -159,31 +159,40 @@ public sealed class ForestFightTests
     }
 
     [Fact]
-    public void AStruckAnimalFlashesIsKnockedBackAndItsBarShakes()
+    public void AStruckAnimalFlashesJoltsBackAndItsBarShakes()
     {
         using var forest = new Forest(7);
         var deer = forest.Place(AnimalTemplates.DEER, 1.3f, 0f, 90f);
         forest.Runtime.RunFrames(2, FRAME);
-        var from = deer.Transform.Position;
-        var bird = forest.Body.Position;
+        var away = MathEx.NormalizeSafe((deer.Transform.Position - forest.Body.Position) with { Y = 0f });
         var reaction = deer.GetComponent<HitReaction>()!;
         var parts = deer.GetComponentsInChildren<Tarnwick.Engine.Rendering.MeshRenderer>();
         var flashed = false;
         var shook = false;
+        var jolt = 0f;
         forest.TapAttack();
         forest.Runtime.RunUntil(() =>
         {
             flashed |= reaction.Flashing && parts.Any(p => p.Material == reaction.flashMaterial);
             shook |= deer.healthBar!.Shaking;
+            jolt = Math.Max(jolt, Vector3.Dot(deer.Transform.TransformDirection(reaction.KnockOffset), away));
             return false;
-        }, 40, FRAME);
+        }, 45, FRAME);
 
         Assert.True(flashed);
         Assert.True(shook);
-        var pushed = Vector3.Dot(deer.Transform.Position - from, MathEx.NormalizeSafe((from - bird) with { Y = 0f }));
-        Assert.InRange(pushed, 0.2f, 0.5f);
-        // The flash is over: every part wears its own material again, the health bar its own.
+        Assert.InRange(jolt, 0.2f, 0.35f);
+        // All over: every part wears its own material again, the body is back in its place, the bar at rest.
         Assert.DoesNotContain(parts, p => p.Material == reaction.flashMaterial);
+        Assert.Equal(Vector3.Zero, reaction.KnockOffset);
         Assert.False(deer.healthBar!.Shaking);
     }
+
+    [Theory]
+    [InlineData(3.75f, "3.8")]
+    [InlineData(1.875f, "1.9")]
+    [InlineData(1f, "1")]
+    [InlineData(2.5f, "2.5")]
+    [InlineData(0.04f, "0")]
+    public void DamageNumbersReadWithAtMostOneDecimal(float damage, string shown) => Assert.Equal(shown, DamageText.Format(damage));
 }

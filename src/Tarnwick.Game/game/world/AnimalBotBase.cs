@@ -279,6 +279,8 @@ public abstract class AnimalBotBase : Bot, IDamagable
     public const float DAMAGE_POPUP_HEIGHT = 1f;
     /// <summary>How far above its health bar an animal's damage number starts.</summary>
     public const float ABOVE_BAR = 0.35f;
+    /// <summary>How far above the bitten bird a bite's number starts: over its head, nearer the camera than the biter's bar.</summary>
+    public const float BITE_POPUP_HEIGHT = 0.6f;
     public const float XP_POPUP_HEIGHT = 0.5f;
     private static readonly Color DamageColor = new(1f, 0f, 0f, 1f);
 
@@ -292,9 +294,9 @@ public abstract class AnimalBotBase : Bot, IDamagable
         state.AddBotKilled(SceneObject.Name);
     }
 
-    /// <summary>A hit's damage as a red floating text one unit above a point, rounded for reading (<see cref="DamageText"/>).</summary>
-    protected void ShowDamage(Vector3 at, float damage) =>
-        spawner?.popup?.Show(at + new Vector3(0f, DAMAGE_POPUP_HEIGHT, 0f), DamageText.Format(damage), DamageColor, POPUP_SECONDS, 0f);
+    /// <summary>A hit's damage as a red floating text <paramref name="height"/> above a point (one unit unless told), rounded for reading (<see cref="DamageText"/>).</summary>
+    protected void ShowDamage(Vector3 at, float damage, float height = DAMAGE_POPUP_HEIGHT) =>
+        spawner?.popup?.Show(at + new Vector3(0f, height, 0f), DamageText.Format(damage), DamageColor, POPUP_SECONDS, 0f);
 
     /// <summary>
     /// A wander target within <paramref name="range"/>: a nearby grid point whose ground, seen from above,

@@ -1,34 +1,41 @@
 using System.Numerics;
 using Tarnwick.Engine.Core;
-using Tarnwick.Engine.Navigation;
 using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.Game;
 
 /// <summary>
 /// What a struck animal shows: its model flashes (every part but the health bar wears the flash material
-/// for a moment) and it is knocked a short way back from whoever struck it.
+/// for a moment) and its body jolts back from whoever struck it and springs back. The jolt moves only the
+/// drawn model (the part named "Body"), never the animal's place, hit box or path, so a fight plays the
+/// same with or without it.
 /// </summary>
 public sealed class HitReaction : Component
 {
+    public const string BODY_PART = "Body";
+
     /// <summary>Worn by the model's parts while it flashes; no flash without one.</summary>
     public Material? flashMaterial;
     public float flashSeconds = 0.12f;
-    /// <summary>How far a hit pushes the animal back, over <see cref="knockSeconds"/>.</summary>
-    public float knockDistance = 0.35f;
-    public float knockSeconds = 0.12f;
+    /// <summary>How far the body jolts back at the height of the knock-back, which lasts <see cref="knockSeconds"/>.</summary>
+    public float knockDistance = 0.3f;
+    public float knockSeconds = 0.2f;
 
     private readonly List<MeshRenderer> parts = [];
     private readonly List<Material?> worn = [];
-    private NavAgent? agent;
+    private Transform? body;
     private float flashLeft;
-    private float knockLeft;
+    private float knockTime = float.PositiveInfinity;
     private Vector3 knockDirection;
+    private Vector3 shown;
 
     /// <summary>Whether the model is showing the flash now.</summary>
     public bool Flashing => flashLeft > 0f;
 
-    /// <summary>Flashes the model and knocks it away from <paramref name="from"/> (straight back along the ground).</summary>
+    /// <summary>How far the body is drawn away from its place now (in the animal's own space).</summary>
+    public Vector3 KnockOffset => shown;
+
+    /// <summary>Flashes the model and jolts its body away from <paramref name="from"/> (straight back along the ground).</summary>
     public void Play(Vector3 from)
     {
         if (flashMaterial is not null)
@@ -38,12 +45,12 @@ public sealed class HitReaction : Component
         }
         var away = Transform.Position - from;
         knockDirection = MathEx.NormalizeSafe(new Vector3(away.X, 0f, away.Z));
-        knockLeft = knockDirection == Vector3.Zero ? 0f : knockSeconds;
+        knockTime = knockDirection == Vector3.Zero ? float.PositiveInfinity : 0f;
     }
 
     protected override void OnCreate()
     {
-        agent = GetComponent<NavAgent>();
+        body = SceneObject.FindChild(BODY_PART)?.Transform;
         var renderers = GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -58,23 +65,34 @@ public sealed class HitReaction : Component
     {
         if (flashLeft > 0f) Wear(flash: false);
         flashLeft = 0f;
-        knockLeft = 0f;
+        knockTime = float.PositiveInfinity;
+        TakeBackJolt();
     }
 
+    // The jolt is laid on after the animation has posed the body and taken off again before it poses it anew.
     protected override void OnUpdate()
     {
-        var dt = Clock.DeltaTime;
-        if (flashLeft > 0f)
-        {
-            flashLeft -= dt;
-            if (flashLeft <= 0f) Wear(flash: false);
-        }
-        if (knockLeft <= 0f) return;
-        var step = Math.Min(dt, knockLeft);
-        knockLeft -= step;
-        var target = Transform.Position + knockDirection * (knockDistance / knockSeconds * step);
-        if (agent is not null && agent.IsOnNavMesh) agent.Warp(target);
-        else Transform.Position = target;
+        TakeBackJolt();
+        if (flashLeft <= 0f) return;
+        flashLeft -= Clock.DeltaTime;
+        if (flashLeft <= 0f) Wear(flash: false);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (body is null || knockTime >= knockSeconds) return;
+        knockTime += Clock.DeltaTime;
+        if (knockTime >= knockSeconds) return;
+        var reach = knockDistance * MathF.Sin(MathF.PI * knockTime / knockSeconds);
+        shown = Transform.InverseTransformDirection(knockDirection) * reach;
+        body.LocalPosition += shown;
+    }
+
+    private void TakeBackJolt()
+    {
+        if (shown == Vector3.Zero) return;
+        if (body.Alive()) body.LocalPosition -= shown;
+        shown = Vector3.Zero;
     }
 
     private void Wear(bool flash)
