@@ -43,6 +43,7 @@ public static class GameSounds
             audio.Register(Bark(Character.ATTACK_SOUNDS[i], variantPitches[i % variantPitches.Length], (uint)(50 + i)));
         for (var i = 0; i < AnimalComponentInfo.ATTACK_SOUNDS.Length; i++)
             audio.Register(Peck(AnimalComponentInfo.ATTACK_SOUNDS[i], variantPitches[i % variantPitches.Length], (uint)(60 + i)));
+        audio.Register(Whoosh());
 
         ParrotSounds.Register(audio);
     }
@@ -183,4 +184,12 @@ public static class GameSounds
         .Noise(0.6f, 0f, 0.05f, NoiseColor.White, Envelope.Pluck(0.05f))
         .Chirp(260f * pitch, 90f * pitch, 0.8f, 0f, 0.15f, Waveform.Sine, Envelope.Pluck(0.15f))
         .LowPass(3000f).Normalize(0.8f).ToClip(name);
+
+    /// <summary>A strike through the air: a swell of breathy noise whose brightness sweeps up and falls away, with a faint low swish.</summary>
+    private static AudioClip Whoosh() => new SoundBuilder(0.28f, SAMPLE_RATE, seed: 71)
+        .Noise(0.7f, 0f, 0.26f, NoiseColor.Pink, Envelope.Percussive(0.09f, 0.17f))
+        .LowPass(900f, 3200f)
+        .HighPass(250f)
+        .Chirp(180f, 110f, 0.08f, 0.03f, 0.2f, Waveform.Sine, Envelope.Percussive(0.06f, 0.14f))
+        .Normalize(0.6f).ToClip(BirdStrike.MISS_SOUND);
 }

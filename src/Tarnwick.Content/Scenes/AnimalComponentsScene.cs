@@ -103,6 +103,11 @@ public sealed class AnimalComponentsScene : ISceneBuilder
         var guard = carrier.AddComponent<PlayerFixAnimalFall>();
         guard.animalComponentInfo = info;
         guard.timeController = clock;
+        var strike = carrier.AddComponent<BirdStrike>();
+        strike.info = info;
+        strike.stats = stats;
+        strike.marker = PlayerKit.TargetMarker(scene);
+        carrier.AddComponent<BodySeparation>().info = info;
         info.ChangeCharacter(CurrentBreedTemplate(runtime));
         return stats;
     }

@@ -47,6 +47,25 @@ public static class PlayerKit
         return follow;
     }
 
+    public const string TARGET_MARKER = "Target Marker";
+
+    /// <summary>The small gold arrowhead that hangs, spinning, over the animal the bird's strikes lean towards (hidden).</summary>
+    public static SceneObject TargetMarker(Scene scene)
+    {
+        var o = scene.CreateObject(TARGET_MARKER);
+        var tip = o.CreateChild("Arrowhead");
+        // The cone stands on its base; turned over, it points down at the animal.
+        tip.Transform.LocalRotation = MathEx.FromEuler(180f, 0f, 0f);
+        var r = tip.AddComponent<MeshRenderer>();
+        r.Mesh = markerMesh;
+        r.Material = markerMaterial;
+        o.SetActive(false);
+        return o;
+    }
+
+    private static readonly Mesh markerMesh = MeshBuilder.Cone(0.09f, 0.2f, new Color(1f, 0.82f, 0.2f), segments: 4, name: "target marker");
+    private static readonly Material markerMaterial = new("target marker", MaterialKind.Unlit);
+
     /// <summary>White streaks from both wing tips that fade within a second.</summary>
     public static CharacterTrail Trails(Scene scene, AnimalComponentInfo info)
     {

@@ -52,12 +52,14 @@ public static class AnimalTemplates
         AnimalBotBase.levelHealthGrowRate = catalogue.HealthGrowth;
         AnimalBotBase.levelAttackGrowRate = catalogue.DamageGrowth;
         var material = new Material("animal");
+        // A struck animal glows nearly white for a moment.
+        var flash = new Material(material, "animal flash") { EmissionColor = new Color(0.8f, 0.8f, 0.75f) };
         foreach (var kind in catalogue.Kinds)
         {
             if (!Models.TryGetValue(kind.Model, out var look))
                 throw new ArgumentException($"The animal kind \"{kind.Name}\" wears the model \"{kind.Model}\", which the content does not build.", nameof(catalogue));
-            Kind(runtime, kind.Name, look, kind, Wild(kind.Temper), material);
-            if (kind.QuestVariant.Length > 0) Kind(runtime, kind.QuestVariant, look, kind, Quest(kind.Temper), material);
+            Kind(runtime, kind.Name, look, kind, Wild(kind.Temper), material, flash);
+            if (kind.QuestVariant.Length > 0) Kind(runtime, kind.QuestVariant, look, kind, Quest(kind.Temper), material, flash);
         }
     }
 
@@ -77,7 +79,7 @@ public static class AnimalTemplates
         _ => throw new ArgumentOutOfRangeException(nameof(temper), temper, "not a temper"),
     };
 
-    private static void Kind(GameRuntime runtime, string name, AnimalLook look, AnimalKind kind, Func<AnimalBotBase> newBot, Material material)
+    private static void Kind(GameRuntime runtime, string name, AnimalLook look, AnimalKind kind, Func<AnimalBotBase> newBot, Material material, Material flash)
     {
         AnimalModels.Parts? parts = null;
         AnimatorController? controller = null;
@@ -104,6 +106,7 @@ public static class AnimalTemplates
             hitBox.Center = new Vector3(0f, top * 0.5f, 0f);
 
             root.AddComponent<Timer>();
+            root.AddComponent<HitReaction>().flashMaterial = flash;
             var bot = (AnimalBotBase)root.AddComponent(newBot());
             bot.groundMask = Layers.Mask("Default", "Terrain");
             bot.waterMask = Layers.Mask("Water");

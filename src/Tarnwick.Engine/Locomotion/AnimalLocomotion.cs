@@ -238,6 +238,9 @@ public sealed class AnimalLocomotion : Component
             env.WaterDepth = physics.SphereCast(water.Point, PROBE_RADIUS, -Vector3.UnitY, out var bottom, DEPTH_PROBE_REACH, GroundMask, hitTriggers: false)
                 ? bottom.Distance + PROBE_RADIUS
                 : DEPTH_PROBE_REACH;
+            // A water volume may reach in under the shore. Where the ground under the body lies at or above
+            // the surface the cast starts inside it and finds nothing; the ground itself tells the depth.
+            if (env.HasGround) env.WaterDepth = MathF.Min(env.WaterDepth, MathF.Max(0f, env.WaterSurface - (position.Y - env.GroundDistance)));
         }
         return env;
     }

@@ -144,7 +144,7 @@ public sealed class AnimalComponentInfoTests
     {
         using var rig = new BirdRig();
         var lifted = 0;
-        var below = new Vector3(0f, BirdRig.WATER_LEVEL - 0.4f, 45f);
+        var below = new Vector3(0f, BirdRig.WATER_LEVEL - AnimalComponentInfo.WATER_SINK_DEPTH - 0.2f, 45f);
         rig.Model.Position = below;
         rig.Steps(1);
         Assert.True(rig.Info.waterJumpBlock);
@@ -177,11 +177,29 @@ public sealed class AnimalComponentInfoTests
         using var rig = new BirdRig();
         // Held by nothing but the rule: a kinematic body stays exactly where it is put.
         rig.Body.IsKinematic = true;
-        rig.Model.Position = new Vector3(2f, BirdRig.WATER_LEVEL - 0.01f, 40f);
+        rig.Model.Position = new Vector3(2f, BirdRig.WATER_LEVEL - AnimalComponentInfo.WATER_SINK_DEPTH - 0.01f, 40f);
 
         rig.Steps(1);
 
         Assert.Equal(new Vector3(2f, BirdRig.WATER_LEVEL + 0.3f, 40f), rig.Body.Position);
+    }
+
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.35f)]
+    [InlineData(0.59f)]
+    public void ABirdWadingWithItsFeetUnderTheSurfaceIsLeftToWadeOrSwim(float depth)
+    {
+        using var rig = new BirdRig();
+        rig.Body.IsKinematic = true;
+        var at = new Vector3(2f, BirdRig.WATER_LEVEL - depth, 40f);
+        rig.Model.Position = at;
+
+        rig.Steps(1);
+
+        Assert.Equal(at, rig.Body.Position);
+        Assert.False(rig.Info.waterJumpBlock);
+        Assert.False(rig.Controller.Fly);
     }
 
     [Fact]

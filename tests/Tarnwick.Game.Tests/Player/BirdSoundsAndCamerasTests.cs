@@ -23,10 +23,11 @@ public sealed class BirdSoundsAndCamerasTests
         sounds.sources.Where(s => s.IsPlaying).Select(s => s.ClipName ?? "").ToList();
 
     [Fact]
-    public void AStrikeThudsWithOneOfTheHitSoundsAndNowAndThenASqueak()
+    public void AStrikeAtNothingWhooshesAndNowAndThenTheParrotSqueaks()
     {
         using var rig = new BirdRig();
-        var sounds = Sounds(rig, "hit1", "hit2", "hit3", "parrotLoudSound-1", "parrotLoudSound-2");
+        rig.Info.SceneObject.AddComponent<BirdStrike>();
+        var sounds = Sounds(rig, BirdStrike.MISS_SOUND, "hit1", "hit2", "hit3", "parrotLoudSound-1", "parrotLoudSound-2");
         var heard = new List<string>();
         for (var i = 0; i < 30; i++)
         {
@@ -36,14 +37,14 @@ public sealed class BirdSoundsAndCamerasTests
             rig.Input.SetKey(Key.J, false);
             rig.Steps(30);
             var now = Playing(sounds);
-            Assert.Contains(now[0], AnimalComponentInfo.ATTACK_SOUNDS);
-            Assert.InRange(sounds.sources[0].Volume, 0.5f, 1f);
-            Assert.InRange(sounds.sources[0].Pitch, 0.8f, 1.2f);
-            if (now.Count > 1) Assert.Contains(now[1], AnimalComponentInfo.ATTACK_SQUEAKS);
+            Assert.Contains(BirdStrike.MISS_SOUND, now);
+            var whoosh = sounds.sources.First(s => s.IsPlaying && s.ClipName == BirdStrike.MISS_SOUND);
+            Assert.InRange(whoosh.Volume, 0.6f, 0.8f);
+            Assert.All(now.Where(n => n != BirdStrike.MISS_SOUND), n => Assert.Contains(n, AnimalComponentInfo.ATTACK_SQUEAKS));
             heard.AddRange(now);
         }
-        // Thirty strikes: every hit sound and at least one squeak (about three strikes in ten squeak).
-        Assert.Equal(3, heard.Intersect(AnimalComponentInfo.ATTACK_SOUNDS).Count());
+        // Thirty strikes at nothing: no thud, and at least one squeak (about three strikes in ten squeak).
+        Assert.Empty(heard.Intersect(AnimalComponentInfo.ATTACK_SOUNDS));
         Assert.NotEmpty(heard.Intersect(AnimalComponentInfo.ATTACK_SQUEAKS));
     }
 

@@ -14,7 +14,7 @@ namespace Tarnwick.Game;
 /// The player's bridge: the bird's current model with its locomotion controller, input component, rigid
 /// body, attack triggers and wing tips, and the cameras that follow it. A new model takes the old one's
 /// place in the world. It plays the bird's strike and take-off sounds, and every physics step lifts a bird
-/// that dipped below the water level back out and into flight.
+/// that sank well below the water level (deeper than wading) back out and into flight.
 /// </summary>
 public class AnimalComponentInfo : CharacterComponentInfo
 {
@@ -22,12 +22,20 @@ public class AnimalComponentInfo : CharacterComponentInfo
     public static readonly string[] ATTACK_SOUNDS = ["hit1", "hit2", "hit3"];
     public static readonly string[] ATTACK_SQUEAKS = ["parrotLoudSound-1", "parrotLoudSound-2"];
 
-    /// <summary>How far above the water level a bird that dipped below it is put back.</summary>
+    /// <summary>
+    /// How far below the water level the bird's feet may be before the take-off rule lifts it. A bird walking
+    /// into the water wades until its controller finds the water deep enough to swim (0.35 m), so the rule
+    /// only catches a bird that sank where it could neither wade nor swim.
+    /// </summary>
+    public const float WATER_SINK_DEPTH = 0.6f;
+    /// <summary>How far above the water level a bird that sank below it is put back.</summary>
     private const float WATER_TAKE_OFF_LIFT = 0.3f;
     /// <summary>How long the water take-off waits before it can lift the bird again.</summary>
     private const float WATER_JUMP_BLOCK_SECONDS = 0.4f;
 
     public Rigidbody? rigidBody;
+    /// <summary>The sphere on the body's object that the bird stands and collides with.</summary>
+    public SphereCollider? bodySphere;
     /// <summary>The follow camera rig; it and the free-look rig on its object are pointed at every new model.</summary>
     public FollowRig? playerCamera;
     public FreeLookRig? freeCam;
@@ -81,6 +89,7 @@ public class AnimalComponentInfo : CharacterComponentInfo
         navMeshAgent = SceneObject.GetComponentInChildren<NavAgent>(includeInactive: true);
         rigidBody = SceneObject.GetComponentInChildren<Rigidbody>(includeInactive: true);
         var rigCamera = PointCameras(tr);
+        bodySphere = rigidBody?.GetComponent<SphereCollider>();
         animal = rigidBody?.GetComponent<AnimalLocomotion>();
         ListenTo(animal);
         input = rigidBody?.GetComponent<PlayerAnimalInput>();
@@ -121,6 +130,7 @@ public class AnimalComponentInfo : CharacterComponentInfo
         ListenTo(null);
         base.DeleteOldCharacter();
         rigidBody = null;
+        bodySphere = null;
         animal = null;
         input = null;
         lHand = null;
@@ -134,7 +144,8 @@ public class AnimalComponentInfo : CharacterComponentInfo
         var model = modelTransform;
         if (model is null || waterJumpBlock || !model.Alive()) return;
         var position = model.Position;
-        if (position.Y >= waterLevel) return;
+        if (position.Y >= waterLevel - WATER_SINK_DEPTH) return;
+        if (animal.Alive() && animal.State == LocomotionState.Swim) return;
         if (animal.Alive()) animal.SetFly(true);
         StartRoutine(BlockWaterJump());
         model.Position = position with { Y = waterLevel + WATER_TAKE_OFF_LIFT };
@@ -172,13 +183,12 @@ public class AnimalComponentInfo : CharacterComponentInfo
         controller.JumpStarted += jumpSound;
     }
 
-    /// <summary>A strike thuds; now and then the parrot screeches with it.</summary>
+    /// <summary>Now and then the parrot screeches as it strikes (the thud or whoosh of the strike is <see cref="BirdStrike"/>'s).</summary>
     private void PlayAttackSound()
     {
         if (Clock.TimeScale <= 0f) return;
         var sounds = SoundController.Instance;
         if (sounds is null) return;
-        sounds.Play(ATTACK_SOUNDS[Random.Range(0, ATTACK_SOUNDS.Length)], Random.Range(0.5f, 1f), Random.Range(0.8f, 1.2f));
         if (Random.Value > 0.7f)
             sounds.Play(ATTACK_SQUEAKS[Random.Range(0, ATTACK_SQUEAKS.Length)], Random.Range(0.8f, 1f), Random.Range(0.9f, 1.1f));
     }

@@ -5,7 +5,8 @@ namespace Tarnwick.Game;
 
 /// <summary>
 /// One of the two attack volumes on the bird's model (the front one is named "AttackTrigger Front"):
-/// whatever hittable it touches takes a hit of the bird's damage.
+/// whatever hittable it touches takes a hit of the bird's damage, once per strike when the bird has a
+/// <see cref="BirdStrike"/>.
 /// </summary>
 /// <remarks>
 /// At scene start it becomes a trigger and switches its object off; the locomotion controller switches
@@ -24,6 +25,7 @@ public sealed class AttackTrigger : Component
     public Action<IDamagable>? EnemyAttacked;
 
     private Collider? volume;
+    private BirdStrike? strike;
     private bool prepared;
 
     public bool IsFront => SceneObject.Name == FRONT_TRIGGER_NAME;
@@ -31,6 +33,7 @@ public sealed class AttackTrigger : Component
     protected override void OnStart()
     {
         stats = GetComponentInParent<CharacterStats>();
+        strike = GetComponentInParent<BirdStrike>();
         volume = GetComponent<Collider>();
         if (volume is null) Log.Warning($"Attack trigger '{Name}' has no collider; it cannot hit anything.");
         else
@@ -58,6 +61,8 @@ public sealed class AttackTrigger : Component
         if (target is null) return;
         enemy = target;
         if (stats is null) return;
+        // One hit per target and strike, whether the aim or this volume found it first.
+        if (strike is not null && strike.Alive() && !strike.Claim(target)) return;
         enemy.GetHit(stats, stats.damage);
         SafetyAction.SafeInvoke(EnemyAttacked, enemy);
     }

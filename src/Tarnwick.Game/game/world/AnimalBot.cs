@@ -135,7 +135,7 @@ public class AnimalBot : AnimalBotBase
     /// <summary>Bites the current enemy; the bite is heard a moment later.</summary>
     public void Attack(float damage)
     {
-        if (enemy.AliveAs()) ShowDamage(enemy.Position.Position, damage);
+        if (enemy.AliveAs()) ShowDamage(enemy.Position.Position, damage, BITE_POPUP_HEIGHT);
         enemy?.GetHit(this, damage);
         biteSoundRoutine ??= BiteSound;
         StartRoutine(biteSoundRoutine());

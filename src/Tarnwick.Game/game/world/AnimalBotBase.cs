@@ -63,6 +63,7 @@ public abstract class AnimalBotBase : Bot, IDamagable
     public NavAgent? agent;
     public Animator? animator;
     public EatableBot? eatableBot;
+    public HitReaction? hitReaction;
     public IDamagable? enemy;
 
     /// <summary>What a quest kind runs at once the player is near (it holds <see cref="speed"/> at 0 while far).</summary>
@@ -102,6 +103,7 @@ public abstract class AnimalBotBase : Bot, IDamagable
     {
         animator = GetComponentInChildren<Animator>(includeInactive: true);
         eatableBot = GetComponentInChildren<EatableBot>(includeInactive: true);
+        hitReaction = GetComponent<HitReaction>();
     }
 
     protected override void OnStart()
@@ -129,7 +131,8 @@ public abstract class AnimalBotBase : Bot, IDamagable
         if (CurrHealth <= 0f) return;
         enemy ??= damager;
         CurrHealth = CurrHealth - damage;
-        ShowDamage(Transform.Position, damage);
+        ShowDamage(DamageAnchor, damage);
+        ShowStruck(damager);
         OnHitTaken();
         if (CurrHealth > 0f)
         {
@@ -139,6 +142,20 @@ public abstract class AnimalBotBase : Bot, IDamagable
         PlayOneOf(soundOnDie);
         Die();
         GiveKillRewards();
+    }
+
+    /// <summary>Where this animal's own damage numbers rise from: its health bar, or its feet without one.</summary>
+    private Vector3 DamageAnchor => healthBar is not null && healthBar.Alive()
+        ? healthBar.Transform.Position + new Vector3(0f, ABOVE_BAR - DAMAGE_POPUP_HEIGHT, 0f)
+        : Transform.Position;
+
+    /// <summary>The model flashes and is knocked back from the striker, and the health bar shakes.</summary>
+    private void ShowStruck(IDamagable? damager)
+    {
+        if (healthBar is not null && healthBar.Alive()) healthBar.Shake();
+        if (hitReaction is null || !hitReaction.Alive()) return;
+        var from = damager.AliveAs() && damager.Position.Alive() ? damager.Position.Position : Transform.Position - Transform.Forward;
+        hitReaction.Play(from);
     }
 
     /// <summary>Called in a hit after the health went down, before the outcome is decided.</summary>
@@ -260,6 +277,10 @@ public abstract class AnimalBotBase : Bot, IDamagable
     /// <summary>What a kill pays the player, whoever dealt the last blow.</summary>
     public const float POPUP_SECONDS = 2f;
     public const float DAMAGE_POPUP_HEIGHT = 1f;
+    /// <summary>How far above its health bar an animal's damage number starts.</summary>
+    public const float ABOVE_BAR = 0.35f;
+    /// <summary>How far above the bitten bird a bite's number starts: over its head, nearer the camera than the biter's bar.</summary>
+    public const float BITE_POPUP_HEIGHT = 0.6f;
     public const float XP_POPUP_HEIGHT = 0.5f;
     private static readonly Color DamageColor = new(1f, 0f, 0f, 1f);
 
@@ -273,9 +294,9 @@ public abstract class AnimalBotBase : Bot, IDamagable
         state.AddBotKilled(SceneObject.Name);
     }
 
-    /// <summary>A hit's damage as a red floating text one unit above a point.</summary>
-    protected void ShowDamage(Vector3 at, float damage) =>
-        spawner?.popup?.Show(at + new Vector3(0f, DAMAGE_POPUP_HEIGHT, 0f), damage.ToString(), DamageColor, POPUP_SECONDS, 0f);
+    /// <summary>A hit's damage as a red floating text <paramref name="height"/> above a point (one unit unless told), rounded for reading (<see cref="DamageText"/>).</summary>
+    protected void ShowDamage(Vector3 at, float damage, float height = DAMAGE_POPUP_HEIGHT) =>
+        spawner?.popup?.Show(at + new Vector3(0f, height, 0f), DamageText.Format(damage), DamageColor, POPUP_SECONDS, 0f);
 
     /// <summary>
     /// A wander target within <paramref name="range"/>: a nearby grid point whose ground, seen from above,
