@@ -20,6 +20,8 @@ public sealed class ActionKeyHint : Component
     public const float PADDING = 16f;
     /// <summary>Rough width of a character as a share of the font size, for sizing the badge to its text.</summary>
     public const float CHARACTER_WIDTH = 0.62f;
+    /// <summary>The badge's object name; a badge sits on its button's corner, over the button's own parts.</summary>
+    public const string BADGE_NAME = "Key hint";
 
     public string actionName = "";
     public InputBinding[] fixedControls = [];
@@ -57,7 +59,7 @@ public sealed class ActionKeyHint : Component
 
     private static ActionKeyHint Attach(WidgetPlacer widgets, Transform button, float height, Action<ActionKeyHint> setUp)
     {
-        var badge = widgets.Add<Image>(button, "Key hint", 0, 0, height, height);
+        var badge = widgets.Add<Image>(button, BADGE_NAME, 0, 0, height, height);
         var rt = badge.RectTransform;
         rt.SetAnchors(Vector2.One, Vector2.One);
         rt.Pivot = Vector2.One;

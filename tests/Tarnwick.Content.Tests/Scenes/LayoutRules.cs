@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game;
 
 namespace Tarnwick.Content.Tests.Scenes;
 
@@ -7,7 +8,9 @@ namespace Tarnwick.Content.Tests.Scenes;
 /// Checks on a layout dump. A widget's extent is its own rectangle joined with the extents of its shown
 /// children, leaving out children that cover their parent (backgrounds, outlines, shadows, full-screen
 /// layers): those are the parent's own look, not a placed part of it. Widgets with no area draw nothing
-/// and are left out (a holder with no area of its own takes its children's extent).
+/// and are left out (a holder with no area of its own takes its children's extent). Key badges sit on
+/// their button's corner over its parts on purpose, so they count for the window's edges but not as
+/// overlapping their siblings.
 /// </summary>
 public static class LayoutRules
 {
@@ -40,7 +43,7 @@ public static class LayoutRules
 
         static void Visit(Node node, List<string> found)
         {
-            var placed = node.Children.Where(c => c.Shows && !c.Covers).ToList();
+            var placed = node.Children.Where(c => c.Shows && !c.Covers && Name(c.Box.Path) != ActionKeyHint.BADGE_NAME).ToList();
             for (var i = 0; i < placed.Count; i++)
                 for (var j = i + 1; j < placed.Count; j++)
                     if (Overlap(placed[i].Extent, placed[j].Extent))
