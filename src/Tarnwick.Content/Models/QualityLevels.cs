@@ -11,7 +11,7 @@ public static class QualityLevels
     /// <summary>Name, level-of-detail bias, cull distance scale.</summary>
     public static readonly (string Name, float LodBias, float CullDistanceScale)[] Levels =
     [
-        ("Low", 0.35f, 0.4f),
+        ("Low", 0.3f, 0.35f),
         ("Medium", 0.8f, 0.8f),
         ("High", 1f, 1f),
     ];
