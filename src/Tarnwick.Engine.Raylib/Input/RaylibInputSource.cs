@@ -7,13 +7,15 @@ namespace Tarnwick.Engine.Raylib.Input;
 /// <summary>
 /// Reads the window's keyboard, typed characters, mouse and first gamepad into the input state. Screen
 /// points are turned to Y-up; the gamepad's stick Y is turned so up is positive and its triggers to 0..1.
-/// On the desktop raylib also reports the mouse as a touch, so touches are not read here.
+/// On the desktop raylib also reports the mouse as a touch, so touches are not read here. While the state
+/// asks for <see cref="InputState.PointerLocked"/> the pointer is hidden and held by the window.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     private static readonly GamepadButton[] Buttons = Enum.GetValues<GamepadButton>();
     private bool focused = true;
+    private bool locked;
 
     public void Sample(InputState state)
     {
@@ -29,6 +31,7 @@ public sealed class RaylibInputSource : IInputSource
             return;
         }
         focused = true;
+        LockPointer(state.PointerLocked);
 
         for (var i = 0; i < Keys.Length; i++)
         {
@@ -47,7 +50,7 @@ public sealed class RaylibInputSource : IInputSource
             }
         }
 
-        if (RL.IsCursorOnScreen())
+        if (locked || RL.IsCursorOnScreen())
         {
             var p = RL.GetMousePosition();
             state.SetMousePosition(new Vector2(p.X, height - p.Y));
@@ -70,5 +73,14 @@ public sealed class RaylibInputSource : IInputSource
         state.SetGamepadAxis(GamepadAxis.RightY, -RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY));
         state.SetGamepadAxis(GamepadAxis.LeftTrigger, (RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f);
         state.SetGamepadAxis(GamepadAxis.RightTrigger, (RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f);
+    }
+
+    // A held pointer is hidden and reports unbounded motion; letting it go shows it where it was.
+    private void LockPointer(bool wanted)
+    {
+        if (wanted == locked) return;
+        locked = wanted;
+        if (wanted) RL.DisableCursor();
+        else RL.EnableCursor();
     }
 }

@@ -4,8 +4,9 @@ using Tarnwick.Engine.Physics;
 namespace Tarnwick.Engine.Cameras;
 
 /// <summary>
-/// Keeps a rig's camera out of walls and terrain: pulls it in along the line from the point it looks at
-/// when something is in the way (at once), lets it back out slowly, and lifts it above the ground.
+/// Keeps a rig's camera out of walls, terrain and the rig's collider-less volumes: pulls it in along the
+/// line from the point it looks at when something is in the way (at once), lets it back out slowly, and
+/// lifts it above the ground.
 /// </summary>
 internal struct RigCollision
 {
@@ -16,7 +17,7 @@ internal struct RigCollision
     private bool started;
 
     /// <summary>Where the camera may stand on its way from <paramref name="look"/> to <paramref name="wanted"/>.</summary>
-    public Vector3 Resolve(PhysicsWorld? physics, Vector3 look, Vector3 wanted, float radius, float clearance, int mask, float dt)
+    public Vector3 Resolve(PhysicsWorld? physics, RigVolumes? volumes, Vector3 look, Vector3 wanted, float radius, float clearance, int mask, float dt)
     {
         var offset = wanted - look;
         var full = offset.Length();
@@ -25,6 +26,8 @@ internal struct RigCollision
         var free = full;
         if (physics is not null && mask != 0 && physics.SphereCast(look, radius, dir, out var hit, full, mask, hitTriggers: false))
             free = Math.Max(0.05f, hit.Distance);
+        if (volumes is not null && volumes.SphereCast(look, radius, dir, free, out var entry))
+            free = Math.Max(0.05f, entry);
         if (!started)
         {
             distance = free;
