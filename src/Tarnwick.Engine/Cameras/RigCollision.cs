@@ -12,6 +12,7 @@ internal struct RigCollision
 {
     private const float PULL_IN_TIME = 0.04f;
     private const float LET_OUT_TIME = 0.35f;
+    private const float THIN = 0.2f;
 
     private float distance;
     private bool started;
@@ -24,8 +25,7 @@ internal struct RigCollision
         if (full < 1e-4f) return wanted;
         var dir = offset / full;
         var free = full;
-        if (physics is not null && mask != 0 && physics.SphereCast(look, radius, dir, out var hit, full, mask, hitTriggers: false))
-            free = Math.Max(0.05f, hit.Distance);
+        if (physics is not null && mask != 0) free = FreeDistance(physics, look, radius, dir, full, mask);
         if (volumes is not null && volumes.SphereCast(look, radius, dir, free, out var entry))
             free = Math.Max(0.05f, entry);
         if (!started)
@@ -46,4 +46,14 @@ internal struct RigCollision
     }
 
     public void Reset() => started = false;
+
+    private static float FreeDistance(PhysicsWorld physics, Vector3 look, float radius, Vector3 dir, float full, int mask)
+    {
+        if (!physics.SphereCast(look, radius, dir, out var hit, full, mask, hitTriggers: false)) return full;
+        if (hit.Distance > 0f) return Math.Max(0.05f, hit.Distance);
+        // Touching a wall at the look point (the body pressed against a trunk) would hold the camera in the
+        // model's head facing the bark; a thin cast still finds how far the line itself is free.
+        if (!physics.SphereCast(look, radius * THIN, dir, out var thin, full, mask, hitTriggers: false)) return full;
+        return Math.Max(0.05f, thin.Distance);
+    }
 }

@@ -270,4 +270,18 @@ public class CameraRigTests
         var leaned = Vector3.Lerp(r.Body.Position + r.Follow.LookOffset, mark, r.Follow.LeanWeight);
         Assert.True(r.Aim(leaned) > 0.999f);
     }
+
+    [Fact]
+    public void A_bird_pressed_against_a_wall_still_has_its_camera_back_behind_it()
+    {
+        using var r = new Rig();
+        // A wall along the bird's right side, 0.15 m from the look point: the camera's sphere touches it there.
+        var wall = r.Scene.CreateObject("Wall");
+        wall.Layer = Layers.TREES;
+        wall.Transform.Position = new Vector3(0.35f, 2f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 6f, 20f);
+        r.Frames(60);
+        Assert.True(r.CameraAt.Z < -4.5f, $"camera at {r.CameraAt}");
+        Assert.True(r.Aim(r.Body.Position + r.Follow.LookOffset) > 0.99f);
+    }
 }
