@@ -25,14 +25,20 @@ public static class PlayerKit
     }
 
     /// <summary>
-    /// The follow rig and the free-look rig (off) on one object: a pivot 1.4 m up tilted 14°, the camera
-    /// 5.5 m behind it, tagged as the main camera.
+    /// The follow rig with the player's steering and the free-look rig (off) on one object: a pivot 1.4 m up
+    /// tilted 14°, the camera 5.5 m behind it, tagged as the main camera. Both rigs keep out of the crowns of
+    /// the trees loaded so far.
     /// </summary>
     public static FollowRig CameraRig(Scene scene, float farPlane, float[] layerCullDistances)
     {
         var o = scene.CreateObject(CAMERA_RIG);
+        var crowns = CrownVolumes.Gather(scene.Runtime);
         var follow = o.AddComponent<FollowRig>();
-        o.AddComponent<FreeLookRig>().Enabled = false;
+        follow.Volumes = crowns;
+        o.AddComponent<CameraSteering>();
+        var free = o.AddComponent<FreeLookRig>();
+        free.Volumes = crowns;
+        free.Enabled = false;
         var pivot = o.CreateChild("Pivot");
         pivot.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
         pivot.Transform.LocalRotation = MathEx.FromEuler(14f, 0f, 0f);

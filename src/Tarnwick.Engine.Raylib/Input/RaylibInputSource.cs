@@ -12,6 +12,7 @@ namespace Tarnwick.Engine.Raylib.Input;
 /// up/down state alone: the keys come first from raylib's queue of presses since the last frame, then from
 /// their state, and the input state keeps both changes (a tap reads as pressed for one frame). raylib keeps
 /// no such queue for mouse and gamepad buttons: their state is what it read when the frame began.
+/// While the state asks for <see cref="InputState.PointerLocked"/> the pointer is hidden and held by the window.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -20,6 +21,7 @@ public sealed class RaylibInputSource : IInputSource
     private static readonly MouseButton[] MouseButtons = Enum.GetValues<MouseButton>();
     private static readonly bool[] KnownKeys = KnownKeyTable();
     private bool focused = true;
+    private bool locked;
 
     public void Sample(InputState state)
     {
@@ -35,6 +37,7 @@ public sealed class RaylibInputSource : IInputSource
             return;
         }
         focused = true;
+        LockPointer(state.PointerLocked);
 
         // A queued press is a fresh one: if the key still reads down from the last frame it went up in between.
         for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
@@ -60,7 +63,7 @@ public sealed class RaylibInputSource : IInputSource
             }
         }
 
-        if (RL.IsCursorOnScreen())
+        if (locked || RL.IsCursorOnScreen())
         {
             var p = RL.GetMousePosition();
             state.SetMousePosition(new Vector2(p.X, height - p.Y));
@@ -89,5 +92,14 @@ public sealed class RaylibInputSource : IInputSource
         var table = new bool[InputState.KEY_COUNT];
         foreach (var k in Keys) table[(int)k] = true;
         return table;
+    }
+
+    // A held pointer is hidden and reports unbounded motion; letting it go shows it where it was.
+    private void LockPointer(bool wanted)
+    {
+        if (wanted == locked) return;
+        locked = wanted;
+        if (wanted) RL.DisableCursor();
+        else RL.EnableCursor();
     }
 }

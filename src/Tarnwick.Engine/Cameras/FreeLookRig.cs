@@ -49,6 +49,9 @@ public sealed class FreeLookRig : Component
     public float CameraRadius { get; set; } = 0.25f;
     public float GroundClearance { get; set; } = 0.4f;
 
+    /// <summary>Boxes without colliders the camera keeps out of as it does out of walls (null: none).</summary>
+    public RigVolumes? Volumes { get; set; }
+
     /// <summary>Current orbit angles (rig heading and pivot tilt), degrees.</summary>
     public float Yaw => yaw;
     public float Pitch => pitch;
@@ -109,7 +112,7 @@ public sealed class FreeLookRig : Component
         var cam = Camera.Transform;
         var center = Pivot?.Position ?? Transform.Position;
         var wanted = (cam.Parent ?? Transform).TransformPoint(cameraRest);
-        cam.Position = collision.Resolve(Runtime.GetSystem<PhysicsWorld>(), center, wanted, CameraRadius, GroundClearance, ObstacleMask, dt);
+        cam.Position = collision.Resolve(Runtime.GetSystem<PhysicsWorld>(), Volumes, center, wanted, CameraRadius, GroundClearance, ObstacleMask, dt);
         cam.Rotation = MathEx.LookRotation(center - cam.Position, Vector3.UnitY);
     }
 

@@ -224,6 +224,12 @@ public sealed class InputState
     /// </summary>
     public bool KeyboardCaptured { get; internal set; }
 
+    /// <summary>
+    /// Asked for by the game while the mouse steers the view: the window hides the pointer and holds it, and
+    /// <see cref="MouseDelta"/> keeps reporting the mouse's motion. Headless it only records the wish.
+    /// </summary>
+    public bool PointerLocked { get; set; }
+
     /// <summary>The interface took this press (it began over a widget); the input map ignores it until released.</summary>
     internal void CaptureMouseButton(MouseButton b)
     {

@@ -37,6 +37,10 @@ public static class PreferenceKeys
     /// <summary>string: the date and time of the last free prize; absent, one hour before now.</summary>
     public const string FREE_PRIZE = "freePrize";
 
+    /// <summary>int: 1 when mouse look is on (the pointer is held and the mouse turns the view while playing).</summary>
+    public const string MOUSE_LOOK = "mouseLook";
+    public const int MOUSE_LOOK_DEFAULT = 0;
+
     /// <summary>string: the chosen language's name; absent, the system language.</summary>
     public const string LOCALIZATION = "localization";
 }

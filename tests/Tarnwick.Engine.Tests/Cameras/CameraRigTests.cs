@@ -200,4 +200,88 @@ public class CameraRigTests
         Assert.Equal(yaw, r.FreeLook.Yaw, 0.01f);
         Assert.True(Vector3.Distance(r.FreeLook.Transform.Position, r.Body.Position) < 1f);
     }
+
+    [Fact]
+    public void Orbit_and_zoom_keep_within_their_limits()
+    {
+        using var r = new Rig();
+        r.Follow.Orbit(0f, 500f);
+        Assert.Equal(r.Follow.MaxPitch, r.Follow.Pitch, 0.01f);
+        r.Frames(30);
+        Assert.True(r.CameraAt.Y > 1.5f + 4f, $"looking down from above: {r.CameraAt}");
+        r.Follow.Orbit(0f, -900f);
+        Assert.Equal(r.Follow.MinPitch, r.Follow.Pitch, 0.01f);
+        r.Frames(30);
+        Assert.True(r.CameraAt.Y >= r.Follow.GroundClearance - 0.01f, $"never under the floor: {r.CameraAt}");
+
+        r.Follow.Zoom(100f);
+        Assert.Equal(r.Follow.MinDistance, r.Follow.Distance, 0.001f);
+        r.Follow.Zoom(-100f);
+        Assert.Equal(r.Follow.MaxDistance, r.Follow.Distance, 0.001f);
+        r.Follow.Orbit(0f, 10f - r.Follow.Pitch);
+        r.Frames(200);
+        var pivot = r.Pivot.Position;
+        Assert.Equal(r.Follow.MaxDistance, Vector3.Distance(r.CameraAt, pivot), 0.05f);
+        Assert.True(r.Aim(r.Body.Position + r.Follow.LookOffset) > 0.995f);
+    }
+
+    [Fact]
+    public void A_turned_view_holds_while_steered_and_swings_back_behind_the_bird_after_the_idle_delay()
+    {
+        using var r = new Rig();
+        r.Follow.Orbit(120f, 20f);
+        Assert.Equal(120f, r.Follow.Yaw, 0.01f);
+        Assert.True(r.Follow.IsSteered);
+        // Held while the player keeps it, even though the bird walks on ahead.
+        r.Move(new Vector3(0f, 0f, 4f), r.Follow.RecenterDelay - 0.3f);
+        Assert.Equal(120f, r.Follow.Yaw, 0.01f);
+        Assert.Equal(30f, r.Follow.Pitch, 0.01f);
+
+        r.Frames((int)(2.5f / FRAME));
+        Assert.False(r.Follow.IsSteered);
+        Assert.Equal(0f, MathEx.DeltaAngle(0f, r.Follow.Yaw), 0.01f);
+        Assert.Equal(10f, r.Follow.Pitch, 0.01f);
+        Assert.True(r.CameraAt.Z < r.Body.Position.Z - 4f, $"behind the bird again: camera {r.CameraAt}, bird {r.Body.Position}");
+    }
+
+    [Fact]
+    public void The_camera_keeps_out_of_volumes_it_starts_in_and_leans_its_aim_without_moving()
+    {
+        using var r = new Rig();
+        r.Frames(30);
+        var rest = r.CameraAt;
+        // A crown-like box round the camera's place, clear of the bird.
+        var crown = Bounds.FromMinMax(new Vector3(-2f, 1f, -7f), new Vector3(2f, 4f, -3f));
+        Assert.True(crown.Contains(rest));
+        r.Follow.Volumes = new RigVolumes();
+        r.Follow.Volumes.Add(crown);
+        r.Frames((int)(1f / FRAME));
+        Assert.False(crown.Expand(r.Follow.CameraRadius * 0.5f).Contains(r.CameraAt), $"camera {r.CameraAt}");
+        Assert.True(r.CameraAt.Z < -2f, "pulled in just short of the box");
+
+        r.Follow.Volumes = null;
+        r.Frames(150);
+        var back = r.CameraAt;
+        Assert.True(Vector3.Distance(back, rest) < 0.05f);
+        var mark = new Vector3(3f, 0f, 4f);
+        r.Follow.LeanPoint = mark;
+        r.Frames(30);
+        Assert.True(Vector3.Distance(back, r.CameraAt) < 0.01f);
+        var leaned = Vector3.Lerp(r.Body.Position + r.Follow.LookOffset, mark, r.Follow.LeanWeight);
+        Assert.True(r.Aim(leaned) > 0.999f);
+    }
+
+    [Fact]
+    public void A_bird_pressed_against_a_wall_still_has_its_camera_back_behind_it()
+    {
+        using var r = new Rig();
+        // A wall along the bird's right side, 0.15 m from the look point: the camera's sphere touches it there.
+        var wall = r.Scene.CreateObject("Wall");
+        wall.Layer = Layers.TREES;
+        wall.Transform.Position = new Vector3(0.35f, 2f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 6f, 20f);
+        r.Frames(60);
+        Assert.True(r.CameraAt.Z < -4.5f, $"camera at {r.CameraAt}");
+        Assert.True(r.Aim(r.Body.Position + r.Follow.LookOffset) > 0.99f);
+    }
 }

@@ -19,6 +19,34 @@ public sealed class GameActionsTests
         { GameActions.PAUSE, "Key:Escape Key:P GamepadButton:Start" },
         { GameActions.EAT, "Key:E GamepadButton:LeftShoulder" },
         { GameActions.TAKE, "Key:G GamepadButton:LeftStick" },
+        { GameActions.LOOK_HORIZONTAL, "Key:Q:-1 Key:R Key:Comma:-1 Key:Period GamepadAxis:RightX" },
+        { GameActions.LOOK_VERTICAL, "Key:PageDown:-1 Key:PageUp GamepadAxis:RightY" },
+        { GameActions.ZOOM, "Key:Equal Key:KeypadAdd Key:Minus:-1 Key:KeypadSubtract:-1 GamepadAxis:LeftTrigger GamepadButton:RightStick:-1" },
+        { GameActions.MOUSE_LOOK, "Key:L" },
+    };
+
+    [Fact]
+    public void NoControlIsBoundToTwoActions()
+    {
+        using var runtime = new GameRuntime();
+        runtime.AddSystem(new InputSystem());
+        var owners = new Dictionary<(BindingSource, int), string>();
+        foreach (var action in GameActions.MapOf(runtime).Actions)
+        foreach (var b in action.Bindings)
+        {
+            var control = Control(b);
+            if (owners.TryGetValue(control, out var other) && other != action.Name)
+                Assert.Fail($"{b} is bound to both {other} and {action.Name}");
+            owners[control] = action.Name;
+        }
+    }
+
+    // A trigger is one control whether it is read as a button or as an axis.
+    private static (BindingSource, int) Control(InputBinding b) => (b.Source, b.Code) switch
+    {
+        (BindingSource.GamepadButton, (int)GamepadButton.LeftTrigger) => (BindingSource.GamepadAxis, (int)GamepadAxis.LeftTrigger),
+        (BindingSource.GamepadButton, (int)GamepadButton.RightTrigger) => (BindingSource.GamepadAxis, (int)GamepadAxis.RightTrigger),
+        var other => other,
     };
 
     [Theory]

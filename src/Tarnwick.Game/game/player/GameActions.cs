@@ -25,6 +25,14 @@ public static class GameActions
     public const string EAT = "Eat";
     /// <summary>Takes the first thing in reach along as food portions, like the HUD's take button.</summary>
     public const string TAKE = "Take";
+    /// <summary>Turns the follow camera round the bird (positive: the view swings right).</summary>
+    public const string LOOK_HORIZONTAL = "LookHorizontal";
+    /// <summary>Tilts the follow camera (positive: the view looks up).</summary>
+    public const string LOOK_VERTICAL = "LookVertical";
+    /// <summary>Brings the follow camera nearer (positive) or takes it farther.</summary>
+    public const string ZOOM = "Zoom";
+    /// <summary>Switches mouse look, the setting that holds the pointer and turns the view with the mouse while playing.</summary>
+    public const string MOUSE_LOOK = "MouseLook";
 
     public static readonly IReadOnlyList<InputActionDefinition> All =
     [
@@ -41,6 +49,10 @@ public static class GameActions
         Button(PAUSE, Of(Key.Escape), Of(Key.P), Of(GamepadButton.Start)),
         Button(EAT, Of(Key.E), Of(GamepadButton.LeftShoulder)),
         Button(TAKE, Of(Key.G), Of(GamepadButton.LeftStick)),
+        Axis(LOOK_HORIZONTAL, Of(Key.Q, -1f), Of(Key.R), Of(Key.Comma, -1f), Of(Key.Period), Of(GamepadAxis.RightX)),
+        Axis(LOOK_VERTICAL, Of(Key.PageDown, -1f), Of(Key.PageUp), Of(GamepadAxis.RightY)),
+        Axis(ZOOM, Of(Key.Equal), Of(Key.KeypadAdd), Of(Key.Minus, -1f), Of(Key.KeypadSubtract, -1f), Of(GamepadAxis.LeftTrigger), Of(GamepadButton.RightStick, -1f)),
+        Button(MOUSE_LOOK, Of(Key.L)),
     ];
 
     /// <summary>The runtime's input map with the game's actions defined (defining them the first time it is asked).</summary>
