@@ -473,7 +473,7 @@ public sealed class ForestScene : IStagedSceneBuilder
         cam.FieldOfView = 55f;
         cam.NearClipPlane = 0.3f;
         cam.FarClipPlane = FAR_PLANE;
-        var distances = new float[Layers.Count];
+        var distances = new float[Layers.COUNT];
         distances[Layers.TREES] = TREE_CULL_DISTANCE;
         distances[Layers.PROPS] = PROP_CULL_DISTANCE;
         distances[GameLayers.ANIMAL] = ANIMAL_CULL_DISTANCE;

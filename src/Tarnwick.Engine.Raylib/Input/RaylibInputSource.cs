@@ -11,8 +11,8 @@ namespace Tarnwick.Engine.Raylib.Input;
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
-    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
-    private static readonly GamepadButton[] Buttons = Enum.GetValues<GamepadButton>();
+    private static readonly Key[] keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly GamepadButton[] buttons = Enum.GetValues<GamepadButton>();
     private bool focused = true;
 
     public void Sample(InputState state)
@@ -30,11 +30,11 @@ public sealed class RaylibInputSource : IInputSource
         }
         focused = true;
 
-        for (var i = 0; i < Keys.Length; i++)
+        for (var i = 0; i < keys.Length; i++)
         {
-            var k = (Raylib_cs.KeyboardKey)(int)Keys[i];
-            state.SetKey(Keys[i], RL.IsKeyDown(k));
-            if (RL.IsKeyPressedRepeat(k)) state.RepeatKey(Keys[i]);
+            var k = (Raylib_cs.KeyboardKey)(int)keys[i];
+            state.SetKey(keys[i], RL.IsKeyDown(k));
+            if (RL.IsKeyPressedRepeat(k)) state.RepeatKey(keys[i]);
         }
         for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
         {
@@ -62,8 +62,8 @@ public sealed class RaylibInputSource : IInputSource
         var pad = (bool)RL.IsGamepadAvailable(0);
         state.SetGamepadConnected(pad);
         if (!pad) return;
-        for (var i = 0; i < Buttons.Length; i++)
-            state.SetGamepadButton(Buttons[i], RL.IsGamepadButtonDown(0, (Raylib_cs.GamepadButton)(int)Buttons[i]));
+        for (var i = 0; i < buttons.Length; i++)
+            state.SetGamepadButton(buttons[i], RL.IsGamepadButtonDown(0, (Raylib_cs.GamepadButton)(int)buttons[i]));
         state.SetGamepadAxis(GamepadAxis.LeftX, RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX));
         state.SetGamepadAxis(GamepadAxis.LeftY, -RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
         state.SetGamepadAxis(GamepadAxis.RightX, RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX));

@@ -401,7 +401,7 @@ public sealed class RenderDemoScene : ISceneBuilder
         cam.NearClipPlane = 0.3f;
         cam.FarClipPlane = 700f;
         // Tufts and flowers far away are lost in the haze anyway.
-        var distances = new float[Layers.Count];
+        var distances = new float[Layers.COUNT];
         distances[Layers.PROPS] = 120f;
         cam.LayerCullDistances = distances;
         var rig = obj.AddComponent<RenderDemoCameraRig>();
