@@ -32,8 +32,8 @@ public sealed class PlayScreens
     private const float BUTTON_WIDTH = 360f;
     private const float BUTTON_HEIGHT = 100f;
 
-    private static readonly Color GameOverBackdrop = new(0.12f, 0.02f, 0.04f, 0.72f);
-    private static readonly Color StarSlot = new(0f, 0f, 0f, 0.35f);
+    private static readonly Color gameOverBackdrop = new(0.12f, 0.02f, 0.04f, 0.72f);
+    private static readonly Color starSlot = new(0f, 0f, 0f, 0.35f);
 
     private readonly Scene scene;
     private readonly SpriteLibrary sprites;
@@ -151,7 +151,7 @@ public sealed class PlayScreens
     private void BuildGameOver(SceneObject holder, GameState game, GameTimeController time)
     {
         var over = holder.AddComponent<GameOverState>();
-        var (screen, panel) = Window(holder.Transform, "Game over screen", GameOverBackdrop, 900f, 460f,
+        var (screen, panel) = Window(holder.Transform, "Game over screen", gameOverBackdrop, 900f, 460f,
             sprites.Icon(IconKind.Heart, 96), HudArt.Health, HudArt.TextMain, GAME_OVER_TITLE_KEY, GAME_OVER_TEXT_KEY);
 
         var buttons = Row(panel, "Buttons", 300f, BUTTON_HEIGHT, 32f);
@@ -215,7 +215,7 @@ public sealed class PlayScreens
     /// <summary>A star slot and the star that lands in it, turned a little.</summary>
     private Image Star(Transform panel, string name, Sprite slot, Sprite gold, float centreX, float centreY, float size, float angle)
     {
-        var back = widgets.Icon(panel, name + " slot", slot, centreX - size * 0.5f, centreY - size * 0.5f, size, StarSlot);
+        var back = widgets.Icon(panel, name + " slot", slot, centreX - size * 0.5f, centreY - size * 0.5f, size, starSlot);
         back.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
         var star = widgets.Icon(panel, name, gold, centreX - size * 0.5f, centreY - size * 0.5f, size, Color.White);
         star.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);

@@ -261,7 +261,7 @@ public abstract class AnimalBotBase : Bot, IDamagable
     public const float POPUP_SECONDS = 2f;
     public const float DAMAGE_POPUP_HEIGHT = 1f;
     public const float XP_POPUP_HEIGHT = 0.5f;
-    private static readonly Color DamageColor = new(1f, 0f, 0f, 1f);
+    private static readonly Color damageColor = new(1f, 0f, 0f, 1f);
 
     protected void GiveKillRewards()
     {
@@ -275,7 +275,7 @@ public abstract class AnimalBotBase : Bot, IDamagable
 
     /// <summary>A hit's damage as a red floating text one unit above a point.</summary>
     protected void ShowDamage(Vector3 at, float damage) =>
-        spawner?.popup?.Show(at + new Vector3(0f, DAMAGE_POPUP_HEIGHT, 0f), damage.ToString(), DamageColor, POPUP_SECONDS, 0f);
+        spawner?.popup?.Show(at + new Vector3(0f, DAMAGE_POPUP_HEIGHT, 0f), damage.ToString(), damageColor, POPUP_SECONDS, 0f);
 
     /// <summary>
     /// A wander target within <paramref name="range"/>: a nearby grid point whose ground, seen from above,
