@@ -19,7 +19,9 @@ public sealed class ForestDrawBudgetTests(ITestOutputHelper output)
     private const int LOWEST_TRIANGLES = 60_000;
     private const int DRAW_CALLS = 80;
 
+    // A minute of the autopilot's play: with the long plays, outside the default run.
     [Fact]
+    [Trait("Category", "Slow")]
     public void ThePlayedForestStaysWithinItsBudgets()
     {
         using var run = new ForestRun();
