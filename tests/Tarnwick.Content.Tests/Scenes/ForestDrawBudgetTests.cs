@@ -1,5 +1,5 @@
 using Tarnwick.Content.Scenes;
-using Tarnwick.Content.Tests.Autoplay;
+using Tarnwick.Desktop.Tests.Autoplay;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Rendering;
 using Xunit.Abstractions;

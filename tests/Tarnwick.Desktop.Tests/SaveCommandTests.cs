@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Tarnwick.Content.Tests;
+namespace Tarnwick.Desktop.Tests;
 
 [Collection(GameRunsCollection.NAME)]
 public sealed class SaveCommandTests(SaveCommandTests.PlayedFolders played) : CommandRunFixture("tarnwick-save-cli-"), IClassFixture<SaveCommandTests.PlayedFolders>
