@@ -15,17 +15,17 @@ public static class FoodModels
     public static readonly Color BerryBlue = new(0.28f, 0.36f, 0.92f);
     public static readonly Color AppleRed = new(0.84f, 0.16f, 0.10f);
     public static readonly Color CapRed = new(0.88f, 0.18f, 0.10f);
-    private static readonly Color ShrubLeaves = new(0.20f, 0.46f, 0.18f);
-    private static readonly Color Stem = new(0.95f, 0.92f, 0.84f);
-    private static readonly Color Spot = new(0.98f, 0.97f, 0.93f);
+    private static readonly Color shrubLeaves = new(0.20f, 0.46f, 0.18f);
+    private static readonly Color stem = new(0.95f, 0.92f, 0.84f);
+    private static readonly Color spot = new(0.98f, 0.97f, 0.93f);
 
     /// <summary>A knee-high shrub, 0.9 m across, with berries of <paramref name="berry"/> on its top and sides.</summary>
     public static Mesh BerryShrub(Color berry, int seed)
     {
         var rng = new Random(seed);
-        var b = new MeshBuilder { Color = ShrubLeaves };
+        var b = new MeshBuilder { Color = shrubLeaves };
         b.AddEllipsoid(new Vector3(0f, 0.25f, 0f), new Vector3(0.45f, 0.3f, 0.42f), 7, 4);
-        b.Color = ShrubLeaves.Scaled(1.2f);
+        b.Color = shrubLeaves.Scaled(1.2f);
         b.AddEllipsoid(new Vector3(0.15f, 0.38f, 0.1f), new Vector3(0.28f, 0.22f, 0.26f), 6, 4);
         ModelKit.GroundShade(b, 0, 0.5f, 0.6f);
         var leaves = ModelKit.Lumpy(b.ToMesh("berry shrub leaves"), 0.08f, seed);
@@ -55,12 +55,12 @@ public static class FoodModels
         {
             var height = 0.3f * size;
             var radius = 0.2f * size;
-            b.Color = Stem;
+            b.Color = stem;
             b.Transform = ModelKit.At(at, new Vector3((float)(rng.NextDouble() - 0.5) * 14f, 0f, (float)(rng.NextDouble() - 0.5) * 14f));
             b.AddFrustum(Vector3.Zero, 0.05f * size, 0.035f * size, height, 6);
             b.Color = CapRed;
             b.AddEllipsoid(new Vector3(0f, height, 0f), new Vector3(radius, radius * 0.6f, radius), 8, 4);
-            b.Color = Spot;
+            b.Color = spot;
             for (var i = 0; i < 5; i++)
             {
                 var a = MathF.Tau * i / 5f + size;

@@ -18,15 +18,15 @@ public sealed record ParrotLooks(
     float TailLength = 0.5f,
     Color? Crest = null)
 {
-    private static readonly Color Ivory = new(0.93f, 0.89f, 0.78f);
-    private static readonly Color Charcoal = new(0.16f, 0.16f, 0.17f);
-    private static readonly Color White = new(0.96f, 0.95f, 0.92f);
+    private static readonly Color ivory = new(0.93f, 0.89f, 0.78f);
+    private static readonly Color charcoal = new(0.16f, 0.16f, 0.17f);
+    private static readonly Color white = new(0.96f, 0.95f, 0.92f);
 
     /// <summary>Scarlet macaw: red, with a yellow band and blue flight feathers, a white face and a long tail.</summary>
     public static readonly ParrotLooks Macaw = new("macaw",
-        new Color(0.84f, 0.12f, 0.10f), new Color(0.90f, 0.20f, 0.14f), new Color(0.88f, 0.14f, 0.10f), White,
+        new Color(0.84f, 0.12f, 0.10f), new Color(0.90f, 0.20f, 0.14f), new Color(0.88f, 0.14f, 0.10f), white,
         new Color(0.98f, 0.78f, 0.14f), new Color(0.12f, 0.34f, 0.84f), new Color(0.82f, 0.12f, 0.10f), new Color(0.14f, 0.36f, 0.86f),
-        Ivory, Charcoal, TailLength: 0.62f);
+        ivory, charcoal, TailLength: 0.62f);
 
     /// <summary>Budgerigar: green body, yellow head, dark barred wings, a blue tail.</summary>
     public static readonly ParrotLooks Budgie = new("budgie",
@@ -36,9 +36,9 @@ public sealed record ParrotLooks(
 
     /// <summary>Cockatoo: white all over with a yellow crest and a dark beak.</summary>
     public static readonly ParrotLooks Cockatoo = new("cockatoo",
-        White, new Color(0.92f, 0.92f, 0.88f), White, new Color(0.90f, 0.92f, 0.95f),
-        new Color(0.98f, 0.94f, 0.70f), new Color(0.90f, 0.90f, 0.86f), White, new Color(0.98f, 0.92f, 0.62f),
-        Charcoal, Charcoal, TailLength: 0.36f, Crest: new Color(1f, 0.84f, 0.20f));
+        white, new Color(0.92f, 0.92f, 0.88f), white, new Color(0.90f, 0.92f, 0.95f),
+        new Color(0.98f, 0.94f, 0.70f), new Color(0.90f, 0.90f, 0.86f), white, new Color(0.98f, 0.92f, 0.62f),
+        charcoal, charcoal, TailLength: 0.36f, Crest: new Color(1f, 0.84f, 0.20f));
 
     /// <summary>Rainbow lorikeet: blue head, orange breast, green back and wings, a red beak.</summary>
     public static readonly ParrotLooks Lorikeet = new("lorikeet",

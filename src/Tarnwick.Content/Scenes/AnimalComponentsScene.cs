@@ -47,7 +47,7 @@ public sealed class AnimalComponentsScene : ISceneBuilder
         // The bird's camera sees as far as the world's own camera does, layer by layer.
         var worldCamera = runtime.FindWithTag(Camera.MAIN_CAMERA_TAG)?.GetComponent<Camera>();
         var rig = PlayerKit.CameraRig(scene, worldCamera?.FarClipPlane ?? 1000f,
-            worldCamera?.LayerCullDistances is { } distances ? (float[])distances.Clone() : new float[Layers.Count]);
+            worldCamera?.LayerCullDistances is { } distances ? (float[])distances.Clone() : new float[Layers.COUNT]);
         var camera = rig.GetComponentInChildren<Camera>()!;
 
         var stats = Player(scene, runtime, rig, clock);

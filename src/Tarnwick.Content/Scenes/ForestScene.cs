@@ -60,10 +60,10 @@ public sealed class ForestScene : IStagedSceneBuilder
     // How far above the water a bank may rise and still have the sheet drawn over it (waves, sloping shores).
     private const float WATER_SHEET_MARGIN = 1.5f;
 
-    private static readonly Vector2 PlayerStartSpot = new(-26f, 30f);
+    private static readonly Vector2 playerStartSpot = new(-26f, 30f);
 
     /// <summary>Where the cabins stand (in clearings) and which way their doors look.</summary>
-    private static readonly (Vector2 Spot, float Yaw)[] CabinSites = [(new(-134f, 34f), 150f), (new(104f, -104f), 230f), (new(-56f, -166f), 20f), (new(190f, -14f), 290f)];
+    private static readonly (Vector2 Spot, float Yaw)[] cabinSites = [(new(-134f, 34f), 150f), (new(104f, -104f), 230f), (new(-56f, -166f), 20f), (new(190f, -14f), 290f)];
 
     /// <summary>Ground triangles filed in the physics tree per frame of the load (the first frame also builds them all).</summary>
     private const int GROUND_TRIANGLES_PER_FRAME = 6_000;
@@ -94,7 +94,7 @@ public sealed class ForestScene : IStagedSceneBuilder
         // the rest of the build.
         var bake = Task.Run(() => NavGrid.Bake(NavSettings(), nav));
         yield return "rocks and cabins";
-        ForestAir.Apply(scene, world, "forest sky");
+        forestAir.Apply(scene, world, "forest sky");
         var ground = Ground(scene, land);
         yield return "ground";
         if (physics is not null)
@@ -121,7 +121,7 @@ public sealed class ForestScene : IStagedSceneBuilder
         yield return "spawn points, game and navigation";
     }
 
-    private static readonly Atmosphere ForestAir = new(new Vector3(-0.62f, -0.56f, 0.55f), 1.1f,
+    private static readonly Atmosphere forestAir = new(new Vector3(-0.62f, -0.56f, 0.55f), 1.1f,
         new Color(0.40f, 0.48f, 0.62f), new Color(0.30f, 0.28f, 0.20f), 0.0031f, 0.15f);
 
     private static TerrainCollider Ground(Scene scene, Landscape land)
@@ -203,11 +203,11 @@ public sealed class ForestScene : IStagedSceneBuilder
 
     private static bool Open(Vector3 spot, float margin) =>
         ForestLayout.ClearingDistance(new Vector2(spot.X, spot.Z)) < margin
-        || Vector2.Distance(new Vector2(spot.X, spot.Z), PlayerStartSpot) < 12f + margin;
+        || Vector2.Distance(new Vector2(spot.X, spot.Z), playerStartSpot) < 12f + margin;
 
     private static bool NearCabin(Vector3 spot, float distance)
     {
-        foreach (var (site, _) in CabinSites)
+        foreach (var (site, _) in cabinSites)
             if (Vector2.Distance(new Vector2(spot.X, spot.Z), site) < distance) return true;
         return false;
     }
@@ -303,7 +303,7 @@ public sealed class ForestScene : IStagedSceneBuilder
         {
             // Rocks crop out on the slopes and lie about in a few stony patches.
             if (density < 0.58f && land.SlopeAt(spot.X, spot.Z) < 16f) continue;
-            if (Vector2.Distance(new Vector2(spot.X, spot.Z), PlayerStartSpot) < 10f || NearCabin(spot, 16f)) continue;
+            if (Vector2.Distance(new Vector2(spot.X, spot.Z), playerStartSpot) < 10f || NearCabin(spot, 16f)) continue;
             var size = 0.6f + (float)rng.NextDouble() * (spot.Y > 18f ? 2.4f : 1.3f);
             var r = WorldKit.Place(scene, root, boulders[rng.Next(3)], stone, spot - new Vector3(0, size * 0.15f, 0), (float)rng.NextDouble() * 360f, size, Layers.PROPS, "rock");
             var body = r.SceneObject.AddComponent<SphereCollider>();
@@ -348,9 +348,9 @@ public sealed class ForestScene : IStagedSceneBuilder
         var pile = CabinModels.WoodPile();
         var post = PropModels.Post(1.3f);
         var rail = PropModels.Plank(2.2f);
-        for (var i = 0; i < CabinSites.Length; i++)
+        for (var i = 0; i < cabinSites.Length; i++)
         {
-            var (spot, yaw) = CabinSites[i];
+            var (spot, yaw) = cabinSites[i];
             var at = new Vector3(spot.X, land.HeightAt(spot.X, spot.Y) - 0.15f, spot.Y);
             var cabin = WorldKit.Place(scene, root, cabinMeshes[i % 2], wood, at, yaw, 1f, Layers.BUILDINGS, "cabin").SceneObject;
             var walls = cabin.AddComponent<BoxCollider>();
@@ -401,7 +401,7 @@ public sealed class ForestScene : IStagedSceneBuilder
     {
         var root = scene.CreateObject(SPAWN_POINTS);
         var start = scene.CreateObject(PLAYER_START, root.Transform);
-        start.Transform.Position = new Vector3(PlayerStartSpot.X, land.HeightAt(PlayerStartSpot.X, PlayerStartSpot.Y) + 0.5f, PlayerStartSpot.Y);
+        start.Transform.Position = new Vector3(playerStartSpot.X, land.HeightAt(playerStartSpot.X, playerStartSpot.Y) + 0.5f, playerStartSpot.Y);
         start.Transform.Rotation = MathEx.YawTowards(start.Transform.Position, new Vector3(ForestLayout.LakeCenter.X, start.Transform.Position.Y, ForestLayout.LakeCenter.Y));
         foreach (var (name, center, _) in ForestLayout.Clearings)
         {
@@ -473,7 +473,7 @@ public sealed class ForestScene : IStagedSceneBuilder
         cam.FieldOfView = 55f;
         cam.NearClipPlane = 0.3f;
         cam.FarClipPlane = FAR_PLANE;
-        var distances = new float[Layers.Count];
+        var distances = new float[Layers.COUNT];
         distances[Layers.TREES] = TREE_CULL_DISTANCE;
         distances[Layers.PROPS] = PROP_CULL_DISTANCE;
         distances[GameLayers.ANIMAL] = ANIMAL_CULL_DISTANCE;

@@ -16,10 +16,10 @@ namespace Tarnwick.Engine.Raylib.Input;
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
-    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
-    private static readonly GamepadButton[] Buttons = Enum.GetValues<GamepadButton>();
-    private static readonly MouseButton[] MouseButtons = Enum.GetValues<MouseButton>();
-    private static readonly bool[] KnownKeys = KnownKeyTable();
+    private static readonly Key[] keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly GamepadButton[] buttons = Enum.GetValues<GamepadButton>();
+    private static readonly MouseButton[] mouseButtons = Enum.GetValues<MouseButton>();
+    private static readonly bool[] knownKeys = KnownKeyTable();
     private bool focused = true;
     private bool locked;
 
@@ -42,15 +42,15 @@ public sealed class RaylibInputSource : IInputSource
         // A queued press is a fresh one: if the key still reads down from the last frame it went up in between.
         for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
         {
-            if ((uint)code >= (uint)KnownKeys.Length || !KnownKeys[code]) continue;
+            if ((uint)code >= (uint)knownKeys.Length || !knownKeys[code]) continue;
             state.SetKey((Key)code, false);
             state.SetKey((Key)code, true);
         }
-        for (var i = 0; i < Keys.Length; i++)
+        for (var i = 0; i < keys.Length; i++)
         {
-            var k = (Raylib_cs.KeyboardKey)(int)Keys[i];
-            state.SetKey(Keys[i], RL.IsKeyDown(k));
-            if (RL.IsKeyPressedRepeat(k)) state.RepeatKey(Keys[i]);
+            var k = (Raylib_cs.KeyboardKey)(int)keys[i];
+            state.SetKey(keys[i], RL.IsKeyDown(k));
+            if (RL.IsKeyPressedRepeat(k)) state.RepeatKey(keys[i]);
         }
         for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
         {
@@ -69,16 +69,16 @@ public sealed class RaylibInputSource : IInputSource
             state.SetMousePosition(new Vector2(p.X, height - p.Y));
         }
         else state.SetMousePresent(false);
-        for (var i = 0; i < MouseButtons.Length; i++)
-            state.SetMouseButton(MouseButtons[i], RL.IsMouseButtonDown((Raylib_cs.MouseButton)(int)MouseButtons[i]));
+        for (var i = 0; i < mouseButtons.Length; i++)
+            state.SetMouseButton(mouseButtons[i], RL.IsMouseButtonDown((Raylib_cs.MouseButton)(int)mouseButtons[i]));
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0f) state.AddMouseWheel(wheel);
 
         var pad = (bool)RL.IsGamepadAvailable(0);
         state.SetGamepadConnected(pad);
         if (!pad) return;
-        for (var i = 0; i < Buttons.Length; i++)
-            state.SetGamepadButton(Buttons[i], RL.IsGamepadButtonDown(0, (Raylib_cs.GamepadButton)(int)Buttons[i]));
+        for (var i = 0; i < buttons.Length; i++)
+            state.SetGamepadButton(buttons[i], RL.IsGamepadButtonDown(0, (Raylib_cs.GamepadButton)(int)buttons[i]));
         state.SetGamepadAxis(GamepadAxis.LeftX, RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX));
         state.SetGamepadAxis(GamepadAxis.LeftY, -RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
         state.SetGamepadAxis(GamepadAxis.RightX, RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX));
@@ -90,7 +90,7 @@ public sealed class RaylibInputSource : IInputSource
     private static bool[] KnownKeyTable()
     {
         var table = new bool[InputState.KEY_COUNT];
-        foreach (var k in Keys) table[(int)k] = true;
+        foreach (var k in keys) table[(int)k] = true;
         return table;
     }
 

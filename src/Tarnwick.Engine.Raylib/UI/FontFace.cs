@@ -10,11 +10,11 @@ namespace Tarnwick.Engine.Raylib.UI;
 internal sealed unsafe class FontFace : IDisposable
 {
     public const int REFERENCE_SIZE = 64;
-    private static readonly int[] Sizes = [16, 24, 32, 48, 64, 96];
+    private static readonly int[] sizes = [16, 24, 32, 48, 64, 96];
 
     private readonly string? path;
-    private readonly Font?[] atlases = new Font?[Sizes.Length];
-    private readonly Dictionary<int, int>?[] indexes = new Dictionary<int, int>?[Sizes.Length];
+    private readonly Font?[] atlases = new Font?[sizes.Length];
+    private readonly Dictionary<int, int>?[] indexes = new Dictionary<int, int>?[sizes.Length];
     private readonly Dictionary<int, float> advance = new();
     private readonly int[] codepoints;
     private Font fallback;
@@ -26,7 +26,7 @@ internal sealed unsafe class FontFace : IDisposable
         this.path = path;
         this.codepoints = codepoints;
         if (path is null) UseBuiltIn();
-        else if (Atlas(Array.IndexOf(Sizes, REFERENCE_SIZE)) is null) UseBuiltIn();
+        else if (Atlas(Array.IndexOf(sizes, REFERENCE_SIZE)) is null) UseBuiltIn();
         Name = IsBuiltIn ? "raylib default" : Path.GetFileName(path!);
     }
 
@@ -56,23 +56,23 @@ internal sealed unsafe class FontFace : IDisposable
             index = Lookup(fallbackIndex!, codepoint);
             return;
         }
-        var k = Sizes.Length - 1;
-        for (var i = 0; i < Sizes.Length; i++)
+        var k = sizes.Length - 1;
+        for (var i = 0; i < sizes.Length; i++)
         {
-            if (Sizes[i] < pixelSize) continue;
+            if (sizes[i] < pixelSize) continue;
             k = i;
             break;
         }
-        var atlas = Atlas(k) ?? Atlas(Array.IndexOf(Sizes, REFERENCE_SIZE))!.Value;
+        var atlas = Atlas(k) ?? Atlas(Array.IndexOf(sizes, REFERENCE_SIZE))!.Value;
         font = atlas;
-        index = Lookup(indexes[k] ?? indexes[Array.IndexOf(Sizes, REFERENCE_SIZE)]!, codepoint);
+        index = Lookup(indexes[k] ?? indexes[Array.IndexOf(sizes, REFERENCE_SIZE)]!, codepoint);
     }
 
     private Font? Atlas(int k)
     {
         if (atlases[k] is { } loaded) return loaded;
         if (path is null) return null;
-        var font = RL.LoadFontEx(path, Sizes[k], codepoints, codepoints.Length);
+        var font = RL.LoadFontEx(path, sizes[k], codepoints, codepoints.Length);
         if (!RL.IsFontValid(font) || font.GlyphCount == 0) return null;
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         atlases[k] = font;

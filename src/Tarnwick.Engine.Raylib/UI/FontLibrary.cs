@@ -9,8 +9,8 @@ namespace Tarnwick.Engine.Raylib.UI;
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
-    private static readonly string[] FallbackFamilies = ["DejaVu Sans", "Noto Sans", "Liberation Sans"];
-    private static readonly string[] SearchFolders =
+    private static readonly string[] fallbackFamilies = ["DejaVu Sans", "Noto Sans", "Liberation Sans"];
+    private static readonly string[] searchFolders =
     [
         "/usr/share/fonts",
         "/usr/local/share/fonts",
@@ -37,7 +37,7 @@ internal sealed class FontLibrary : IDisposable
 
     private FontFace Resolve(Font font)
     {
-        foreach (var family in font.Family.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Concat(FallbackFamilies))
+        foreach (var family in font.Family.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Concat(fallbackFamilies))
         {
             var path = FindFile(family, font.Style);
             if (path is null) continue;
@@ -71,7 +71,7 @@ internal sealed class FontLibrary : IDisposable
     private static Dictionary<string, string> IndexFiles()
     {
         var map = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var folder in SearchFolders)
+        foreach (var folder in searchFolders)
         {
             if (!Directory.Exists(folder)) continue;
             try

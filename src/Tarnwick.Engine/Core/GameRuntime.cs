@@ -58,7 +58,7 @@ public sealed class GameRuntime : IDisposable
     public bool QuitRequested { get; private set; }
 
     /// <summary>Number of components currently getting OnUpdate.</summary>
-    public int UpdatingComponentCount => Ticks.Count(TickRegistry.UpdateList);
+    public int UpdatingComponentCount => Ticks.Count(TickRegistry.UPDATE_LIST);
 
     // ---- systems -------------------------------------------------------------------------------
 
@@ -100,7 +100,7 @@ public sealed class GameRuntime : IDisposable
             if (!Clock.MayStep()) break;
             Clock.InPhysicsStep = true;
             FlushStarts();
-            Ticks.Run(TickRegistry.PhysicsList, Hook.PhysicsStep);
+            Ticks.Run(TickRegistry.PHYSICS_LIST, Hook.PhysicsStep);
             RunSystems(SystemStage.PhysicsStep, Clock.FixedDeltaTime);
             Clock.CompleteStep();
             Routines.ResumePhysics();
@@ -108,9 +108,9 @@ public sealed class GameRuntime : IDisposable
         }
 
         FlushStarts();
-        Ticks.Run(TickRegistry.UpdateList, Hook.Update);
+        Ticks.Run(TickRegistry.UPDATE_LIST, Hook.Update);
         RunSystems(SystemStage.Update);
-        Ticks.Run(TickRegistry.LateUpdateList, Hook.LateUpdate);
+        Ticks.Run(TickRegistry.LATE_UPDATE_LIST, Hook.LateUpdate);
         RunSystems(SystemStage.LateUpdate);
         Routines.ResumeFrame();
         RunSystems(SystemStage.AfterRoutines);

@@ -7,7 +7,7 @@ namespace Tarnwick.Engine.Core;
 /// </summary>
 public static class Layers
 {
-    public const int Count = 32;
+    public const int COUNT = 32;
 
     public const int DEFAULT = 0;
     public const int TRANSPARENT_FX = 1;
@@ -27,7 +27,7 @@ public static class Layers
 
     private static string[] BuiltInNames()
     {
-        var n = new string[Count];
+        var n = new string[COUNT];
         n[DEFAULT] = "Default";
         n[TRANSPARENT_FX] = "TransparentFX";
         n[IGNORE_RAYCAST] = "Ignore Raycast";
@@ -37,14 +37,14 @@ public static class Layers
         n[PROPS] = "Props";
         n[TREES] = "Trees";
         n[BUILDINGS] = "Buildings";
-        for (var i = 0; i < Count; i++) n[i] ??= "";
+        for (var i = 0; i < COUNT; i++) n[i] ??= "";
         return n;
     }
 
     private static bool[] BuiltInFlags()
     {
-        var flags = new bool[Count];
-        for (var i = 0; i < Count; i++) flags[i] = names[i].Length > 0;
+        var flags = new bool[COUNT];
+        for (var i = 0; i < COUNT; i++) flags[i] = names[i].Length > 0;
         return flags;
     }
 
@@ -54,7 +54,7 @@ public static class Layers
     /// </summary>
     public static void Name(int layer, string name)
     {
-        if (layer is < 0 or >= Count) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0..31.");
+        if (layer is < 0 or >= COUNT) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0..31.");
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         lock (naming)
         {
@@ -68,12 +68,12 @@ public static class Layers
     }
 
     /// <summary>Name of a layer ("" for unnamed ones).</summary>
-    public static string NameOf(int layer) => layer is >= 0 and < Count ? names[layer] : "";
+    public static string NameOf(int layer) => layer is >= 0 and < COUNT ? names[layer] : "";
 
     /// <summary>Layer index of a name, or -1.</summary>
     public static int FromName(string name)
     {
-        for (var i = 0; i < Count; i++) if (names[i].Length > 0 && names[i] == name) return i;
+        for (var i = 0; i < COUNT; i++) if (names[i].Length > 0 && names[i] == name) return i;
         return -1;
     }
 

@@ -29,7 +29,7 @@ public sealed class SceneObject : EngineObject
     public int Layer
     {
         get => layer;
-        set => layer = value is >= 0 and < Layers.Count ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0..31.");
+        set => layer = value is >= 0 and < Layers.COUNT ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0..31.");
     }
     private int layer;
 

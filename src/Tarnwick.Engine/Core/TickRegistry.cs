@@ -10,9 +10,9 @@ namespace Tarnwick.Engine.Core;
 /// </summary>
 internal sealed class TickRegistry
 {
-    internal const int PhysicsList = 0;
-    internal const int UpdateList = 1;
-    internal const int LateUpdateList = 2;
+    internal const int PHYSICS_LIST = 0;
+    internal const int UPDATE_LIST = 1;
+    internal const int LATE_UPDATE_LIST = 2;
 
     private static readonly ConcurrentDictionary<Type, int> overrideMasks = new();
     private readonly List<Component?>[] lists = [new(), new(), new()];
@@ -78,9 +78,9 @@ internal sealed class TickRegistry
     private static int OverrideMask(Type type) => overrideMasks.GetOrAdd(type, static t =>
     {
         var mask = 0;
-        if (Overrides(t, "OnPhysicsStep")) mask |= 1 << PhysicsList;
-        if (Overrides(t, "OnUpdate")) mask |= 1 << UpdateList;
-        if (Overrides(t, "OnLateUpdate")) mask |= 1 << LateUpdateList;
+        if (Overrides(t, "OnPhysicsStep")) mask |= 1 << PHYSICS_LIST;
+        if (Overrides(t, "OnUpdate")) mask |= 1 << UPDATE_LIST;
+        if (Overrides(t, "OnLateUpdate")) mask |= 1 << LATE_UPDATE_LIST;
         return mask;
     });
 

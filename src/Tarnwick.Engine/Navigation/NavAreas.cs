@@ -6,7 +6,7 @@ namespace Tarnwick.Engine.Navigation;
 /// </summary>
 public static class NavAreas
 {
-    public const int Count = 32;
+    public const int COUNT = 32;
 
     public const int WALKABLE = 0;
     public const int NOT_WALKABLE = 1;
@@ -19,21 +19,21 @@ public static class NavAreas
 
     private static string[] BuildNames()
     {
-        var n = new string[Count];
+        var n = new string[COUNT];
         n[WALKABLE] = "Walkable";
         n[NOT_WALKABLE] = "Not Walkable";
         n[WATER] = "Water";
-        for (var i = 0; i < Count; i++) n[i] ??= "";
+        for (var i = 0; i < COUNT; i++) n[i] ??= "";
         return n;
     }
 
     /// <summary>Name of an area ("" for unnamed ones).</summary>
-    public static string NameOf(int area) => area is >= 0 and < Count ? names[area] : "";
+    public static string NameOf(int area) => area is >= 0 and < COUNT ? names[area] : "";
 
     /// <summary>Area index of a name, or -1.</summary>
     public static int FromName(string name)
     {
-        for (var i = 0; i < Count; i++) if (names[i].Length > 0 && names[i] == name) return i;
+        for (var i = 0; i < COUNT; i++) if (names[i].Length > 0 && names[i] == name) return i;
         return -1;
     }
 
@@ -50,5 +50,5 @@ public static class NavAreas
     }
 
     public static int MaskOf(int area) => 1 << area;
-    public static bool InMask(int area, int mask) => area is >= 0 and < Count && (mask & (1 << area)) != 0;
+    public static bool InMask(int area, int mask) => area is >= 0 and < COUNT && (mask & (1 << area)) != 0;
 }

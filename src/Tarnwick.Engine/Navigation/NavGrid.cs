@@ -11,7 +11,7 @@ public sealed class NavGrid
     internal const byte BLOCKED = 255;
     internal const int BLOCK = 16;
 
-    private readonly float[] areaCosts = new float[NavAreas.Count];
+    private readonly float[] areaCosts = new float[NavAreas.COUNT];
     private readonly int cornersPerRow;
     private NavPathfinder? pathfinder;
 
@@ -43,7 +43,7 @@ public sealed class NavGrid
         components = new int[Width * Depth];
         links = new byte[Width * Depth];
         offsets = new int[8];
-        for (var d = 0; d < 8; d++) offsets[d] = DirX[d] + DirZ[d] * Width;
+        for (var d = 0; d < 8; d++) offsets[d] = dirX[d] + dirZ[d] * Width;
         corners = new float[(Width + 1) * (Depth + 1)];
         blocksX = (Width + BLOCK - 1) / BLOCK;
         blocksZ = (Depth + BLOCK - 1) / BLOCK;
@@ -120,7 +120,7 @@ public sealed class NavGrid
     }
 
     private static int CheckArea(int area) =>
-        area is >= 0 and < NavAreas.Count ? area : throw new ArgumentOutOfRangeException(nameof(area), area, "Areas are 0..31.");
+        area is >= 0 and < NavAreas.COUNT ? area : throw new ArgumentOutOfRangeException(nameof(area), area, "Areas are 0..31.");
 
     // ---- cells ---------------------------------------------------------------------------------
 
@@ -361,13 +361,13 @@ public sealed class NavGrid
         if ((links[cell] & (1 << direction)) == 0) return false;
         if (everyArea) return true;
         if (!InMask(cell + offsets[direction], mask)) return false;
-        return direction < 4 || (InMask(cell + DirX[direction], mask) && InMask(cell + DirZ[direction] * Width, mask));
+        return direction < 4 || (InMask(cell + dirX[direction], mask) && InMask(cell + dirZ[direction] * Width, mask));
     }
 
     internal bool AdmitsEveryArea(int mask) => (mask & PresentAreas) == PresentAreas;
 
-    internal static readonly int[] DirX = [1, -1, 0, 0, 1, 1, -1, -1];
-    internal static readonly int[] DirZ = [0, 0, 1, -1, 1, -1, 1, -1];
+    internal static readonly int[] dirX = [1, -1, 0, 0, 1, 1, -1, -1];
+    internal static readonly int[] dirZ = [0, 0, 1, -1, 1, -1, 1, -1];
 
     /// <summary>
     /// The neighbour in one of eight directions when an agent may step there: walkable in the mask, within
@@ -375,10 +375,10 @@ public sealed class NavGrid
     /// </summary>
     internal int Neighbour(int cell, int i, int j, int direction, int mask)
     {
-        var n = CellIndex(i + DirX[direction], j + DirZ[direction]);
+        var n = CellIndex(i + dirX[direction], j + dirZ[direction]);
         if (!InMask(n, mask)) return -1;
         var diagonal = direction >= 4;
-        if (diagonal && (!InMask(CellIndex(i + DirX[direction], j), mask) || !InMask(CellIndex(i, j + DirZ[direction]), mask))) return -1;
+        if (diagonal && (!InMask(CellIndex(i + dirX[direction], j), mask) || !InMask(CellIndex(i, j + dirZ[direction]), mask))) return -1;
         return CanClimb(cell, n, diagonal) ? n : -1;
     }
 

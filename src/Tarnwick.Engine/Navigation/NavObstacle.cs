@@ -11,7 +11,7 @@ public readonly record struct NavObstacle
 {
     public NavObstacle(Vector3 center, Vector3 halfExtents, Quaternion rotation, int area = NavAreas.NOT_WALKABLE)
     {
-        if (area is < 0 or >= NavAreas.Count) throw new ArgumentOutOfRangeException(nameof(area), area, "Areas are 0..31.");
+        if (area is < 0 or >= NavAreas.COUNT) throw new ArgumentOutOfRangeException(nameof(area), area, "Areas are 0..31.");
         Center = center;
         HalfExtents = Vector3.Abs(halfExtents);
         // A default quaternion is all zeros; read it as "not rotated" rather than as a degenerate box.

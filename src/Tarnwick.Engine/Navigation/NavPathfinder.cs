@@ -89,7 +89,7 @@ internal sealed class NavPathfinder
                 cost[n] = g;
                 parent[n] = cell;
                 state[n] = open;
-                Push(n, g + Heuristic(i + NavGrid.DirX[d], j + NavGrid.DirZ[d], gi, gj, s) * HEURISTIC_WEIGHT);
+                Push(n, g + Heuristic(i + NavGrid.dirX[d], j + NavGrid.dirZ[d], gi, gj, s) * HEURISTIC_WEIGHT);
             }
         }
 

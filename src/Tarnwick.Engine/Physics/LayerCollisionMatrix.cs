@@ -8,7 +8,7 @@ namespace Tarnwick.Engine.Physics;
 /// </summary>
 public sealed class LayerCollisionMatrix
 {
-    private readonly int[] masks = new int[Layers.Count];
+    private readonly int[] masks = new int[Layers.COUNT];
 
     public LayerCollisionMatrix()
     {
@@ -46,7 +46,7 @@ public sealed class LayerCollisionMatrix
 
     private static void Check(int layer)
     {
-        if (layer is < 0 or >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0..31.");
+        if (layer is < 0 or >= Layers.COUNT) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0..31.");
     }
 
     private static int IndexOf(string name)

@@ -13,7 +13,7 @@ public sealed class Camera : Component
 {
     public const string MAIN_CAMERA_TAG = "MainCamera";
 
-    private readonly float[] layerCullDistances = new float[Layers.Count];
+    private readonly float[] layerCullDistances = new float[Layers.COUNT];
     private float fieldOfView = 60f;
     private float nearClip = 0.3f;
     private float farClip = 1000f;
@@ -68,8 +68,8 @@ public sealed class Camera : Component
         get => (float[])layerCullDistances.Clone();
         set
         {
-            if (value is null || value.Length != Layers.Count) throw new ArgumentException($"Layer cull distances need {Layers.Count} values.", nameof(value));
-            Array.Copy(value, layerCullDistances, Layers.Count);
+            if (value is null || value.Length != Layers.COUNT) throw new ArgumentException($"Layer cull distances need {Layers.COUNT} values.", nameof(value));
+            Array.Copy(value, layerCullDistances, Layers.COUNT);
         }
     }
 

@@ -15,8 +15,11 @@ namespace Tarnwick.Data;
 /// </remarks>
 public sealed class SaveData : Component, ISaveComponent
 {
+    // The save component's own name for the constant, kept as the game has always called it.
+#pragma warning disable IDE1006
     /// <summary>The file's name, appended to the data folder's path.</summary>
     public const string savePath = "/" + SaveCopies.FILE_NAME;
+#pragma warning restore IDE1006
 
     private GameData? hub;
     private bool keepFile;

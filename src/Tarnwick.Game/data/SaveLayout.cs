@@ -10,26 +10,26 @@ namespace Tarnwick.Data;
 /// </summary>
 internal static class SaveLayout
 {
-    public const string GameLibrary = "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
-    public const string SystemLibrary = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
+    public const string GAME_LIBRARY = "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+    public const string SYSTEM_LIBRARY = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
 
-    public const string SavableType = "Tarnwick.Data.ISavable";
-    public const string SaveAnimalType = "Tarnwick.Data.CustomizationSaveData+SaveAnimal";
-    public const string PhenotypeType = "Tarnwick.Menu.Customization.CustomizationData+Phenotype";
-    public const string LevelSaveInfoType = "Tarnwick.Data.Levels.LevelSaveData+LevelSaveInfo";
-    public const string CharacterSkillsType = "Tarnwick.Skills.SkillData+CharacterSkills";
-    public const string CharTypeType = "Tarnwick.Skills.SkillData+CharType";
-    public const string GenderType = "Tarnwick.Skills.SkillData+Gender";
-    public const string AchieveSaveType = "Tarnwick.Data.AchievementSaveData+AchieveSave";
+    public const string SAVABLE_TYPE = "Tarnwick.Data.ISavable";
+    public const string SAVE_ANIMAL_TYPE = "Tarnwick.Data.CustomizationSaveData+SaveAnimal";
+    public const string PHENOTYPE_TYPE = "Tarnwick.Menu.Customization.CustomizationData+Phenotype";
+    public const string LEVEL_SAVE_INFO_TYPE = "Tarnwick.Data.Levels.LevelSaveData+LevelSaveInfo";
+    public const string CHARACTER_SKILLS_TYPE = "Tarnwick.Skills.SkillData+CharacterSkills";
+    public const string CHAR_TYPE_TYPE = "Tarnwick.Skills.SkillData+CharType";
+    public const string GENDER_TYPE = "Tarnwick.Skills.SkillData+Gender";
+    public const string ACHIEVE_SAVE_TYPE = "Tarnwick.Data.AchievementSaveData+AchieveSave";
 
     /// <summary>Value types keep their value in this member, as the runtime names an enumeration's field.</summary>
-    public const string EnumValue = "value__";
+    public const string ENUM_VALUE = "value__";
 
-    private const string IntCallback = "System.Action`1[[System.Int32, " + SystemLibrary + "]]";
-    private const string Callback = "System.Action";
+    private const string INT_CALLBACK = "System.Action`1[[System.Int32, " + SYSTEM_LIBRARY + "]]";
+    private const string CALLBACK = "System.Action";
 
     /// <summary>The root: the list of the seven records.</summary>
-    public static readonly NrbfClass RecordList = List(SavableType);
+    public static readonly NrbfClass RecordList = List(SAVABLE_TYPE);
 
     public static readonly NrbfClass Upgrade = Game("Tarnwick.Data.UpgradeSaveData",
         PrimitiveArray("currentUpgradeLevel", NrbfPrimitiveType.Int32));
@@ -38,37 +38,37 @@ internal static class SaveLayout
         Boolean("firstLaunch"),
         Boolean("showTutorial"),
         Int32("cameraIndex"),
-        GameClass("animals", SaveAnimalType + "[]"),
-        GameClass("phenotype", PhenotypeType),
+        GameClass("animals", SAVE_ANIMAL_TYPE + "[]"),
+        GameClass("phenotype", PHENOTYPE_TYPE),
         Int32("skinCurrentIndex"),
         Int32("animalCurrentIndex"));
 
-    public static readonly NrbfClass SaveAnimal = Game(SaveAnimalType,
+    public static readonly NrbfClass SaveAnimal = Game(SAVE_ANIMAL_TYPE,
         Boolean("playerBoughtAnimal"),
         Boolean("babyBoughtAnimal"),
         PrimitiveArray("playerBoughtSkin", NrbfPrimitiveType.Boolean),
         PrimitiveArray("babyBoughtSkin", NrbfPrimitiveType.Boolean));
 
-    public static readonly NrbfClass Phenotype = Game(PhenotypeType);
+    public static readonly NrbfClass Phenotype = Game(PHENOTYPE_TYPE);
 
     public static readonly NrbfClass Level = Game("Tarnwick.Data.Levels.LevelSaveData",
-        SystemClass("savedLevelsInfo", ListName(LevelSaveInfoType)));
+        SystemClass("savedLevelsInfo", ListName(LEVEL_SAVE_INFO_TYPE)));
 
-    public static readonly NrbfClass LevelSaveInfoList = List(LevelSaveInfoType);
+    public static readonly NrbfClass LevelSaveInfoList = List(LEVEL_SAVE_INFO_TYPE);
 
-    public static readonly NrbfClass LevelSaveInfo = Game(LevelSaveInfoType, Int32("id"), Int32("startedTimes"));
+    public static readonly NrbfClass LevelSaveInfo = Game(LEVEL_SAVE_INFO_TYPE, Int32("id"), Int32("startedTimes"));
 
     public static readonly NrbfClass Money = Game("Tarnwick.Data.MoneySaveData", Int32("gold"), Int32("food"));
 
     public static readonly NrbfClass Skill = Game("Tarnwick.Skills.SkillSaveData",
-        SystemClass("characters", ListName(CharacterSkillsType)));
+        SystemClass("characters", ListName(CHARACTER_SKILLS_TYPE)));
 
-    public static readonly NrbfClass CharacterSkillsList = List(CharacterSkillsType);
+    public static readonly NrbfClass CharacterSkillsList = List(CHARACTER_SKILLS_TYPE);
 
-    public static readonly NrbfClass CharacterSkills = Game(CharacterSkillsType,
-        SystemClass("LevelChanged", IntCallback),
-        SystemClass("XpChanged", Callback),
-        SystemClass("SkillPointsChanged", Callback),
+    public static readonly NrbfClass CharacterSkills = Game(CHARACTER_SKILLS_TYPE,
+        SystemClass("LevelChanged", INT_CALLBACK),
+        SystemClass("XpChanged", CALLBACK),
+        SystemClass("SkillPointsChanged", CALLBACK),
         String("name"),
         Int32("skillPointsAvailable"),
         Int32("skillLifePoints"),
@@ -76,14 +76,14 @@ internal static class SaveLayout
         Int32("skillAttackPoints"),
         Int32("level"),
         Int32("currentXp"),
-        GameClass("charType", CharTypeType),
-        GameClass("gender", GenderType),
+        GameClass("charType", CHAR_TYPE_TYPE),
+        GameClass("gender", GENDER_TYPE),
         Int32("avatarNum"),
         Int32("breedNum"));
 
-    public static readonly NrbfClass CharType = Game(CharTypeType, Int32(EnumValue));
+    public static readonly NrbfClass CharType = Game(CHAR_TYPE_TYPE, Int32(ENUM_VALUE));
 
-    public static readonly NrbfClass Gender = Game(GenderType, Int32(EnumValue));
+    public static readonly NrbfClass Gender = Game(GENDER_TYPE, Int32(ENUM_VALUE));
 
     public static readonly NrbfClass Home = Game("Tarnwick.Data.HomeSaveData",
         Boolean("homeTutorialFinished"),
@@ -92,9 +92,9 @@ internal static class SaveLayout
 
     public static readonly NrbfClass Achievement = Game("Tarnwick.Data.AchievementSaveData",
         Boolean("achievementTutorFinished"),
-        GameClass("achieveSavings", AchieveSaveType + "[]"));
+        GameClass("achieveSavings", ACHIEVE_SAVE_TYPE + "[]"));
 
-    public static readonly NrbfClass AchieveSave = Game(AchieveSaveType,
+    public static readonly NrbfClass AchieveSave = Game(ACHIEVE_SAVE_TYPE,
         Boolean("acquired"),
         Int32("value"),
         Boolean("completed"));
@@ -107,7 +107,7 @@ internal static class SaveLayout
     }.ToDictionary(c => c.Name, StringComparer.Ordinal);
 
     /// <summary>The root list holds one record of each kind, always in the same order.</summary>
-    public const int RecordCount = 7;
+    public const int RECORD_COUNT = 7;
 
     /// <summary>
     /// A list's capacity after adding <paramref name="count"/> items one by one: empty, then 4, then
@@ -129,11 +129,11 @@ internal static class SaveLayout
         return capacity;
     }
 
-    private static NrbfClass Game(string name, params NrbfMember[] members) => new(name, GameLibrary, members);
+    private static NrbfClass Game(string name, params NrbfMember[] members) => new(name, GAME_LIBRARY, members);
 
-    private static NrbfMember GameClass(string name, string typeName) => Class(name, typeName, GameLibrary);
+    private static NrbfMember GameClass(string name, string typeName) => Class(name, typeName, GAME_LIBRARY);
 
-    private static string ListName(string element) => $"System.Collections.Generic.List`1[[{element}, {GameLibrary}]]";
+    private static string ListName(string element) => $"System.Collections.Generic.List`1[[{element}, {GAME_LIBRARY}]]";
 
     // The list class lives in the system library, so a member holding one is typed SystemClass, and
     // its backing array of game classes is typed Class in the game library.

@@ -16,16 +16,16 @@ namespace Tarnwick.Data;
 internal sealed class SaveRecordReader
 {
     /// <summary>A real save is a few kilobytes; anything near this is not one of ours.</summary>
-    public const int MaxFileBytes = 4 << 20;
+    public const int MAX_FILE_BYTES = 4 << 20;
 
     /// <summary>
     /// Array entries a whole file may hold. Declared lengths cost nothing to write (a run of nulls is
     /// one record, and one array may be referenced from many places), so they are paid from this
     /// budget before anything is allocated for them.
     /// </summary>
-    public const int MaxArrayEntries = 1 << 20;
+    public const int MAX_ARRAY_ENTRIES = 1 << 20;
 
-    private int entryBudget = MaxArrayEntries;
+    private int entryBudget = MAX_ARRAY_ENTRIES;
 
     private SaveRecordReader()
     {
@@ -59,9 +59,9 @@ internal sealed class SaveRecordReader
         int read;
         while ((read = stream.Read(chunk)) > 0)
         {
-            if (copy.Length + read > MaxFileBytes)
+            if (copy.Length + read > MAX_FILE_BYTES)
             {
-                throw new SaveFormatException($"The save file is larger than {MaxFileBytes} bytes.");
+                throw new SaveFormatException($"The save file is larger than {MAX_FILE_BYTES} bytes.");
             }
 
             copy.Write(chunk, 0, read);
@@ -73,10 +73,10 @@ internal sealed class SaveRecordReader
 
     private SaveRecords Records(SerializationRecord root)
     {
-        var items = List(root, SaveLayout.RecordList, SaveLayout.SavableType);
-        if (items.Length != SaveLayout.RecordCount)
+        var items = List(root, SaveLayout.RecordList, SaveLayout.SAVABLE_TYPE);
+        if (items.Length != SaveLayout.RECORD_COUNT)
         {
-            throw Layout($"the list holds {items.Length} records instead of {SaveLayout.RecordCount}");
+            throw Layout($"the list holds {items.Length} records instead of {SaveLayout.RECORD_COUNT}");
         }
 
         return new SaveRecords
@@ -100,7 +100,7 @@ internal sealed class SaveRecordReader
     private CustomizationSaveData Customization(SerializationRecord value)
     {
         var record = Class(value, SaveLayout.Customization);
-        var animals = ClassArray(record, "animals", SaveLayout.SaveAnimalType);
+        var animals = ClassArray(record, "animals", SaveLayout.SAVE_ANIMAL_TYPE);
         var result = new CustomizationSaveData
         {
             firstLaunch = Boolean(record, "firstLaunch"),
@@ -132,7 +132,7 @@ internal sealed class SaveRecordReader
     private LevelSaveData Level(SerializationRecord value)
     {
         var record = Class(value, SaveLayout.Level);
-        var items = List(record.GetRawValue("savedLevelsInfo"), SaveLayout.LevelSaveInfoList, SaveLayout.LevelSaveInfoType);
+        var items = List(record.GetRawValue("savedLevelsInfo"), SaveLayout.LevelSaveInfoList, SaveLayout.LEVEL_SAVE_INFO_TYPE);
         var result = new LevelSaveData { savedLevelsInfo = new List<LevelSaveData.LevelSaveInfo>(items.Length) };
         foreach (var item in items)
         {
@@ -156,7 +156,7 @@ internal sealed class SaveRecordReader
     private SkillSaveData Skill(SerializationRecord value)
     {
         var record = Class(value, SaveLayout.Skill);
-        var items = List(record.GetRawValue("characters"), SaveLayout.CharacterSkillsList, SaveLayout.CharacterSkillsType);
+        var items = List(record.GetRawValue("characters"), SaveLayout.CharacterSkillsList, SaveLayout.CHARACTER_SKILLS_TYPE);
         var result = new SkillSaveData { characters = new List<SkillSaveData.CharacterSkills>(items.Length) };
         foreach (var item in items)
         {
@@ -197,7 +197,7 @@ internal sealed class SaveRecordReader
     private AchievementSaveData Achievement(SerializationRecord value)
     {
         var record = Class(value, SaveLayout.Achievement);
-        var entries = ClassArray(record, "achieveSavings", SaveLayout.AchieveSaveType);
+        var entries = ClassArray(record, "achieveSavings", SaveLayout.ACHIEVE_SAVE_TYPE);
         var result = new AchievementSaveData
         {
             achievementTutorFinished = Boolean(record, "achievementTutorFinished"),
@@ -243,7 +243,7 @@ internal sealed class SaveRecordReader
         string arrayType = elementType + "[]";
         if (owner.GetRawValue(member) is not SZArrayRecord<SerializationRecord> array
             || array.TypeName.FullName != arrayType
-            || array.TypeName.AssemblyName?.FullName != SaveLayout.GameLibrary)
+            || array.TypeName.AssemblyName?.FullName != SaveLayout.GAME_LIBRARY)
         {
             throw Layout($"{Describe(owner)}.{member} is {Describe(owner.GetRawValue(member))} instead of {arrayType}");
         }
@@ -278,7 +278,7 @@ internal sealed class SaveRecordReader
     {
         if (value is not ClassRecord record
             || record.TypeName.FullName != expected.Name
-            || record.TypeName.AssemblyName?.FullName != (expected.Library ?? SaveLayout.SystemLibrary))
+            || record.TypeName.AssemblyName?.FullName != (expected.Library ?? SaveLayout.SYSTEM_LIBRARY))
         {
             throw Layout($"found {Describe(value)} where {expected.Name} belongs");
         }
@@ -300,7 +300,7 @@ internal sealed class SaveRecordReader
     }
 
     private static int Enum(ClassRecord owner, string member, NrbfClass type) =>
-        Int32(Class(owner.GetRawValue(member), type), SaveLayout.EnumValue);
+        Int32(Class(owner.GetRawValue(member), type), SaveLayout.ENUM_VALUE);
 
     private static int Int32(ClassRecord owner, string member) =>
         owner.GetRawValue(member) is int value ? value : throw WrongValue(owner, member, "an Int32");

@@ -19,7 +19,7 @@ internal static class SaveRecordWriter
         ArgumentNullException.ThrowIfNull(records.Skills);
         ArgumentNullException.ThrowIfNull(records.Home);
         ArgumentNullException.ThrowIfNull(records.Achievements);
-        return NrbfWriter.Write((writer, id) => List(writer, id, SaveLayout.RecordList, SaveLayout.SavableType,
+        return NrbfWriter.Write((writer, id) => List(writer, id, SaveLayout.RecordList, SaveLayout.SAVABLE_TYPE,
         [
             (w, itemId) => Upgrade(w, itemId, records.Upgrades),
             (w, itemId) => Customization(w, itemId, records.Customization),
@@ -38,7 +38,7 @@ internal static class SaveRecordWriter
         writer.Reference((w, arrayId) =>
         {
             int capacity = SaveLayout.ListCapacity(items.Count);
-            w.ClassArray(arrayId, elementType, SaveLayout.GameLibrary, capacity);
+            w.ClassArray(arrayId, elementType, SaveLayout.GAME_LIBRARY, capacity);
             foreach (var item in items)
             {
                 w.Reference(item);
@@ -87,7 +87,7 @@ internal static class SaveRecordWriter
         writer.Int32(record.cameraIndex);
         writer.Reference((w, arrayId) =>
         {
-            w.ClassArray(arrayId, SaveLayout.SaveAnimalType, SaveLayout.GameLibrary, record.animals.Length);
+            w.ClassArray(arrayId, SaveLayout.SAVE_ANIMAL_TYPE, SaveLayout.GAME_LIBRARY, record.animals.Length);
             foreach (var animal in record.animals)
             {
                 w.Inline(SaveLayout.SaveAnimal);
@@ -120,7 +120,7 @@ internal static class SaveRecordWriter
         });
 
         writer.Class(SaveLayout.Level, id);
-        writer.Reference((w, listId) => List(w, listId, SaveLayout.LevelSaveInfoList, SaveLayout.LevelSaveInfoType, items));
+        writer.Reference((w, listId) => List(w, listId, SaveLayout.LevelSaveInfoList, SaveLayout.LEVEL_SAVE_INFO_TYPE, items));
     }
 
     private static void Money(NrbfWriter writer, int id, MoneySaveData record)
@@ -135,7 +135,7 @@ internal static class SaveRecordWriter
         var items = Items<SkillSaveData.CharacterSkills>(record.characters, Character);
 
         writer.Class(SaveLayout.Skill, id);
-        writer.Reference((w, listId) => List(w, listId, SaveLayout.CharacterSkillsList, SaveLayout.CharacterSkillsType, items));
+        writer.Reference((w, listId) => List(w, listId, SaveLayout.CharacterSkillsList, SaveLayout.CHARACTER_SKILLS_TYPE, items));
     }
 
     private static void Character(NrbfWriter writer, int id, SkillSaveData.CharacterSkills character)
@@ -182,7 +182,7 @@ internal static class SaveRecordWriter
         writer.Boolean(record.achievementTutorFinished);
         writer.Reference((w, arrayId) =>
         {
-            w.ClassArray(arrayId, SaveLayout.AchieveSaveType, SaveLayout.GameLibrary, record.achieveSavings.Length);
+            w.ClassArray(arrayId, SaveLayout.ACHIEVE_SAVE_TYPE, SaveLayout.GAME_LIBRARY, record.achieveSavings.Length);
             foreach (var entry in record.achieveSavings)
             {
                 w.Reference((ew, entryId) =>

@@ -36,8 +36,8 @@ public sealed class PlayScreens
     private const float TITLE_INSET_BESIDE_CLOSE = 120f;
     private const float BUTTON_HEIGHT = 100f;
 
-    private static readonly Color GameOverBackdrop = new(0.12f, 0.02f, 0.04f, 0.72f);
-    private static readonly Color StarSlot = new(0f, 0f, 0f, 0.35f);
+    private static readonly Color gameOverBackdrop = new(0.12f, 0.02f, 0.04f, 0.72f);
+    private static readonly Color starSlot = new(0f, 0f, 0f, 0.35f);
 
     private readonly Scene scene;
     private readonly SpriteLibrary sprites;
@@ -157,7 +157,7 @@ public sealed class PlayScreens
     private void BuildGameOver(SceneObject holder, GameState game, GameTimeController time)
     {
         var over = holder.AddComponent<GameOverState>();
-        var (screen, panel) = Window(holder.Transform, "Game over screen", GameOverBackdrop, PANEL_WIDTH, 460f,
+        var (screen, panel) = Window(holder.Transform, "Game over screen", gameOverBackdrop, PANEL_WIDTH, 460f,
             sprites.Icon(IconKind.Heart, 96), HudArt.Health, HudArt.TextMain, GAME_OVER_TITLE_KEY, GAME_OVER_TEXT_KEY);
 
         var buttons = Row(panel, "Buttons", 300f, BUTTON_HEIGHT, 32f);
@@ -223,7 +223,7 @@ public sealed class PlayScreens
     /// <summary>A star slot and the star that lands in it, turned a little.</summary>
     private Image Star(Transform panel, string name, Sprite slot, Sprite gold, float centreX, float centreY, float size, float angle)
     {
-        var back = widgets.Icon(panel, name + " slot", slot, centreX - size * 0.5f, centreY - size * 0.5f, size, StarSlot);
+        var back = widgets.Icon(panel, name + " slot", slot, centreX - size * 0.5f, centreY - size * 0.5f, size, starSlot);
         back.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
         // The star lands in its slot: a child covering it, turned with it.
         return widgets.Icon(back.Transform, name, gold, 0f, 0f, size, Color.White);

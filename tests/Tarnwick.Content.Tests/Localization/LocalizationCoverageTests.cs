@@ -11,7 +11,7 @@ namespace Tarnwick.Content.Tests.Localization;
 /// </summary>
 public sealed class LocalizationCoverageTests
 {
-    private static readonly Assembly[] GameAssemblies =
+    private static readonly Assembly[] gameAssemblies =
     [
         typeof(LocalizationService).Assembly,
         typeof(GameContent).Assembly,
@@ -29,7 +29,7 @@ public sealed class LocalizationCoverageTests
     {
         var keys = new HashSet<string>(StringComparer.Ordinal);
         var fields = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var assembly in GameAssemblies)
+        foreach (var assembly in gameAssemblies)
         {
             LocalizationKeys.CollectDeclared(assembly, keys);
             fields.UnionWith(LocalizationKeys.KeyFieldNames(assembly));

@@ -1,5 +1,5 @@
 using Tarnwick.Content.Scenes;
-using Tarnwick.Content.Tests.Autoplay;
+using Tarnwick.Desktop.Tests.Autoplay;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Rendering;
 using Xunit.Abstractions;
@@ -19,7 +19,9 @@ public sealed class ForestDrawBudgetTests(ITestOutputHelper output)
     private const int LOWEST_TRIANGLES = 60_000;
     private const int DRAW_CALLS = 80;
 
+    // A minute of the autopilot's play: with the long plays, outside the default run.
     [Fact]
+    [Trait("Category", "Slow")]
     public void ThePlayedForestStaysWithinItsBudgets()
     {
         using var run = new ForestRun();

@@ -54,12 +54,12 @@ public sealed class InterfaceLayoutTests(ForestInterfaceFixture forest) : IClass
 {
     public enum View { Hud, Pause, Win, GameOver, Message }
 
-    private static readonly (int Width, int Height)[] Sizes = [(800, 600), (1280, 720), (1920, 1080), (2560, 1080), (3840, 2160)];
+    private static readonly (int Width, int Height)[] sizes = [(800, 600), (1280, 720), (1920, 1080), (2560, 1080), (3840, 2160)];
 
     public static TheoryData<int, int, View> SizesAndViews()
     {
         var data = new TheoryData<int, int, View>();
-        foreach (var (w, h) in Sizes)
+        foreach (var (w, h) in sizes)
             foreach (var view in Enum.GetValues<View>())
                 data.Add(w, h, view);
         return data;

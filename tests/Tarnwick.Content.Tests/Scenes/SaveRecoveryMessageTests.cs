@@ -3,19 +3,49 @@ using Tarnwick.Data;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Localization;
 using Tarnwick.Game;
+using Tarnwick.Testing;
 
 namespace Tarnwick.Content.Tests.Scenes;
 
 /// <summary>A start that had to set an unreadable save file aside tells the player so in the play screen's message box.</summary>
 [Collection(GameRunsCollection.NAME)]
-public sealed class SaveRecoveryMessageTests : IDisposable
+public sealed class SaveRecoveryMessageTests(SaveRecoveryMessageTests.FirstPlays firstPlays) : IDisposable, IClassFixture<SaveRecoveryMessageTests.FirstPlays>
 {
     private const float FRAME = 1f / 60f;
     private readonly string folder = Directory.CreateTempSubdirectory("tarnwick-recovery-box-").FullName;
 
+    /// <summary>
+    /// The data folder a first play in each language leaves after quitting, made once for the class; a test
+    /// starts from a copy, as if it had played first itself.
+    /// </summary>
+    public sealed class FirstPlays : IDisposable
+    {
+        private readonly string root = Directory.CreateTempSubdirectory("tarnwick-recovery-first-").FullName;
+
+        public FirstPlays()
+        {
+            foreach (var language in new[] { "English", "Russian" })
+            {
+                using var first = Play(language, Directory.CreateDirectory(Path.Combine(root, language)).FullName);
+                first.Quit();
+                LoggedErrors.FailIfAny(first.Log, expected: false);
+            }
+        }
+
+        /// <summary>Fills a data folder with what a first play in the language left.</summary>
+        public void CopyTo(string language, string folder)
+        {
+            foreach (var file in Directory.GetFiles(Path.Combine(root, language))) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        }
+
+        public void Dispose() => Directory.Delete(root, recursive: true);
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private GameRuntime Play(string language)
+    private GameRuntime Play(string language) => Play(language, folder);
+
+    private static GameRuntime Play(string language, string folder)
     {
         var runtime = new GameRuntime(new RuntimeOptions { Paths = new DataPaths(folder), LogToFile = false });
         GameContent.Install(runtime);
@@ -34,10 +64,7 @@ public sealed class SaveRecoveryMessageTests : IDisposable
     [InlineData("Russian", false, "Файл сохранения не удалось прочитать, как и ни одну из его резервных копий, поэтому начинается новая игра. Нечитаемый файл сохранён как aviora.dat.unreadable-", "В папке данных ")]
     public void TheMessageBoxSaysWhatWasLoadedAndWhereTheFileIsKept(string language, bool withBackup, string text, string folderLine)
     {
-        using (var first = Play(language))
-        {
-            first.Quit();
-        }
+        firstPlays.CopyTo(language, folder);
         var file = Path.Combine(folder, SaveCopies.FILE_NAME);
         if (withBackup) File.Copy(file, Path.Combine(folder, SaveCopies.BackupName(1)));
         File.WriteAllBytes(file, [1, 2, 3]);
@@ -57,7 +84,7 @@ public sealed class SaveRecoveryMessageTests : IDisposable
     [Fact]
     public void AGoodFileShowsNoBox()
     {
-        using (var first = Play("English")) first.Quit();
+        firstPlays.CopyTo("English", folder);
 
         using var runtime = Play("English");
 

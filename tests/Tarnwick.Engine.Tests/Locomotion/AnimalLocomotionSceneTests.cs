@@ -5,7 +5,7 @@ namespace Tarnwick.Engine.Tests.Locomotion;
 
 public class AnimalLocomotionSceneTests
 {
-    private static readonly Vector3 North = Vector3.UnitZ;
+    private static readonly Vector3 north = Vector3.UnitZ;
 
     [Fact]
     public void Walks_jumps_takes_off_flies_lands_and_swims_with_the_flags_and_states_reported()
@@ -16,7 +16,7 @@ public class AnimalLocomotionSceneTests
         Assert.False(c.Fly);
 
         // Walk 20 m.
-        c.SetMovement(North);
+        c.SetMovement(north);
         Assert.True(s.Until(() => s.Position.Z >= 20f, 15f));
         Assert.Equal(LocomotionState.Trot, c.State);
         Assert.False(c.Fly);

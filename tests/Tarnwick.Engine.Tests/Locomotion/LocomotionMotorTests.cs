@@ -5,14 +5,14 @@ namespace Tarnwick.Engine.Tests.Locomotion;
 
 public class LocomotionMotorTests
 {
-    private static readonly Vector3 North = Vector3.UnitZ;
+    private static readonly Vector3 north = Vector3.UnitZ;
 
     /// <summary>A bird already cruising north at 20 m up.</summary>
     private static MotorRig Cruising()
     {
         var rig = new MotorRig(new Vector3(0f, 20f, 0f));
         rig.Motor.RequestFly(true);
-        rig.Input.Move = North;
+        rig.Input.Move = north;
         rig.Run(4f);
         Assert.Equal(LocomotionState.Fly, rig.Motor.State);
         return rig;
@@ -28,7 +28,7 @@ public class LocomotionMotorTests
     {
         var rig = new MotorRig();
         rig.Settings.WalkAnimSpeed = rig.Settings.TrotAnimSpeed = rig.Settings.RunAnimSpeed = gaitFactor;
-        rig.Input.Move = North * amount;
+        rig.Input.Move = north * amount;
         rig.Input.Boost = boost;
         rig.Run(2f);
         Assert.Equal(gait, rig.Motor.State);
@@ -40,7 +40,7 @@ public class LocomotionMotorTests
     public void Turning_on_the_ground_faces_the_input_before_speeding_off()
     {
         var rig = new MotorRig();
-        rig.Input.Move = -North;
+        rig.Input.Move = -north;
         rig.Step();
         Assert.True(rig.HorizontalSpeed < 0.3f);
         rig.Run(1f);
@@ -77,7 +77,7 @@ public class LocomotionMotorTests
         Assert.True(rig.Motor.Flying);
         Assert.False(rig.Motor.UsesGravity);
         Assert.Equal(2, rig.Jumps);
-        rig.Input.Move = North;
+        rig.Input.Move = north;
         rig.Run(1f);
         Assert.Equal(LocomotionState.Fly, rig.Motor.State);
         Assert.True(rig.Position.Y > 2f);
@@ -88,7 +88,7 @@ public class LocomotionMotorTests
     {
         var rig = new MotorRig(new Vector3(0f, 30f, 0f));
         rig.Motor.RequestFly(true);
-        rig.Input.Move = North;
+        rig.Input.Move = north;
         var fastest = 0f;
         var previous = 0f;
         for (var i = 0; i < 400; i++)
@@ -200,7 +200,7 @@ public class LocomotionMotorTests
     {
         var rig = new MotorRig();
         rig.Motor.RequestFly(true);
-        rig.Input.Move = North;
+        rig.Input.Move = north;
         rig.Run(1f);
         rig.Input.Descend = true;
         rig.Run(0.15f);

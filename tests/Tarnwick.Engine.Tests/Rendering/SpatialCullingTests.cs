@@ -7,7 +7,7 @@ namespace Tarnwick.Engine.Tests.Rendering;
 /// <summary>The spatial grid finds exactly the renderers that testing every renderer finds.</summary>
 public sealed class SpatialCullingTests
 {
-    private static readonly int[] SceneLayers = [Layers.DEFAULT, Layers.TERRAIN, Layers.PROPS, Layers.TREES, Layers.BUILDINGS];
+    private static readonly int[] sceneLayers = [Layers.DEFAULT, Layers.TERRAIN, Layers.PROPS, Layers.TREES, Layers.BUILDINGS];
 
     [Theory]
     [InlineData(1)]
@@ -140,7 +140,7 @@ public sealed class SpatialCullingTests
         {
             var pick = rng.NextDouble();
             var mesh = pick < 0.02 ? meshes[2] : meshes[rng.Next(meshes.Length - 1) switch { 0 => 0, 1 => 1, _ => 3 }];
-            var r = w.AddCube(RandomSpot(rng), SceneLayers[rng.Next(SceneLayers.Length)], rng.NextDouble() < 0.05 ? glass : null, mesh);
+            var r = w.AddCube(RandomSpot(rng), sceneLayers[rng.Next(sceneLayers.Length)], rng.NextDouble() < 0.05 ? glass : null, mesh);
             r.Transform.Rotation = MathEx.FromEuler(0, (float)rng.NextDouble() * 360f, 0);
             r.Transform.LocalScale = new Vector3(0.5f + (float)rng.NextDouble() * 2f);
             r.IsStatic = rng.NextDouble() < 0.85;
@@ -172,9 +172,9 @@ public sealed class SpatialCullingTests
         camera.FieldOfView = 30f + (float)rng.NextDouble() * 60f;
         camera.FarClipPlane = 40f + (float)rng.NextDouble() * 900f;
         camera.LayerCullSpherical = rng.NextDouble() < 0.5;
-        camera.CullingMask = rng.NextDouble() < 0.3 ? Layers.ALL : rng.Next() | 1 << SceneLayers[rng.Next(SceneLayers.Length)];
-        var distances = new float[Layers.Count];
-        foreach (var layer in SceneLayers) distances[layer] = rng.NextDouble() < 0.4 ? 0f : (float)rng.NextDouble() * 400f;
+        camera.CullingMask = rng.NextDouble() < 0.3 ? Layers.ALL : rng.Next() | 1 << sceneLayers[rng.Next(sceneLayers.Length)];
+        var distances = new float[Layers.COUNT];
+        foreach (var layer in sceneLayers) distances[layer] = rng.NextDouble() < 0.4 ? 0f : (float)rng.NextDouble() * 400f;
         camera.LayerCullDistances = distances;
     }
 

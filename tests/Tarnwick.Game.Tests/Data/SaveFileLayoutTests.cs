@@ -9,7 +9,7 @@ namespace Tarnwick.Game.Tests.Data;
 /// <summary>What we write, seen through Microsoft's own decoder rather than through our reader.</summary>
 public class SaveFileLayoutTests
 {
-    private const string Savable = "Tarnwick.Data.ISavable";
+    private const string SAVABLE = "Tarnwick.Data.ISavable";
 
     [Fact]
     public void TheDecoderGivesBackEveryValue()
@@ -32,11 +32,11 @@ public class SaveFileLayoutTests
     {
         var expected = new NrbfBytes()
             .Header(1)
-            .Library(2, GameLibrary)
-            .SystemClass(1, $"System.Collections.Generic.List`1[[{Savable}, {GameLibrary}]]",
-                M.Class("_items", Savable + "[]", 2), M.Int32("_size"), M.Int32("_version"))
+            .Library(2, GAME_LIBRARY)
+            .SystemClass(1, $"System.Collections.Generic.List`1[[{SAVABLE}, {GAME_LIBRARY}]]",
+                M.Class("_items", SAVABLE + "[]", 2), M.Int32("_size"), M.Int32("_version"))
             .Reference(3).Int32(7).Int32(7)
-            .ClassArray(3, 8, Savable, 2)
+            .ClassArray(3, 8, SAVABLE, 2)
             .Reference(4).Reference(5).Reference(6).Reference(7).Reference(8).Reference(9).Reference(10).Null()
             .Class(4, "Tarnwick.Data.UpgradeSaveData", 2, M.Int32Array("currentUpgradeLevel"))
             .Reference(11)
@@ -57,11 +57,11 @@ public class SaveFileLayoutTests
             .ToDictionary(g => g.Key, g => g.First().MemberNames.ToArray());
 
         string list = "System.Collections.Generic.List`1";
-        string Game(string name) => $"{name}, {GameLibrary}";
-        string System(string name) => $"{name}, {SystemLibrary}";
+        string Game(string name) => $"{name}, {GAME_LIBRARY}";
+        string System(string name) => $"{name}, {SYSTEM_LIBRARY}";
         var expected = new Dictionary<string, string[]>
         {
-            [System($"{list}[[{Game(Savable)}]]")] = ["_items", "_size", "_version"],
+            [System($"{list}[[{Game(SAVABLE)}]]")] = ["_items", "_size", "_version"],
             [Game("Tarnwick.Data.UpgradeSaveData")] = ["currentUpgradeLevel"],
             [Game("Tarnwick.Data.CustomizationSaveData")] =
                 ["firstLaunch", "showTutorial", "cameraIndex", "animals", "phenotype", "skinCurrentIndex", "animalCurrentIndex"],

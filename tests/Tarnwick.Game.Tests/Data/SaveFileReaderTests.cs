@@ -162,7 +162,7 @@ public class SaveFileReaderTests
     [Fact]
     public void AFileLargerThanAnySaveIsRefusedBeforeDecoding()
     {
-        var huge = new MemoryStream(new byte[SaveRecordReader.MaxFileBytes + 1]);
+        var huge = new MemoryStream(new byte[SaveRecordReader.MAX_FILE_BYTES + 1]);
 
         var error = Assert.Throws<SaveFormatException>(() => SaveFile.Read(huge));
 

@@ -40,7 +40,7 @@ public sealed class BirdTestScene : ISceneBuilder
 
         var clock = scene.CreateObject("Game Clock").AddComponent<GameTimeController>();
         PlayerKit.Sounds(scene, 6);
-        var distances = new float[Layers.Count];
+        var distances = new float[Layers.COUNT];
         distances[Layers.PROPS] = 120f;
         var rig = PlayerKit.CameraRig(scene, 700f, distances);
         var info = Player(scene, land, rig, clock);

@@ -15,8 +15,8 @@ public sealed class HudDemoDirector : Component
 {
     public const int MESSAGE_FRAME = 120;
 
-    private static readonly int[] AwardFrames = [86, 90, 94, 98, 106, 112, 118];
-    private static readonly int[] PopupFrames = [80, 112];
+    private static readonly int[] awardFrames = [86, 90, 94, 98, 106, 112, 118];
+    private static readonly int[] popupFrames = [80, 112];
 
     public GameInterface Interface { get; set; } = null!;
     public PopupController Popups { get; set; } = null!;
@@ -28,8 +28,8 @@ public sealed class HudDemoDirector : Component
     {
         frame++;
         if (frame == 3) Begin();
-        if (Array.IndexOf(AwardFrames, frame) >= 0) GameState.instance!.AddScores(15);
-        if (Array.IndexOf(PopupFrames, frame) >= 0) FloatGains();
+        if (Array.IndexOf(awardFrames, frame) >= 0) GameState.instance!.AddScores(15);
+        if (Array.IndexOf(popupFrames, frame) >= 0) FloatGains();
         if (frame == MESSAGE_FRAME)
             Interface.Message.ShowWithPause(HudDemoScene.MESSAGE_KEY, HudDemoScene.MESSAGE_SHORT_KEY, resumeTimeAfterClick: true);
     }

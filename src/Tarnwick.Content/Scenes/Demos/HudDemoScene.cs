@@ -25,7 +25,7 @@ public sealed class HudDemoScene : ISceneBuilder
     [LocalizationKey] public const string MESSAGE_KEY = "hudDemoMessage";
     [LocalizationKey] public const string MESSAGE_SHORT_KEY = "hudDemoMessageShort";
 
-    private static readonly Vector3 BirdSpot = new(-4f, 0f, -42f);
+    private static readonly Vector3 birdSpot = new(-4f, 0f, -42f);
 
     public void Build(Scene scene)
     {
@@ -33,7 +33,7 @@ public sealed class HudDemoScene : ISceneBuilder
         if (GameData.Instance is null) GameBootstrap.Install(runtime);
         new RenderDemoScene().Build(scene);
         var land = new Landscape(RenderDemoScene.SEED);
-        var spot = BirdSpot with { Y = land.HeightAt(BirdSpot.X, BirdSpot.Z) + 1.1f };
+        var spot = birdSpot with { Y = land.HeightAt(birdSpot.X, birdSpot.Z) + 1.1f };
 
         var camera = FollowView(scene, spot);
         var clock = scene.CreateObject("Game Clock").AddComponent<GameTimeController>();

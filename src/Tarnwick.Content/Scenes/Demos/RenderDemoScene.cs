@@ -27,7 +27,7 @@ public sealed class RenderDemoScene : ISceneBuilder
         var lake = new Vector3(land.LakeCenter.X, 0f, land.LakeCenter.Y);
         var rng = new Random(SEED);
 
-        ValleyAir.Apply(scene, world, "sky");
+        valleyAir.Apply(scene, world, "sky");
         Ground(scene, land);
         Trees(scene, land, rng);
         Rocks(scene, land, rng);
@@ -41,7 +41,7 @@ public sealed class RenderDemoScene : ISceneBuilder
         MainCamera(scene, land, lake);
     }
 
-    private static readonly Atmosphere ValleyAir = new(new Vector3(-0.78f, -0.48f, -0.12f), 1.12f,
+    private static readonly Atmosphere valleyAir = new(new Vector3(-0.78f, -0.48f, -0.12f), 1.12f,
         new Color(0.38f, 0.46f, 0.62f), new Color(0.34f, 0.28f, 0.21f), 0.0042f, 0.12f);
 
     private static void Ground(Scene scene, Landscape land)
@@ -401,7 +401,7 @@ public sealed class RenderDemoScene : ISceneBuilder
         cam.NearClipPlane = 0.3f;
         cam.FarClipPlane = 700f;
         // Tufts and flowers far away are lost in the haze anyway.
-        var distances = new float[Layers.Count];
+        var distances = new float[Layers.COUNT];
         distances[Layers.PROPS] = 120f;
         cam.LayerCullDistances = distances;
         var rig = obj.AddComponent<RenderDemoCameraRig>();

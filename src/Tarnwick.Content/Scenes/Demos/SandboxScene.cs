@@ -17,10 +17,10 @@ public sealed class SandboxScene : ISceneBuilder
     public const string NAME = "sandbox";
     public const float RING_RADIUS = 10f;
 
-    private static readonly Atmosphere Daylight = new(new Vector3(-0.5f, -0.75f, 0.4f), 1.05f,
+    private static readonly Atmosphere daylight = new(new Vector3(-0.5f, -0.75f, 0.4f), 1.05f,
         new Color(0.42f, 0.5f, 0.62f), new Color(0.3f, 0.27f, 0.2f), 0.002f, 0.1f);
 
-    private static readonly Color[] BlockColours =
+    private static readonly Color[] blockColours =
         [Color.FromHex("#F0525A"), Color.FromHex("#FFB547"), Color.FromHex("#8FD36B"), Color.FromHex("#45C8F0"), Color.FromHex("#B98CFF")];
 
     public int ObjectCount { get; init; } = 64;
@@ -31,7 +31,7 @@ public sealed class SandboxScene : ISceneBuilder
     public void Build(Scene scene)
     {
         var root = scene.CreateObject("Sandbox");
-        Mesh[] blocks = WithModels ? [.. BlockColours.Select((c, i) => MeshBuilder.Box(new Vector3(0.8f), c, $"sandbox block {i}"))] : [];
+        Mesh[] blocks = WithModels ? [.. blockColours.Select((c, i) => MeshBuilder.Box(new Vector3(0.8f), c, $"sandbox block {i}"))] : [];
         var material = WithModels ? Material.Lit(Color.White, "sandbox blocks") : null;
         for (var i = 0; i < ObjectCount; i++)
         {
@@ -51,7 +51,7 @@ public sealed class SandboxScene : ISceneBuilder
 
     private static void Surroundings(Scene scene)
     {
-        Daylight.Apply(scene, RenderWorld.Of(scene.Runtime), "sandbox sky");
+        daylight.Apply(scene, RenderWorld.Of(scene.Runtime), "sandbox sky");
         var lawn = scene.CreateObject("Lawn");
         lawn.Layer = Layers.TERRAIN;
         var r = lawn.AddComponent<MeshRenderer>();

@@ -17,9 +17,9 @@ public sealed class UiDemoScene : ISceneBuilder
     public const string NAME = "uidemo";
     public const string CANVAS_NAME = "MainCanvas";
 
-    private static readonly IconKind[] QuestIcons = [IconKind.Leaf, IconKind.Star, IconKind.Home, IconKind.Trophy, IconKind.Lock, IconKind.Coin, IconKind.Heart];
-    private static readonly string[] QuestColors = ["#5FB36B", "#4AA3DF", "#C98B4E", "#D9625B", "#8A7FD6", "#E0B040", "#E07AA0"];
-    private static readonly (int done, int total, int reward)[] QuestProgress = [(3, 5, 50), (6, 8, 120), (1, 3, 40), (10, 10, 80), (4, 6, 200), (0, 1, 300), (1, 2, 60)];
+    private static readonly IconKind[] questIcons = [IconKind.Leaf, IconKind.Star, IconKind.Home, IconKind.Trophy, IconKind.Lock, IconKind.Coin, IconKind.Heart];
+    private static readonly string[] questColors = ["#5FB36B", "#4AA3DF", "#C98B4E", "#D9625B", "#8A7FD6", "#E0B040", "#E07AA0"];
+    private static readonly (int done, int total, int reward)[] questProgress = [(3, 5, 50), (6, 8, 120), (1, 3, 40), (10, 10, 80), (4, 6, 200), (0, 1, 300), (1, 2, 60)];
 
     public void Build(Scene scene)
     {
@@ -284,7 +284,7 @@ public sealed class UiDemoScene : ISceneBuilder
 
     private static void QuestRow(UiDemoWidgets ui, Transform list, int i, UiDemoIntro intro)
     {
-        var (done, total, reward) = QuestProgress[i];
+        var (done, total, reward) = questProgress[i];
         var row = ui.Add<Image>(list, $"Quest {i + 1}", 0, 0, 440, 150);
         row.Sprite = ui.Sprites.RoundedRect(20);
         row.Type = ImageType.Sliced;
@@ -295,9 +295,9 @@ public sealed class UiDemoScene : ISceneBuilder
         var t = row.Transform;
         var disc = ui.Add<Image>(t, "Disc", 18, 20, 72, 72);
         disc.Sprite = ui.Sprites.Circle(128);
-        disc.Color = Color.FromHex(QuestColors[i]);
+        disc.Color = Color.FromHex(questColors[i]);
         disc.RaycastTarget = false;
-        ui.Icon(disc.Transform, "Icon", QuestIcons[i], 16, 16, 40, Color.White);
+        ui.Icon(disc.Transform, "Icon", questIcons[i], 16, 16, 40, Color.White);
         ui.Label(ui.Box(t, "Title", 108, 14, 320, 38).Transform, "Text", UiDemoKeys.QUEST_TITLES[i], 30, UiDemoWidgets.TextMain, bold: true);
         var description = ui.Label(ui.Box(t, "Description", 108, 52, 318, 56).Transform, "Text", UiDemoKeys.QUEST_DESCRIPTIONS[i], 22, UiDemoWidgets.TextDim, TextAnchor.UpperLeft);
         description.LineSpacing = 1.1f;

@@ -14,7 +14,7 @@ namespace Tarnwick.Data.Nrbf;
 /// </remarks>
 internal sealed class NrbfMemberTypeCheck
 {
-    private const int MaxDepth = 64;
+    private const int MAX_DEPTH = 64;
 
     private readonly BinaryReader input;
     private readonly IReadOnlyDictionary<string, NrbfClass> layout;
@@ -61,7 +61,7 @@ internal sealed class NrbfMemberTypeCheck
     /// <summary>Reads one record (and everything nested in it); returns how many slots it fills in an array (null runs fill several).</summary>
     private int Record(byte kind, int depth)
     {
-        if (depth > MaxDepth) throw Refused("records nest deeper than a save's");
+        if (depth > MAX_DEPTH) throw Refused("records nest deeper than a save's");
         switch (kind)
         {
             case 0: // SerializedStreamHeader

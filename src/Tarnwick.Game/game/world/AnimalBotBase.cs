@@ -282,7 +282,7 @@ public abstract class AnimalBotBase : Bot, IDamagable
     /// <summary>How far above the bitten bird a bite's number starts: over its head, nearer the camera than the biter's bar.</summary>
     public const float BITE_POPUP_HEIGHT = 0.6f;
     public const float XP_POPUP_HEIGHT = 0.5f;
-    private static readonly Color DamageColor = new(1f, 0f, 0f, 1f);
+    private static readonly Color damageColor = new(1f, 0f, 0f, 1f);
 
     protected void GiveKillRewards()
     {
@@ -296,7 +296,7 @@ public abstract class AnimalBotBase : Bot, IDamagable
 
     /// <summary>A hit's damage as a red floating text <paramref name="height"/> above a point (one unit unless told), rounded for reading (<see cref="DamageText"/>).</summary>
     protected void ShowDamage(Vector3 at, float damage, float height = DAMAGE_POPUP_HEIGHT) =>
-        spawner?.popup?.Show(at + new Vector3(0f, height, 0f), DamageText.Format(damage), DamageColor, POPUP_SECONDS, 0f);
+        spawner?.popup?.Show(at + new Vector3(0f, height, 0f), DamageText.Format(damage), damageColor, POPUP_SECONDS, 0f);
 
     /// <summary>
     /// A wander target within <paramref name="range"/>: a nearby grid point whose ground, seen from above,

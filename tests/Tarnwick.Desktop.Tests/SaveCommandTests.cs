@@ -1,10 +1,41 @@
 using System.Text.Json;
 
-namespace Tarnwick.Content.Tests;
+namespace Tarnwick.Desktop.Tests;
 
 [Collection(GameRunsCollection.NAME)]
-public sealed class SaveCommandTests() : CommandRunFixture("tarnwick-save-cli-")
+public sealed class SaveCommandTests(SaveCommandTests.PlayedFolders played) : CommandRunFixture("tarnwick-save-cli-"), IClassFixture<SaveCommandTests.PlayedFolders>
 {
+    /// <summary>
+    /// The data folder after one headless run of the forest and after a second one, made once for the
+    /// class; a test starts from a copy of either, as if it had made the runs itself.
+    /// </summary>
+    public sealed class PlayedFolders : IDisposable
+    {
+        private readonly string root = Directory.CreateTempSubdirectory("tarnwick-save-cli-played-").FullName;
+
+        public PlayedFolders()
+        {
+            var folder = Path.Combine(root, "play");
+            for (var runs = 1; runs <= 2; runs++)
+            {
+                var (code, _, error) = Run("--headless", "--frames", "5", "--data-dir", folder);
+                if (code != 0) throw new InvalidOperationException($"headless run {runs} exited {code}: {error}");
+                Copy(folder, Path.Combine(root, runs.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            }
+        }
+
+        /// <summary>Fills an empty data folder with what <paramref name="runs"/> headless runs leave.</summary>
+        public void AfterRuns(int runs, string dataDir) => Copy(Path.Combine(root, runs.ToString(System.Globalization.CultureInfo.InvariantCulture)), dataDir);
+
+        private static void Copy(string from, string to)
+        {
+            Directory.CreateDirectory(to);
+            foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+        }
+
+        public void Dispose() => Directory.Delete(root, recursive: true);
+    }
+
     [Fact]
     public void AfterAFirstHeadlessRunTheSaveFileHoldsANewGame()
     {
@@ -90,10 +121,10 @@ public sealed class SaveCommandTests() : CommandRunFixture("tarnwick-save-cli-")
 
     private string Copy(string name) => Path.Combine(dataDir, name);
 
-    /// <summary>Two plain runs and one that earns coins: a file and two backups with known gold.</summary>
+    /// <summary>A plain run's file, then three saves over it with known gold: the file (30) and backups 1 to 3 (20, 10, the plain run).</summary>
     private void ThreeSaves()
     {
-        Assert.Equal(0, Run("--headless", "--frames", "5", "--data-dir", dataDir).code);
+        played.AfterRuns(1, dataDir);
         var records = Tarnwick.Data.SaveFile.Read(new MemoryStream(File.ReadAllBytes(Copy("aviora.dat"))));
         for (var gold = 10; gold <= 30; gold += 10)
         {
@@ -175,8 +206,7 @@ public sealed class SaveCommandTests() : CommandRunFixture("tarnwick-save-cli-")
     [InlineData("show", "--file", "missing.dat")]
     public void ABadRequestIsOneLineAndExitTwoAndWritesNothing(params string[] args)
     {
-        Assert.Equal(0, Run("--headless", "--frames", "5", "--data-dir", dataDir).code);
-        Run("--headless", "--frames", "5", "--data-dir", dataDir);
+        played.AfterRuns(2, dataDir);
         File.WriteAllBytes(Copy("aviora.dat.2"), [1, 2]);
         if (args.Contains("broken")) args = ["restore", "2"];
         var before = Folder();

@@ -1,6 +1,6 @@
 using Tarnwick.Desktop;
 
-namespace Tarnwick.Content.Tests;
+namespace Tarnwick.Desktop.Tests;
 
 /// <summary>Runs the tarnwick command in-process against a data folder of its own, removed afterwards.</summary>
 public abstract class CommandRunFixture : IDisposable

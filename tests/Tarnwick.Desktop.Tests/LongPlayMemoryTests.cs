@@ -1,12 +1,13 @@
 using System.Text.Json;
+using Tarnwick.Content;
 using Tarnwick.Content.Scenes;
-using Tarnwick.Content.Tests.Autoplay;
+using Tarnwick.Desktop.Tests.Autoplay;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Game;
 
-namespace Tarnwick.Content.Tests;
+namespace Tarnwick.Desktop.Tests;
 
 /// <summary>What long play leaves in memory: nothing that grows with restarts or minutes of play, and a young generation the collector empties often.</summary>
 [Collection(GameRunsCollection.NAME)]

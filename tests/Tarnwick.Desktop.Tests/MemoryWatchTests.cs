@@ -2,7 +2,7 @@ using System.Text.Json;
 using Tarnwick.Desktop;
 using Tarnwick.Engine.Core;
 
-namespace Tarnwick.Content.Tests;
+namespace Tarnwick.Desktop.Tests;
 
 public sealed class MemoryWatchTests
 {

@@ -7,7 +7,7 @@ using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Locomotion;
 using Tarnwick.Game;
 
-namespace Tarnwick.Content.Tests.Autoplay;
+namespace Tarnwick.Desktop.Tests.Autoplay;
 
 /// <summary>
 /// The autopilot playing the forest headless, through the input state only. Long plays: they run in the

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Tarnwick.Desktop;
 
-namespace Tarnwick.Content.Tests;
+namespace Tarnwick.Desktop.Tests;
 
 [Collection(GameRunsCollection.NAME)]
 public sealed class CommandLineTests() : CommandRunFixture("tarnwick-cli-")

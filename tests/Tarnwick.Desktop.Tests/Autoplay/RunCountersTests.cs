@@ -1,9 +1,10 @@
+using Tarnwick.Content;
 using Tarnwick.Data;
 using Tarnwick.Desktop.Autoplay;
 using Tarnwick.Engine.Core;
 using Tarnwick.Game;
 
-namespace Tarnwick.Content.Tests.Autoplay;
+namespace Tarnwick.Desktop.Tests.Autoplay;
 
 [Collection(GameRunsCollection.NAME)]
 public sealed class RunCountersTests : IDisposable

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Content;
 using Tarnwick.Content.Scenes;
 using Tarnwick.Desktop.Autoplay;
 using Tarnwick.Engine.Core;
@@ -6,7 +7,7 @@ using Tarnwick.Engine.Physics;
 using Tarnwick.Game;
 using Tarnwick.Testing;
 
-namespace Tarnwick.Content.Tests.Autoplay;
+namespace Tarnwick.Desktop.Tests.Autoplay;
 
 /// <summary>
 /// The forest with the shared scene, as `tarnwick --headless --autoplay` plays it: the pilot is the only

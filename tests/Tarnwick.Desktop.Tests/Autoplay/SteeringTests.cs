@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnwick.Desktop.Autoplay;
 
-namespace Tarnwick.Content.Tests.Autoplay;
+namespace Tarnwick.Desktop.Tests.Autoplay;
 
 public sealed class SteeringTests
 {
