@@ -25,6 +25,10 @@ public sealed class CameraSteering : Component
 
     /// <summary>The rig steered; the follow rig on this object when not set.</summary>
     public FollowRig? rig;
+    /// <summary>The bird's strike, whose soft target the view leans towards; looked up once when not set.</summary>
+    public BirdStrike? strike;
+    /// <summary>How far the view's aim bends towards the soft target (0: not at all, 1: looks at it); kept small so the stick's forward barely moves.</summary>
+    public float targetLean = 0.15f;
 
     private InputSystem? input;
     private InputAction? lookHorizontal;
@@ -32,6 +36,7 @@ public sealed class CameraSteering : Component
     private InputAction? zoom;
     private InputAction? mouseLookSwitch;
     private bool heldLastFrame;
+    private bool strikeLookedUp;
 
     /// <summary>Whether mouse look is on (kept in the preferences).</summary>
     public bool MouseLook
@@ -67,6 +72,7 @@ public sealed class CameraSteering : Component
         state.PointerLocked = hold;
         heldLastFrame = hold;
         if (!playing || rig is null || !rig.IsActiveAndEnabled) return;
+        LeanTowardsTheSoftTarget(rig);
 
         var dt = Clock.UnscaledDeltaTime;
         var yaw = (lookHorizontal?.Value ?? 0f) * turnSpeed * dt;
@@ -80,6 +86,20 @@ public sealed class CameraSteering : Component
         rig.Orbit(yaw, pitch);
         var nearer = state.MouseWheel * zoomPerNotch + (zoom?.Value ?? 0f) * zoomSpeed * dt;
         if (nearer != 0f) rig.Zoom(nearer);
+    }
+
+    // The view bends its aim a little towards the animal the next strike would go for.
+    private void LeanTowardsTheSoftTarget(FollowRig steered)
+    {
+        if (strike is null && !strikeLookedUp)
+        {
+            strike = Runtime.FindObjectOfType<BirdStrike>();
+            strikeLookedUp = true;
+        }
+        steered.LeanWeight = targetLean;
+        steered.LeanPoint = strike is not null && strike.IsActiveAndEnabled && strike.SoftTarget is { IsDead: false } target
+            ? target.Position.Position
+            : null;
     }
 
     // A pointer held by a camera that is gone would stay hidden.
