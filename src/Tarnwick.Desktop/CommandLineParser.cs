@@ -12,6 +12,8 @@ public static class CommandLineParser
                tarnwick save show [--file PATH] [--data-dir DIR]
                tarnwick save list [--data-dir DIR]
                tarnwick save restore N [--data-dir DIR]
+               tarnwick save new [--level N] [--coins C] [--food F] [--data-dir DIR] [--force]
+               tarnwick data check [FOLDER]    (default: the shipped Data folder)
 
         Options:
           --headless          run without a window on a manual clock (needs --frames or --seconds);
@@ -94,7 +96,7 @@ public static class CommandLineParser
             }
         }
         options = options with { Command = command };
-        if (command.Count > 0 && command[0] is not ("bench" or "save"))
+        if (command.Count > 0 && command[0] is not ("bench" or "save" or "data"))
             throw new UsageException($"Unknown command '{command[0]}'.");
         if (options.Headless && options.Frames is null && options.Seconds is null && command.Count == 0)
             throw new UsageException("--headless needs --frames N or --seconds S.");
