@@ -36,6 +36,10 @@ public static class CommandLineParser
                               $TARNWICK_DATA_DIR, else $XDG_DATA_HOME/tarnwick, else
                               ~/.local/share/tarnwick)
           --file PATH         save show: read this copy instead of the save file
+          --level N           save new: the player's level (1 to 100, default 1), with N-1 points to spend
+          --coins C           save new: coins (0 to 1000000000, default 0)
+          --food F            save new: food (0 to 1000000000, default 0)
+          --force             save new: replace an existing save (it becomes backup 1)
           --no-ads            not in effect yet: will keep the advertisements (today the
                               stand-in ad break) from showing; accepted already
           --lang NAME         interface language (for example English, Russian)
@@ -81,6 +85,10 @@ public static class CommandLineParser
                 case "--scene": options = options with { Scene = Value() }; break;
                 case "--data-dir": options = options with { DataDir = PathValue(arg, Value()) }; break;
                 case "--file": options = options with { SaveFile = PathValue(arg, Value()) }; break;
+                case "--level": options = options with { NewLevel = Value() }; break;
+                case "--coins": options = options with { NewCoins = Value() }; break;
+                case "--food": options = options with { NewFood = Value() }; break;
+                case "--force": options = options with { Force = true }; break;
                 case "--screenshot": options = options with { ScreenshotPath = Value() }; break;
                 case "--lang": options = options with { Language = Value() }; break;
                 case "--window": options = options with { Window = WindowSize.Parse(arg, Value()) }; break;
@@ -104,6 +112,9 @@ public static class CommandLineParser
             throw new UsageException("--frames and --seconds both say when to stop; give one of them.");
         if (options.SaveFile is not null && (command.Count < 2 || command[0] != "save" || command[1] != "show"))
             throw new UsageException("--file belongs to 'save show'.");
+        if ((options.NewLevel ?? options.NewCoins ?? options.NewFood) is not null || options.Force)
+            if (command.Count < 2 || command[0] != "save" || command[1] != "new")
+                throw new UsageException("--level, --coins, --food and --force belong to 'save new'.");
         if (options.Headless && options.ScreenshotPath is not null)
             throw new UsageException("--screenshot needs a window; leave out --headless.");
         if (options.Headless && options.Fullscreen)
