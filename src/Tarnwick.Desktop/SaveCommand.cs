@@ -12,6 +12,12 @@ namespace Tarnwick.Desktop;
 /// </summary>
 public static class SaveCommand
 {
+    /// <summary>The highest level `save new` writes.</summary>
+    public const int MAX_NEW_LEVEL = 100;
+
+    /// <summary>The most coins or food `save new` writes, leaving room for the game to add to them.</summary>
+    public const int MAX_NEW_AMOUNT = 1_000_000_000;
+
     public static int Run(IReadOnlyList<string> args, LaunchOptions options, TextWriter output, TextWriter error)
     {
         var copies = new SaveCopies(DataPaths.Resolve(options.DataDir));
@@ -167,12 +173,6 @@ public static class SaveCommand
             : what + $"; the previous save file did not read and is kept as '{keptAs}'.");
         return 0;
     }
-
-    /// <summary>The highest level `save new` writes.</summary>
-    public const int MAX_NEW_LEVEL = 100;
-
-    /// <summary>The most coins or food `save new` writes, leaving room for the game to add to them.</summary>
-    public const int MAX_NEW_AMOUNT = 1_000_000_000;
 
     /// <summary>What a new game's save file holds, from the shipped catalogues.</summary>
     private static SaveRecords FreshRecords()
