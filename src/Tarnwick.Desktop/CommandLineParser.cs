@@ -12,6 +12,8 @@ public static class CommandLineParser
                tarnwick save show [--file PATH] [--data-dir DIR]
                tarnwick save list [--data-dir DIR]
                tarnwick save restore N [--data-dir DIR]
+               tarnwick save new [--level N] [--coins C] [--food F] [--data-dir DIR] [--force]
+               tarnwick data check [FOLDER]    (default: the shipped Data folder)
 
         Options:
           --headless          run without a window on a manual clock (needs --frames or --seconds);
@@ -34,6 +36,10 @@ public static class CommandLineParser
                               $TARNWICK_DATA_DIR, else $XDG_DATA_HOME/tarnwick, else
                               ~/.local/share/tarnwick)
           --file PATH         save show: read this copy instead of the save file
+          --level N           save new: the player's level (1 to 100, default 1), with N-1 points to spend
+          --coins C           save new: coins (0 to 1000000000, default 0)
+          --food F            save new: food (0 to 1000000000, default 0)
+          --force             save new: replace an existing save (it becomes backup 1)
           --no-ads            not in effect yet: will keep the advertisements (today the
                               stand-in ad break) from showing; accepted already
           --lang NAME         interface language (for example English, Russian)
@@ -79,6 +85,10 @@ public static class CommandLineParser
                 case "--scene": options = options with { Scene = Value() }; break;
                 case "--data-dir": options = options with { DataDir = PathValue(arg, Value()) }; break;
                 case "--file": options = options with { SaveFile = PathValue(arg, Value()) }; break;
+                case "--level": options = options with { NewLevel = Value() }; break;
+                case "--coins": options = options with { NewCoins = Value() }; break;
+                case "--food": options = options with { NewFood = Value() }; break;
+                case "--force": options = options with { Force = true }; break;
                 case "--screenshot": options = options with { ScreenshotPath = Value() }; break;
                 case "--lang": options = options with { Language = Value() }; break;
                 case "--window": options = options with { Window = WindowSize.Parse(arg, Value()) }; break;
@@ -94,7 +104,7 @@ public static class CommandLineParser
             }
         }
         options = options with { Command = command };
-        if (command.Count > 0 && command[0] is not ("bench" or "save"))
+        if (command.Count > 0 && command[0] is not ("bench" or "save" or "data"))
             throw new UsageException($"Unknown command '{command[0]}'.");
         if (options.Headless && options.Frames is null && options.Seconds is null && command.Count == 0)
             throw new UsageException("--headless needs --frames N or --seconds S.");
@@ -102,6 +112,9 @@ public static class CommandLineParser
             throw new UsageException("--frames and --seconds both say when to stop; give one of them.");
         if (options.SaveFile is not null && (command.Count < 2 || command[0] != "save" || command[1] != "show"))
             throw new UsageException("--file belongs to 'save show'.");
+        if ((options.NewLevel ?? options.NewCoins ?? options.NewFood) is not null || options.Force)
+            if (command.Count < 2 || command[0] != "save" || command[1] != "new")
+                throw new UsageException("--level, --coins, --food and --force belong to 'save new'.");
         if (options.Headless && options.ScreenshotPath is not null)
             throw new UsageException("--screenshot needs a window; leave out --headless.");
         if (options.Headless && options.Fullscreen)

@@ -10,6 +10,12 @@ public sealed record LaunchOptions
     public string? DataDir { get; init; }
     /// <summary>The copy `save show --file` reads instead of the save file.</summary>
     public string? SaveFile { get; init; }
+    /// <summary>`save new`: the player's level, coins and food as typed (the command checks them, to say why in one line).</summary>
+    public string? NewLevel { get; init; }
+    public string? NewCoins { get; init; }
+    public string? NewFood { get; init; }
+    /// <summary>`save new`: replace an existing save (it becomes backup 1).</summary>
+    public bool Force { get; init; }
     public int Seed { get; init; } = 1;
     public bool Autoplay { get; init; }
     public string? ScreenshotPath { get; init; }

@@ -60,7 +60,7 @@ public sealed class GameCatalogues
     public static AnimalCatalogue LoadAnimals(string folder, IReadOnlyCollection<string> models) =>
         Read(folder, ANIMALS_FILE, root => ReadAnimals(root, models));
 
-    private static T Read<T>(string folder, string file, Func<CatalogueEntry, T> read)
+    internal static T Read<T>(string folder, string file, Func<CatalogueEntry, T> read)
     {
         var path = Path.Combine(folder, file);
         byte[] bytes;
@@ -87,7 +87,7 @@ public sealed class GameCatalogues
         }
     }
 
-    private static UpgradeData ReadUpgrades(CatalogueEntry root)
+    internal static UpgradeData ReadUpgrades(CatalogueEntry root)
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
         var elements = root.List("elements", 1, e => new UpgradeData.UpgradeInfo
@@ -109,7 +109,7 @@ public sealed class GameCatalogues
         return new UpgradeData { elements = elements };
     }
 
-    private static CustomizationData ReadBreeds(CatalogueEntry root) => new()
+    internal static CustomizationData ReadBreeds(CatalogueEntry root) => new()
     {
         animal = root.List("animal", 1, e =>
         {
@@ -148,7 +148,7 @@ public sealed class GameCatalogues
         return size;
     }
 
-    private static LevelData ReadLevels(CatalogueEntry root)
+    internal static LevelData ReadLevels(CatalogueEntry root)
     {
         var ids = new HashSet<int>();
         return new LevelData
@@ -224,7 +224,7 @@ public sealed class GameCatalogues
         }
     }
 
-    private static HomeData ReadHome(CatalogueEntry root)
+    internal static HomeData ReadHome(CatalogueEntry root)
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
         var improvements = root.List("improvements", 0, e => new HomeData.Improvement
@@ -239,7 +239,7 @@ public sealed class GameCatalogues
         return new HomeData { improvements = improvements, foundObjects = found };
     }
 
-    private static AchievementData ReadAchievements(CatalogueEntry root) => new()
+    internal static AchievementData ReadAchievements(CatalogueEntry root) => new()
     {
         achievements = root.List("achievements", 0, e =>
         {
@@ -255,7 +255,7 @@ public sealed class GameCatalogues
         }),
     };
 
-    private static AnimalCatalogue ReadAnimals(CatalogueEntry root, IReadOnlyCollection<string> models)
+    internal static AnimalCatalogue ReadAnimals(CatalogueEntry root, IReadOnlyCollection<string> models)
     {
         var growth = root.RequiredChild("levelGrowth");
         var healthGrowth = growth.Float("health", 0f, minExcluded: false);

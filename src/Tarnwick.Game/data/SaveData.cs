@@ -71,10 +71,7 @@ public sealed class SaveData : Component, ISaveComponent
     /// <summary>The records' bytes when they should be written, null when there is nothing to write.</summary>
     private byte[]? Prepare()
     {
-        var records = new SaveRecords();
-        var list = records.ToList();
-        for (var i = 0; i < list.Count; i++) list[i].Save(Hub);
-
+        var records = SaveRecords.Of(Hub);
         var paths = Runtime.Paths;
         if (paths is null) return null;
         if (keepFile)

@@ -13,6 +13,15 @@ public sealed class SaveRecords
     public HomeSaveData Home { get; set; } = new();
     public AchievementSaveData Achievements { get; set; } = new();
 
+    /// <summary>The seven records filled from the hub's live data, as a save writes them.</summary>
+    public static SaveRecords Of(GameData hub)
+    {
+        var records = new SaveRecords();
+        var list = records.ToList();
+        for (var i = 0; i < list.Count; i++) list[i].Save(hub);
+        return records;
+    }
+
     /// <summary>A new list of the seven records, in file order.</summary>
     public List<ISavable> ToList() => [Upgrades, Customization, Levels, Money, Skills, Home, Achievements];
 }

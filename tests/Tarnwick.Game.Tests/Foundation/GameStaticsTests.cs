@@ -109,6 +109,7 @@ public sealed class GameStaticsTests
             TypeCode.String => (string?)start + "changed",
             _ when typeof(Delegate).IsAssignableFrom(type) => DoNothing(type),
             _ when type.IsClass && !type.IsAbstract => RuntimeHelpers.GetUninitializedObject(type),
+            _ when type == typeof(Tarnwick.Data.ISaveComponent) => new FakeSave(static () => { }),
             _ => throw new NotSupportedException($"{key}: this test cannot make a changed {type.Name} yet; teach it."),
         };
     }

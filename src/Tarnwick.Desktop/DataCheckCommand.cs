@@ -1,0 +1,64 @@
+using Tarnwick.Content;
+using Tarnwick.Content.Templates;
+using Tarnwick.Data;
+using Tarnwick.Engine.Localization;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>
+/// `tarnwick data check [FOLDER]`: looks over a catalogue folder (by default the shipped one) before a game
+/// is started on it. Exit codes: 0 no fault (one count line), 1 faults (one line each), 2 a wrong request.
+/// </summary>
+public static class DataCheckCommand
+{
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        if (args.Count == 0 || args[0] != "check")
+        {
+            error.WriteLine(args.Count == 0
+                ? "tarnwick: data needs a sub-command: check [FOLDER]."
+                : $"tarnwick: unknown data sub-command '{string.Join(' ', args)}'; use check [FOLDER].");
+            return 2;
+        }
+        if (args.Count > 2)
+        {
+            error.WriteLine("tarnwick: data check takes at most one folder.");
+            return 2;
+        }
+        var folder = args.Count == 2 ? args[1] : GameBootstrap.DefaultCatalogueFolder;
+        if (!Directory.Exists(folder))
+        {
+            error.WriteLine($"tarnwick: there is no folder '{folder}'.");
+            return 2;
+        }
+
+        var result = CatalogueCheck.Run(folder, [.. AnimalTemplates.Models.Keys], ShippedLanguages(error));
+        foreach (var fault in result.Faults) output.WriteLine(fault);
+        if (result.Faults.Count > 0)
+        {
+            error.WriteLine($"tarnwick: {result.Faults.Count} fault{(result.Faults.Count == 1 ? "" : "s")} in '{folder}'.");
+            return 1;
+        }
+        output.WriteLine($"Data check passed: {result.Entries} entries in {result.Files} files of '{folder}'.");
+        return 0;
+    }
+
+    /// <summary>The text tables shipped beside the binaries; one that does not read is named and left out.</summary>
+    private static List<LanguageTable> ShippedLanguages(TextWriter error)
+    {
+        var tables = new List<LanguageTable>();
+        var folder = LocalizationService.DefaultFolder;
+        if (!Directory.Exists(folder)) return tables;
+        var files = Directory.GetFiles(folder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            try { tables.Add(LanguageTable.Parse(File.ReadAllText(file), Path.GetFileName(file))); }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"tarnwick: the text table '{file}' cannot be read: {e.Message.ReplaceLineEndings(" ")}");
+            }
+        }
+        return tables;
+    }
+}

@@ -1,0 +1,90 @@
+using Tarnwick.Data.Achievement;
+using Tarnwick.Engine.Localization;
+using Tarnwick.Menu.Upgrades;
+
+namespace Tarnwick.Data;
+
+/// <summary>
+/// Looks over a catalogue folder for what loading one file cannot see: every file is read on its own (so a
+/// broken file does not hide the others), then the entries are matched against each other and against the
+/// text tables: a special kill name must be an animal template, and every title and description key must
+/// have a text in every language.
+/// </summary>
+public static class CatalogueCheck
+{
+    /// <summary>What a check found: one line per fault (file, entry, field) and the number of entries looked at.</summary>
+    public sealed record Result(IReadOnlyList<string> Faults, int Entries, int Files);
+
+    /// <param name="models">The animal model names the content builds.</param>
+    /// <param name="languages">The text tables every key must be found in.</param>
+    public static Result Run(string folder, IReadOnlyCollection<string> models, IReadOnlyList<LanguageTable> languages)
+    {
+        var faults = new List<string>();
+        var upgrades = TryRead(faults, folder, GameCatalogues.UPGRADES_FILE, GameCatalogues.ReadUpgrades);
+        var breeds = TryRead(faults, folder, GameCatalogues.BREEDS_FILE, GameCatalogues.ReadBreeds);
+        var levels = TryRead(faults, folder, GameCatalogues.LEVELS_FILE, GameCatalogues.ReadLevels);
+        var home = TryRead(faults, folder, GameCatalogues.HOME_FILE, GameCatalogues.ReadHome);
+        var achievements = TryRead(faults, folder, GameCatalogues.ACHIEVEMENTS_FILE, GameCatalogues.ReadAchievements);
+        var animals = TryRead(faults, folder, GameCatalogues.ANIMALS_FILE, root => GameCatalogues.ReadAnimals(root, models));
+        if (languages.Count == 0) faults.Add("Localization: no language tables to look texts up in.");
+
+        if (upgrades is not null)
+            for (var i = 0; i < upgrades.Count; i++)
+            {
+                var u = upgrades[i];
+                var place = $"{GameCatalogues.UPGRADES_FILE}: elements[{i}] \"{u.name}\"";
+                CheckText(faults, languages, place, "name", u.name);
+                CheckText(faults, languages, place, "description", u.description);
+            }
+
+        if (achievements is not null)
+        {
+            var templates = animals is null ? null : TemplateNames(animals);
+            for (var i = 0; i < achievements.achievements.Length; i++)
+            {
+                var a = achievements.achievements[i];
+                var place = $"{GameCatalogues.ACHIEVEMENTS_FILE}: achievements[{i}] \"{a.id}\"";
+                CheckText(faults, languages, place, "achievementName", a.achievementName);
+                CheckText(faults, languages, place, "description", a.description);
+                if (a is AchievementKilled { needSpecialName: true } killed && templates is not null && !templates.Contains(killed.specialName))
+                    faults.Add($"{place}.specialName \"{killed.specialName}\" is not an animal template ({string.Join(", ", templates)}).");
+            }
+        }
+
+        var entries = (upgrades?.Count ?? 0) + (breeds?.animal.Length ?? 0) + (levels?.levels.Length ?? 0)
+            + (home is null ? 0 : home.improvements.Length + home.foundObjects.Length)
+            + (achievements?.achievements.Length ?? 0) + (animals?.Kinds.Count ?? 0);
+        return new Result(faults, entries, 6);
+    }
+
+    /// <summary>The names a killed bot can carry: the kinds and their quest variants, in catalogue order.</summary>
+    private static List<string> TemplateNames(AnimalCatalogue animals)
+    {
+        var names = new List<string>();
+        foreach (var kind in animals.Kinds) names.Add(kind.Name);
+        foreach (var kind in animals.Kinds)
+            if (kind.QuestVariant.Length > 0) names.Add(kind.QuestVariant);
+        return names;
+    }
+
+    private static void CheckText(List<string> faults, IReadOnlyList<LanguageTable> languages, string place, string field, string key)
+    {
+        var missing = new List<string>();
+        foreach (var table in languages)
+            if (!table.TryGet(key, out var text) || text.Trim().Length == 0) missing.Add(table.Name);
+        if (missing.Count > 0) faults.Add($"{place}.{field} \"{key}\" has no text in {string.Join(", ", missing)}.");
+    }
+
+    private static T? TryRead<T>(List<string> faults, string folder, string file, Func<CatalogueEntry, T> read) where T : class
+    {
+        try
+        {
+            return GameCatalogues.Read(folder, file, read);
+        }
+        catch (CatalogueException e)
+        {
+            faults.Add(e.Message.ReplaceLineEndings(" "));
+            return null;
+        }
+    }
+}

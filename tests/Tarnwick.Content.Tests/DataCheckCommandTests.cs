@@ -1,0 +1,93 @@
+namespace Tarnwick.Content.Tests;
+
+/// <summary>`tarnwick data check` on the shipped catalogues and on copies with one fault each.</summary>
+public sealed class DataCheckCommandTests() : CommandRunFixture("tarnwick-data-check-")
+{
+    private static string Shipped => GameBootstrap.DefaultCatalogueFolder;
+
+    [Fact]
+    public void TheShippedDataPassesWithACountLine()
+    {
+        var (code, output, error) = Run("data", "check");
+
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches(@"^Data check passed: \d+ entries in 6 files of '.+'\.$", line.TrimEnd('\r'));
+    }
+
+    [Theory]
+    [InlineData("upgrades.json", "\"name\": \"powerUpgrName\"", "\"name\": \"lifeUpgradeName\"",
+        "upgrades.json: elements[1] \"lifeUpgradeName\".name is used by an earlier upgrade.")]
+    [InlineData("upgrades.json", "\"name\": \"economyUpgrName\"", "\"name\": \"thriftUpgrName\"",
+        "upgrades.json: elements has no upgrade named \"economyUpgrName\", which the game's stats use.")]
+    [InlineData("upgrades.json", "\"startPrice\": 150 },\n    { \"name\": \"runnerUpgrName\"", "\"startPrice\": 0 },\n    { \"name\": \"runnerUpgrName\"",
+        "upgrades.json: elements[1] \"powerUpgrName\".startPrice must be at least 1, not 0.")]
+    [InlineData("achievements.json", "\"kind\": \"AchievementPlayerDeath\"", "\"kind\": \"AchievementPlayerDied\"",
+        "achievements.json: achievements[6] \"nineLives\".kind \"AchievementPlayerDied\" is not a kind of achievement.")]
+    [InlineData("achievements.json", "\"specialName\": \"Hare\"", "\"specialName\": \"Rabbit\"",
+        "achievements.json: achievements[1] \"hareChaser\".specialName \"Rabbit\" is not an animal template (Deer, Hare, Boar, Wolf, Fox, QuestHare, QuestBoar, QuestWolf).")]
+    [InlineData("achievements.json", "\"achievementName\": \"achGoldName\"", "\"achievementName\": \"achGoldTitle\"",
+        "achievements.json: achievements[4] \"hoarder\".achievementName \"achGoldTitle\" has no text in English, Russian.")]
+    public void ACopyWithOneFaultGivesOneLineNamingItAndExitsOne(string file, string find, string replace, string expected)
+    {
+        var folder = CopyOfShipped();
+        var path = Path.Combine(folder, file);
+        var text = File.ReadAllText(path).ReplaceLineEndings("\n");
+        Assert.Contains(find, text);
+        File.WriteAllText(path, ReplaceFirst(text, find, replace));
+
+        var (code, output, error) = Run("data", "check", folder);
+
+        Assert.Equal(1, code);
+        Assert.Equal([expected], output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')));
+        Assert.Contains("1 fault in", error);
+    }
+
+    [Fact]
+    public void FaultsInSeveralFilesAreAllListed()
+    {
+        var folder = CopyOfShipped();
+        File.WriteAllText(Path.Combine(folder, "home.json"), "{ not json");
+        var achievements = Path.Combine(folder, "achievements.json");
+        File.WriteAllText(achievements, File.ReadAllText(achievements).Replace("\"specialName\": \"Hare\"", "\"specialName\": \"hare\""));
+
+        var (code, output, error) = Run("data", "check", folder);
+
+        Assert.Equal(1, code);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("home.json: is not valid JSON", lines[0]);
+        Assert.StartsWith("achievements.json: achievements[1] \"hareChaser\".specialName \"hare\"", lines[1]);
+        Assert.Contains("2 faults in", error);
+    }
+
+    [Theory]
+    [InlineData(new[] { "data" }, "data needs a sub-command")]
+    [InlineData(new[] { "data", "verify" }, "unknown data sub-command 'verify'")]
+    [InlineData(new[] { "data", "check", "/no/such/folder/here" }, "there is no folder '/no/such/folder/here'")]
+    [InlineData(new[] { "data", "check", "a", "b" }, "at most one folder")]
+    public void AWrongRequestExitsTwoWithItsReason(string[] args, string reason)
+    {
+        var (code, output, error) = Run(args);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Contains(reason, error);
+    }
+
+    private string CopyOfShipped()
+    {
+        var folder = Path.Combine(dataDir, "Data");
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(Shipped, "*.json"))
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        return folder;
+    }
+
+    private static string ReplaceFirst(string text, string find, string replace)
+    {
+        var at = text.IndexOf(find, StringComparison.Ordinal);
+        return text[..at] + replace + text[(at + find.Length)..];
+    }
+}
