@@ -1,6 +1,8 @@
 using System.Text.Json;
 
-namespace Tarnwick.Content.Tests;
+using Tarnwick.Content;
+
+namespace Tarnwick.Desktop.Tests;
 
 /// <summary>`tarnwick save new`: a fresh game at a chosen level with chosen coins and food, never over a save unasked.</summary>
 [Collection(GameRunsCollection.NAME)]

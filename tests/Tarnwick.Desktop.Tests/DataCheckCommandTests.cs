@@ -1,4 +1,6 @@
-namespace Tarnwick.Content.Tests;
+using Tarnwick.Content;
+
+namespace Tarnwick.Desktop.Tests;
 
 /// <summary>`tarnwick data check` on the shipped catalogues and on copies with one fault each.</summary>
 public sealed class DataCheckCommandTests() : CommandRunFixture("tarnwick-data-check-")
