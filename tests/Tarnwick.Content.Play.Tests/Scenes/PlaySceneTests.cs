@@ -5,7 +5,7 @@ using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game;
 
-namespace Tarnwick.Content.Tests.Scenes;
+namespace Tarnwick.Content.Play.Tests.Scenes;
 
 /// <summary>The forest as it is played: the world, then the shared scene with the bird and the interface on top.</summary>
 [Collection(GameRunsCollection.NAME)]

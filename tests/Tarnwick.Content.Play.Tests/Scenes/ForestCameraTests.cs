@@ -6,7 +6,7 @@ using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game;
 
-namespace Tarnwick.Content.Tests.Scenes;
+namespace Tarnwick.Content.Play.Tests.Scenes;
 
 /// <summary>The follow camera among the forest's trees, in the world as it is played.</summary>
 [Collection(GameRunsCollection.NAME)]

@@ -5,7 +5,7 @@ using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Locomotion;
 using Tarnwick.Game;
 
-namespace Tarnwick.Content.Tests.Scenes;
+namespace Tarnwick.Content.Play.Tests.Scenes;
 
 /// <summary>Walking from the start beach into the lake and back out, as a player holding a direction would.</summary>
 [Collection(GameRunsCollection.NAME)]

@@ -6,7 +6,7 @@ using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Game;
 
-namespace Tarnwick.Content.Tests.Scenes;
+namespace Tarnwick.Content.Play.Tests.Scenes;
 
 /// <summary>The music and the ambient bed in the running forest, heard from where the bird is.</summary>
 [Collection(GameRunsCollection.NAME)]

@@ -7,7 +7,7 @@ using Tarnwick.Engine.Locomotion;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Game;
 
-namespace Tarnwick.Content.Tests.Scenes;
+namespace Tarnwick.Content.Play.Tests.Scenes;
 
 /// <summary>The bird fighting animals in the running forest with the keyboard alone: strikes in front land, strikes away miss, bodies never sink into each other.</summary>
 [Collection(GameRunsCollection.NAME)]
