@@ -183,17 +183,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
     // ---- shared helpers --------------------------------------------------------------------------
 
     /// <summary>Swap-removes an item whose index it keeps itself.</summary>
-    private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)
-    {
-        if (index < 0 || index >= list.Count) return;
-        var last = list.Count - 1;
-        if (index != last)
-        {
-            list[index] = list[last];
-            setIndex(list[index], index);
-        }
-        list.RemoveAt(last);
-    }
+    private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex) => SwapRemoval.RemoveAt(list, index, setIndex);
 
     /// <summary>Keeps prepared colliders not yet enabled, triggers, colliders of one body, pairs with no dynamic side and layer pairs the matrix excludes out of Jitter2's contact solver.</summary>
     private sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
