@@ -425,6 +425,7 @@ public sealed class ForestScene : IStagedSceneBuilder
         var state = scene.CreateObject("GameState").AddComponent<GameState>();
         // Free play counts score; a scoring quest sets the factor itself while it listens.
         state.scoresMultilplier = 1f;
+        state.sceneLoader = scene.CreateObject("Scene Loader").AddComponent<Data.Levels.SceneLoader>();
         scene.CreateObject("GameTimeController").AddComponent<GameTimeController>();
         state.botControllers = [AnimalSpawner(scene), CoinSpawner(scene)];
         MateSpawner(scene);
