@@ -25,6 +25,10 @@ public static class GameActions
     public const string EAT = "Eat";
     /// <summary>Takes the first thing in reach along as food portions, like the HUD's take button.</summary>
     public const string TAKE = "Take";
+    /// <summary>Travels to the next station, like the station's next button.</summary>
+    public const string NEXT_STATION = "NextStation";
+    /// <summary>Travels to the previous station, like the station's previous button.</summary>
+    public const string PREVIOUS_STATION = "PreviousStation";
 
     public static readonly IReadOnlyList<InputActionDefinition> All =
     [
@@ -41,6 +45,8 @@ public static class GameActions
         Button(PAUSE, Of(Key.Escape), Of(Key.P), Of(GamepadButton.Start)),
         Button(EAT, Of(Key.E), Of(GamepadButton.LeftShoulder)),
         Button(TAKE, Of(Key.G), Of(GamepadButton.LeftStick)),
+        Button(NEXT_STATION, Of(Key.Period), Of(GamepadAxis.LeftTrigger)),
+        Button(PREVIOUS_STATION, Of(Key.Comma), Of(GamepadButton.RightStick)),
     ];
 
     /// <summary>The runtime's input map with the game's actions defined (defining them the first time it is asked).</summary>
