@@ -19,6 +19,8 @@ public sealed class GameActionsTests
         { GameActions.PAUSE, "Key:Escape Key:P GamepadButton:Start" },
         { GameActions.EAT, "Key:E GamepadButton:LeftShoulder" },
         { GameActions.TAKE, "Key:G GamepadButton:LeftStick" },
+        { GameActions.NEXT_STATION, "Key:Period GamepadAxis:LeftTrigger" },
+        { GameActions.PREVIOUS_STATION, "Key:Comma GamepadButton:RightStick" },
     };
 
     [Theory]
