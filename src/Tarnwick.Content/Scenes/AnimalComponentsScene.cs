@@ -69,6 +69,9 @@ public sealed class AnimalComponentsScene : ISceneBuilder
         food.pickUpFoodBtn = ui.PickUpFoodButton;
         food.eatFoodBtn = ui.EatFoodButton;
 
+        // Nothing of the shared scene differs by location yet; the lists are where a location's own objects go.
+        scene.CreateObject("Scene Dependent Objects").AddComponent<SceneDependentObjects>();
+
         var skills = scene.CreateObject("Skills").AddComponent<SkillController>();
         skills.skills = GameData.Instance!.skillData;
         skills.playerSkills = skills.skills.GetPlayerStats();
