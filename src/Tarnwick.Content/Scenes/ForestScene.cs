@@ -22,6 +22,10 @@ public sealed class ForestScene : IStagedSceneBuilder
 
     public const string PLAYER_START = "PlayerStart";
     public const string SPAWN_POINTS = "Spawn Points";
+    /// <summary>The stations' parent; its children are the stations in travel order.</summary>
+    public const string STATIONS = "Stations";
+    /// <summary>How near a station's perch the bird counts as standing in it.</summary>
+    public const float STATION_RADIUS = 3f;
     public const string WATER = "Water";
     public const string ANIMAL_SPAWNER = "Animal Spawner";
     public const string COIN_SPAWNER = "Coin Spawner";
@@ -61,6 +65,9 @@ public sealed class ForestScene : IStagedSceneBuilder
     private const float WATER_SHEET_MARGIN = 1.5f;
 
     private static readonly Vector2 PlayerStartSpot = new(-26f, 30f);
+
+    /// <summary>The meadows with a station, by their place in the layout's list, in travel order.</summary>
+    private static readonly int[] StationMeadows = [0, 1, 4, 2];
 
     /// <summary>Where the cabins stand (in clearings) and which way their doors look.</summary>
     private static readonly (Vector2 Spot, float Yaw)[] CabinSites = [(new(-134f, 34f), 150f), (new(104f, -104f), 230f), (new(-56f, -166f), 20f), (new(190f, -14f), 290f)];
@@ -114,6 +121,7 @@ public sealed class ForestScene : IStagedSceneBuilder
         Grass(scene, land, rng);
         yield return "grass";
         SpawnPoints(scene, land);
+        Stations(scene, land);
         GameFlow(scene);
         ScenicCamera(scene, land);
         scene.CreateObject("Navigation").AddComponent<NavSurface>().Grid = bake.GetAwaiter().GetResult();
@@ -407,6 +415,43 @@ public sealed class ForestScene : IStagedSceneBuilder
         {
             var clearing = scene.CreateObject(name, root.Transform);
             clearing.Transform.Position = new Vector3(center.X, land.HeightAt(center.X, center.Y), center.Y);
+        }
+    }
+
+    /// <summary>
+    /// Four stations in the open meadows, in travel order: a perch to land on with a glow at its foot, the
+    /// station's volume round the perch, facing the lake. Where a cabin stands in the meadow the perch keeps
+    /// clear of it.
+    /// </summary>
+    private static void Stations(Scene scene, Landscape land)
+    {
+        const float perchHeight = 1.6f;
+        const float clearOfCabin = 12f;
+        var root = scene.CreateObject(STATIONS);
+        var wood = Material.Lit(Color.White, "forest perches");
+        var glow = Material.Unlit(new Color(1f, 0.86f, 0.45f, 1f), "station glow");
+        var post = PropModels.Post(perchHeight);
+        var bar = PropModels.Plank(1.4f);
+        var disc = MeshBuilder.Cylinder(1.6f, 0.04f, Color.White, 24, "station glow");
+        for (var i = 0; i < StationMeadows.Length; i++)
+        {
+            var center = ForestLayout.Clearings[StationMeadows[i]].Center;
+            foreach (var (cabin, _) in CabinSites)
+                if (Vector2.Distance(cabin, center) < clearOfCabin)
+                    center = cabin + Vector2.Normalize(center - cabin + new Vector2(0.01f, 0f)) * clearOfCabin;
+            var ground = new Vector3(center.X, land.HeightAt(center.X, center.Y), center.Y);
+            var station = scene.CreateObject($"Station {i + 1}", root.Transform);
+            station.Layer = GameLayers.TRIGGERS;
+            station.Transform.Position = ground + new Vector3(0f, perchHeight + 0.1f, 0f);
+            station.Transform.Rotation = MathEx.YawTowards(ground, new Vector3(ForestLayout.LakeCenter.X, ground.Y, ForestLayout.LakeCenter.Y));
+            var volume = station.AddComponent<SphereCollider>();
+            volume.Radius = STATION_RADIUS;
+            volume.IsTrigger = true;
+            station.AddComponent<TeleportPoint>();
+            var yaw = station.Transform.EulerAngles.Y;
+            WorldKit.Place(scene, station, post, wood, ground - new Vector3(0f, 0.1f, 0f), yaw, 1f, Layers.PROPS, "perch post");
+            WorldKit.Place(scene, station, bar, wood, ground + new Vector3(0f, perchHeight, 0f), yaw + 90f, 1f, Layers.PROPS, "perch bar");
+            WorldKit.Place(scene, station, disc, glow, ground + new Vector3(0f, 0.05f, 0f), 0f, 1f, Layers.PROPS, "glow");
         }
     }
 
