@@ -36,7 +36,8 @@ public static class StationControls
         var widgets = WidgetPlacer.For(scene);
         var holder = widgets.Box(canvas.Transform, HOLDER, 0, 0, SIZE + 60f, 2f * SIZE + 110f);
         holder.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
-        holder.AnchoredPosition = new Vector2(40f + (SIZE + 60f) * 0.5f, 0f);
+        // Left, a little below the middle: clear of the quest countdown above on the widest windows.
+        holder.AnchoredPosition = new Vector2(40f + (SIZE + 60f) * 0.5f, -80f);
         var previous = Round(widgets, holder.Transform, "Previous", IconKind.ChevronUp, PREVIOUS_KEY, 0f);
         var next = Round(widgets, holder.Transform, "Next", IconKind.ChevronDown, NEXT_KEY, SIZE + 60f);
         ActionKeyHint.Attach(widgets, previous.Transform, GameActions.PREVIOUS_STATION, 30f);
