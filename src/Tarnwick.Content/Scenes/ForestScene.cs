@@ -419,7 +419,7 @@ public sealed class ForestScene : IStagedSceneBuilder
     }
 
     /// <summary>
-    /// Four stations in the open meadows, in travel order: a perch to land on with a glow at its foot, the
+    /// Four stations in the open meadows, in travel order: a perch to land on with a gold glow at its foot, the
     /// station's volume round the perch, facing the lake. Where a cabin stands in the meadow the perch keeps
     /// clear of it.
     /// </summary>
@@ -428,11 +428,15 @@ public sealed class ForestScene : IStagedSceneBuilder
         const float perchHeight = 1.6f;
         const float clearOfCabin = 12f;
         var root = scene.CreateObject(STATIONS);
-        var wood = Material.Lit(Color.White, "forest perches");
-        var glow = Material.Unlit(new Color(1f, 0.86f, 0.45f, 1f), "station glow");
-        var post = PropModels.Post(perchHeight);
-        var bar = PropModels.Plank(1.4f);
-        var disc = MeshBuilder.Cylinder(1.6f, 0.04f, Color.White, 24, "station glow");
+        // Post, bar and the pale gold glow at the foot in one mesh and one material: one draw per station.
+        var material = Material.Lit(Color.White, "forest stations");
+        var shape = new MeshBuilder { Color = Palette.WoodDark };
+        shape.AddCylinder(Vector3.Zero, 0.12f, perchHeight, 6);
+        shape.Color = Palette.Wood;
+        shape.AddBox(new Vector3(0f, perchHeight, 0f), new Vector3(0.35f, 0.12f, 1.4f));
+        shape.Color = new Color(1f, 0.9f, 0.55f);
+        shape.AddCylinder(new Vector3(0f, 0.02f, 0f), 1.6f, 0.04f, 24);
+        var perch = shape.ToMesh("station");
         for (var i = 0; i < StationMeadows.Length; i++)
         {
             var center = ForestLayout.Clearings[StationMeadows[i]].Center;
@@ -448,10 +452,7 @@ public sealed class ForestScene : IStagedSceneBuilder
             volume.Radius = STATION_RADIUS;
             volume.IsTrigger = true;
             station.AddComponent<TeleportPoint>();
-            var yaw = station.Transform.EulerAngles.Y;
-            WorldKit.Place(scene, station, post, wood, ground - new Vector3(0f, 0.1f, 0f), yaw, 1f, Layers.PROPS, "perch post");
-            WorldKit.Place(scene, station, bar, wood, ground + new Vector3(0f, perchHeight, 0f), yaw + 90f, 1f, Layers.PROPS, "perch bar");
-            WorldKit.Place(scene, station, disc, glow, ground + new Vector3(0f, 0.05f, 0f), 0f, 1f, Layers.PROPS, "glow");
+            WorldKit.Place(scene, station, perch, material, ground, station.Transform.EulerAngles.Y, 1f, Layers.PROPS, "perch");
         }
     }
 

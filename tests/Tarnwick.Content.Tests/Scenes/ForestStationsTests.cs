@@ -3,6 +3,7 @@ using Tarnwick.Content.Scenes;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Rendering;
 using Tarnwick.Game;
 
 namespace Tarnwick.Content.Tests.Scenes;
@@ -51,13 +52,20 @@ public sealed class ForestStationsTests : IDisposable
         Assert.Equal(4, stations.Length);
         Assert.All(stations, s =>
         {
-            Assert.NotNull(s.SceneObject.Transform.Find("perch post"));
-            Assert.NotNull(s.SceneObject.Transform.Find("glow"));
+            Assert.NotNull(s.SceneObject.Transform.Find("perch")?.SceneObject.GetComponent<MeshRenderer>());
             Assert.Same(Stations, s.controller);
         });
         Assert.False(ButtonsShown);
         Assert.False(Stations.blackscreen.ActiveSelf);
         Assert.Equal(0, runtime.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void OpeningTheForestRemembersItAsTheChosenLocationAndLeavesOnlyItAndTheSharedSceneOpen()
+    {
+        Assert.Equal(ForestScene.NAME, SceneNames.ChosenLevelSceneName);
+        Assert.Equal([ForestScene.NAME, AnimalComponentsScene.NAME], runtime.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Same(runtime.FindObjectOfType<Tarnwick.Data.Levels.SceneLoader>(), GameState.instance!.sceneLoader);
     }
 
     [Fact]
