@@ -27,15 +27,21 @@ public static class GameContent
     /// <summary>Whether <paramref name="scene"/> is a world, played with the shared scene on top.</summary>
     public static bool IsWorld(string scene) => scene is SceneNames.GAME_FOREST_SCENE or SceneNames.GAME_CITY_SCENE;
 
+    /// <summary>The scene that holds the loader of the first load; that load closes it.</summary>
+    public const string START_SCENE = "start";
+
     /// <summary>
-    /// Opens <paramref name="scene"/> as the only scene; a world gets the shared scene with the player and the
-    /// interface loaded on top once it is live, as the game-over restart does.
+    /// Opens <paramref name="scene"/> as the only scene through a scene loader, as the game-over restart does;
+    /// a world is remembered as the chosen location and gets the shared scene with the player and the
+    /// interface loaded on top once it is live.
     /// </summary>
     public static void Open(GameRuntime runtime, string scene)
     {
-        var load = runtime.Scenes.LoadAsync(scene, LoadSceneMode.Single);
+        var loader = runtime.Scenes.CreateScene(START_SCENE).CreateObject("Scene Loader").AddComponent<Data.Levels.SceneLoader>();
+        loader.Load(scene);
         if (!IsWorld(scene)) return;
-        load.Completed += _ => runtime.Scenes.LoadAsync(SceneNames.CHARACTER_COMPONENTS_SCENE, LoadSceneMode.Additive);
+        SceneNames.ChosenLevelSceneName = scene;
+        loader.LoadAdditive(SceneNames.CHARACTER_COMPONENTS_SCENE);
     }
 
     public static void Install(GameRuntime runtime)

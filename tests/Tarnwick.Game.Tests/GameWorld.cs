@@ -71,6 +71,7 @@ public sealed class GameWorld : IDisposable
         {
             var state = o.AddComponent<GameState>();
             state.scoresMultilplier = scoresMultiplier;
+            state.sceneLoader = o.CreateChild("Scene Loader").AddComponent<SceneLoader>();
             state.questController = o.CreateChild("Quests").AddComponent<QuestController>();
             var adBreak = o.CreateChild("AdBreak").AddComponent<AdBreakScreen>();
             adBreak.window = adBreak.SceneObject.CreateChild("Window");

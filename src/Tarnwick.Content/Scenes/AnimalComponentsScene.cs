@@ -69,6 +69,10 @@ public sealed class AnimalComponentsScene : ISceneBuilder
         food.pickUpFoodBtn = ui.PickUpFoodButton;
         food.eatFoodBtn = ui.EatFoodButton;
 
+        StationControls.Build(scene, ui.Canvas, ForestScene.STATIONS);
+        // Nothing of the shared scene differs by location yet; the lists are where a location's own objects go.
+        scene.CreateObject("Scene Dependent Objects").AddComponent<SceneDependentObjects>();
+
         var skills = scene.CreateObject("Skills").AddComponent<SkillController>();
         skills.skills = GameData.Instance!.skillData;
         skills.playerSkills = skills.skills.GetPlayerStats();

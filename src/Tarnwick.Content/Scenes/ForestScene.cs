@@ -22,6 +22,10 @@ public sealed class ForestScene : IStagedSceneBuilder
 
     public const string PLAYER_START = "PlayerStart";
     public const string SPAWN_POINTS = "Spawn Points";
+    /// <summary>The stations' parent; its children are the stations in travel order.</summary>
+    public const string STATIONS = "Stations";
+    /// <summary>How near a station's perch the bird counts as standing in it.</summary>
+    public const float STATION_RADIUS = 3f;
     public const string WATER = "Water";
     public const string ANIMAL_SPAWNER = "Animal Spawner";
     public const string COIN_SPAWNER = "Coin Spawner";
@@ -61,6 +65,9 @@ public sealed class ForestScene : IStagedSceneBuilder
     private const float WATER_SHEET_MARGIN = 1.5f;
 
     private static readonly Vector2 playerStartSpot = new(-26f, 30f);
+
+    /// <summary>The meadows with a station, by their place in the layout's list, in travel order.</summary>
+    private static readonly int[] stationMeadows = [0, 1, 4, 2];
 
     /// <summary>Where the cabins stand (in clearings) and which way their doors look.</summary>
     private static readonly (Vector2 Spot, float Yaw)[] cabinSites = [(new(-134f, 34f), 150f), (new(104f, -104f), 230f), (new(-56f, -166f), 20f), (new(190f, -14f), 290f)];
@@ -114,6 +121,7 @@ public sealed class ForestScene : IStagedSceneBuilder
         Grass(scene, land, rng);
         yield return "grass";
         SpawnPoints(scene, land);
+        Stations(scene, land);
         GameFlow(scene);
         ScenicCamera(scene, land);
         scene.CreateObject("Navigation").AddComponent<NavSurface>().Grid = bake.GetAwaiter().GetResult();
@@ -410,6 +418,44 @@ public sealed class ForestScene : IStagedSceneBuilder
         }
     }
 
+    /// <summary>
+    /// Four stations in the open meadows, in travel order: a perch to land on with a gold glow at its foot, the
+    /// station's volume round the perch, facing the lake. Where a cabin stands in the meadow the perch keeps
+    /// clear of it.
+    /// </summary>
+    private static void Stations(Scene scene, Landscape land)
+    {
+        const float perchHeight = 1.6f;
+        const float clearOfCabin = 12f;
+        var root = scene.CreateObject(STATIONS);
+        // Post, bar and the pale gold glow at the foot in one mesh and one material: one draw per station.
+        var material = Material.Lit(Color.White, "forest stations");
+        var shape = new MeshBuilder { Color = Palette.WoodDark };
+        shape.AddCylinder(Vector3.Zero, 0.12f, perchHeight, 6);
+        shape.Color = Palette.Wood;
+        shape.AddBox(new Vector3(0f, perchHeight, 0f), new Vector3(0.35f, 0.12f, 1.4f));
+        shape.Color = new Color(1f, 0.9f, 0.55f);
+        shape.AddCylinder(new Vector3(0f, 0.02f, 0f), 1.6f, 0.04f, 24);
+        var perch = shape.ToMesh("station");
+        for (var i = 0; i < stationMeadows.Length; i++)
+        {
+            var center = ForestLayout.Clearings[stationMeadows[i]].Center;
+            foreach (var (cabin, _) in cabinSites)
+                if (Vector2.Distance(cabin, center) < clearOfCabin)
+                    center = cabin + Vector2.Normalize(center - cabin + new Vector2(0.01f, 0f)) * clearOfCabin;
+            var ground = new Vector3(center.X, land.HeightAt(center.X, center.Y), center.Y);
+            var station = scene.CreateObject($"Station {i + 1}", root.Transform);
+            station.Layer = GameLayers.TRIGGERS;
+            station.Transform.Position = ground + new Vector3(0f, perchHeight + 0.1f, 0f);
+            station.Transform.Rotation = MathEx.YawTowards(ground, new Vector3(ForestLayout.LakeCenter.X, ground.Y, ForestLayout.LakeCenter.Y));
+            var volume = station.AddComponent<SphereCollider>();
+            volume.Radius = STATION_RADIUS;
+            volume.IsTrigger = true;
+            station.AddComponent<TeleportPoint>();
+            WorldKit.Place(scene, station, perch, material, ground, station.Transform.EulerAngles.Y, 1f, Layers.PROPS, "perch");
+        }
+    }
+
     private static NavBakeSettings NavSettings()
     {
         var half = ForestLayout.SIZE * 0.5f;
@@ -425,6 +471,7 @@ public sealed class ForestScene : IStagedSceneBuilder
         var state = scene.CreateObject("GameState").AddComponent<GameState>();
         // Free play counts score; a scoring quest sets the factor itself while it listens.
         state.scoresMultilplier = 1f;
+        state.sceneLoader = scene.CreateObject("Scene Loader").AddComponent<Data.Levels.SceneLoader>();
         scene.CreateObject("GameTimeController").AddComponent<GameTimeController>();
         state.botControllers = [AnimalSpawner(scene), CoinSpawner(scene)];
         MateSpawner(scene);

@@ -52,7 +52,7 @@ public sealed class ForestInterfaceFixture : IDisposable
 [Collection(GameRunsCollection.NAME)]
 public sealed class InterfaceLayoutTests(ForestInterfaceFixture forest) : IClassFixture<ForestInterfaceFixture>
 {
-    public enum View { Hud, Pause, Win, GameOver, Message }
+    public enum View { Hud, Pause, Win, GameOver, Message, Stations }
 
     private static readonly (int Width, int Height)[] sizes = [(800, 600), (1280, 720), (1920, 1080), (2560, 1080), (3840, 2160)];
 
@@ -169,6 +169,11 @@ public sealed class InterfaceLayoutTests(ForestInterfaceFixture forest) : IClass
                 Screens<GameOverState>().Activate();
                 target = PlayScreens.CANVAS_NAME + "/Game over screen";
                 break;
+            case View.Stations:
+                var stations = Screens<TeleportationController>();
+                stations.Entered(stations.teleportPositions[0]);
+                target = GameInterface.CANVAS_NAME + "/" + StationControls.HOLDER + "/Next";
+                break;
             default:
                 State.gameMessage.ShowWithPause(HudDemoScene.MESSAGE_KEY, HudDemoScene.MESSAGE_SHORT_KEY, resumeTimeAfterClick: true);
                 target = GameInterface.CANVAS_NAME + "/Message box/Window";
@@ -196,6 +201,10 @@ public sealed class InterfaceLayoutTests(ForestInterfaceFixture forest) : IClass
                 break;
             case View.Message:
                 State.gameMessage.InvokeCloseButton();
+                break;
+            case View.Stations:
+                var stations = Screens<TeleportationController>();
+                stations.Exit(stations.teleportPositions[0]);
                 break;
         }
         Runtime.RunFrames(2, ForestInterfaceFixture.FRAME);

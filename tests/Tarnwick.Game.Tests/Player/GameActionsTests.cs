@@ -9,7 +9,7 @@ public sealed class GameActionsTests
     public static TheoryData<string, string> DefaultControls => new()
     {
         { GameActions.HORIZONTAL, "Key:A:-1 Key:D Key:Left:-1 Key:Right GamepadAxis:LeftX GamepadButton:DPadLeft:-1 GamepadButton:DPadRight VirtualAxis:0" },
-        { GameActions.VERTICAL, "Key:S:-1 Key:W Key:Down:-1 Key:Up GamepadAxis:LeftY GamepadButton:DPadDown:-1 GamepadButton:DPadUp VirtualAxis:1" },
+        { GameActions.VERTICAL, "Key:S:-1 Key:W Key:Down:-1 Key:Up GamepadAxis:LeftY VirtualAxis:1" },
         { GameActions.JUMP, "Key:Space GamepadButton:South" },
         { GameActions.ATTACK, "Mouse:Left Key:J GamepadButton:West" },
         { GameActions.ACCELERATION, "Key:LeftShift Key:RightShift GamepadButton:RightShoulder GamepadAxis:RightTrigger" },
@@ -19,10 +19,12 @@ public sealed class GameActionsTests
         { GameActions.PAUSE, "Key:Escape Key:P GamepadButton:Start" },
         { GameActions.EAT, "Key:E GamepadButton:LeftShoulder" },
         { GameActions.TAKE, "Key:G GamepadButton:LeftStick" },
-        { GameActions.LOOK_HORIZONTAL, "Key:Q:-1 Key:R Key:Comma:-1 Key:Period GamepadAxis:RightX" },
+        { GameActions.LOOK_HORIZONTAL, "Key:Q:-1 Key:R GamepadAxis:RightX" },
         { GameActions.LOOK_VERTICAL, "Key:PageDown:-1 Key:PageUp GamepadAxis:RightY" },
-        { GameActions.ZOOM, "Key:Equal Key:KeypadAdd Key:Minus:-1 Key:KeypadSubtract:-1 GamepadAxis:LeftTrigger GamepadButton:RightStick:-1" },
+        { GameActions.ZOOM, "Key:Equal Key:KeypadAdd Key:Minus:-1 Key:KeypadSubtract:-1 GamepadButton:DPadUp GamepadButton:DPadDown:-1" },
         { GameActions.MOUSE_LOOK, "Key:L" },
+        { GameActions.NEXT_STATION, "Key:Period GamepadAxis:LeftTrigger" },
+        { GameActions.PREVIOUS_STATION, "Key:Comma GamepadButton:RightStick" },
     };
 
     [Fact]

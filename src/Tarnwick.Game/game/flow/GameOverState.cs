@@ -62,9 +62,8 @@ public sealed class GameOverState : Component
     {
         GameData.Instance!.AllowToShowJoystickMouse = false;
         gameTime.Resume();
-        var scenes = Runtime.Scenes;
-        scenes.LoadAsync(PlayedWorld(), LoadSceneMode.Single).Completed +=
-            _ => scenes.LoadAsync(SceneNames.CHARACTER_COMPONENTS_SCENE, LoadSceneMode.Additive);
+        game.sceneLoader.Load(PlayedWorld());
+        game.sceneLoader.LoadAdditive(SceneNames.CHARACTER_COMPONENTS_SCENE);
     }
 
     /// <summary>

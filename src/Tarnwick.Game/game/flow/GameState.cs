@@ -34,6 +34,8 @@ public sealed class GameState : Component
     public CharacterStats player = null!;
     public AnimalComponentInfo playerInfo = null!;
     public SceneObject? lockScreenObject;
+    /// <summary>The world's scene loader: the end screens leave play through it.</summary>
+    public SceneLoader sceneLoader = null!;
 
     public int scores;
     /// <summary>Factor of every score award: a scoring quest sets 1 while it listens and 0 when it stops.</summary>

@@ -33,13 +33,17 @@ public static class GameActions
     public const string ZOOM = "Zoom";
     /// <summary>Switches mouse look, the setting that holds the pointer and turns the view with the mouse while playing.</summary>
     public const string MOUSE_LOOK = "MouseLook";
+    /// <summary>Travels to the next station, like the station's next button.</summary>
+    public const string NEXT_STATION = "NextStation";
+    /// <summary>Travels to the previous station, like the station's previous button.</summary>
+    public const string PREVIOUS_STATION = "PreviousStation";
 
     public static readonly IReadOnlyList<InputActionDefinition> All =
     [
         Axis(HORIZONTAL, Of(Key.A, -1f), Of(Key.D), Of(Key.Left, -1f), Of(Key.Right), Of(GamepadAxis.LeftX),
             Of(GamepadButton.DPadLeft, -1f), Of(GamepadButton.DPadRight), VirtualAxis(TouchStick.DEFAULT_HORIZONTAL_CHANNEL)),
         Axis(VERTICAL, Of(Key.S, -1f), Of(Key.W), Of(Key.Down, -1f), Of(Key.Up), Of(GamepadAxis.LeftY),
-            Of(GamepadButton.DPadDown, -1f), Of(GamepadButton.DPadUp), VirtualAxis(TouchStick.DEFAULT_VERTICAL_CHANNEL)),
+            VirtualAxis(TouchStick.DEFAULT_VERTICAL_CHANNEL)),
         Button(JUMP, Of(Key.Space), Of(GamepadButton.South)),
         Button(ATTACK, Of(MouseButton.Left), Of(Key.J), Of(GamepadButton.West)),
         Button(ACCELERATION, Of(Key.LeftShift), Of(Key.RightShift), Of(GamepadButton.RightShoulder), Of(GamepadAxis.RightTrigger)),
@@ -49,10 +53,12 @@ public static class GameActions
         Button(PAUSE, Of(Key.Escape), Of(Key.P), Of(GamepadButton.Start)),
         Button(EAT, Of(Key.E), Of(GamepadButton.LeftShoulder)),
         Button(TAKE, Of(Key.G), Of(GamepadButton.LeftStick)),
-        Axis(LOOK_HORIZONTAL, Of(Key.Q, -1f), Of(Key.R), Of(Key.Comma, -1f), Of(Key.Period), Of(GamepadAxis.RightX)),
+        Axis(LOOK_HORIZONTAL, Of(Key.Q, -1f), Of(Key.R), Of(GamepadAxis.RightX)),
         Axis(LOOK_VERTICAL, Of(Key.PageDown, -1f), Of(Key.PageUp), Of(GamepadAxis.RightY)),
-        Axis(ZOOM, Of(Key.Equal), Of(Key.KeypadAdd), Of(Key.Minus, -1f), Of(Key.KeypadSubtract, -1f), Of(GamepadAxis.LeftTrigger), Of(GamepadButton.RightStick, -1f)),
+        Axis(ZOOM, Of(Key.Equal), Of(Key.KeypadAdd), Of(Key.Minus, -1f), Of(Key.KeypadSubtract, -1f), Of(GamepadButton.DPadUp), Of(GamepadButton.DPadDown, -1f)),
         Button(MOUSE_LOOK, Of(Key.L)),
+        Button(NEXT_STATION, Of(Key.Period), Of(GamepadAxis.LeftTrigger)),
+        Button(PREVIOUS_STATION, Of(Key.Comma), Of(GamepadButton.RightStick)),
     ];
 
     /// <summary>The runtime's input map with the game's actions defined (defining them the first time it is asked).</summary>

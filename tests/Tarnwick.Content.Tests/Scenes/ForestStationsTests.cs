@@ -1,0 +1,109 @@
+using System.Numerics;
+using Tarnwick.Content.Scenes;
+using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Game;
+
+namespace Tarnwick.Content.Tests.Scenes;
+
+/// <summary>The forest's stations as played: the bird flown into one, then carried round the ring.</summary>
+[Collection(GameRunsCollection.NAME)]
+public sealed class ForestStationsTests : IDisposable
+{
+    private const float FRAME = 1f / 60f;
+    private readonly GameRuntime runtime;
+
+    public ForestStationsTests()
+    {
+        runtime = new GameRuntime(RuntimeOptions.InMemory());
+        GameContent.Install(runtime);
+        GameBootstrap.Install(runtime);
+        GameContent.Open(runtime, ForestScene.NAME);
+        runtime.RunUntil(() => runtime.Scenes.IsLoaded(AnimalComponentsScene.NAME), 60, FRAME);
+        runtime.RunFrames(30, FRAME);
+    }
+
+    public void Dispose() => runtime.Dispose();
+
+    private TeleportationController Stations => runtime.FindObjectOfType<TeleportationController>()!;
+    private Transform Bird => GameState.instance!.playerInfo.ModelTransform!;
+    private bool ButtonsShown => Stations.nextStation.SceneObject.ActiveInHierarchy && Stations.previousStation.SceneObject.ActiveInHierarchy;
+
+    private void PutBirdAt(Vector3 position)
+    {
+        var body = Bird.SceneObject.GetComponent<Rigidbody>();
+        if (body is not null) body.Position = position;
+        else Bird.Position = position;
+        runtime.RunFrames(6, FRAME);
+    }
+
+    private void RunFade()
+    {
+        for (var i = 0; i < 300 && Stations.fadeInOut is not null; i++) runtime.RunFrames(1, FRAME);
+        runtime.RunFrames(6, FRAME);
+    }
+
+    [Fact]
+    public void FourStationsWithPerchesAndGlowsAndTheirButtonsHiddenAtFirst()
+    {
+        var stations = Stations.teleportPositions;
+        Assert.Equal(4, stations.Length);
+        Assert.All(stations, s =>
+        {
+            Assert.NotNull(s.SceneObject.Transform.Find("perch")?.SceneObject.GetComponent<MeshRenderer>());
+            Assert.Same(Stations, s.controller);
+        });
+        Assert.False(ButtonsShown);
+        Assert.False(Stations.blackscreen.ActiveSelf);
+        Assert.Equal(0, runtime.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void OpeningTheForestRemembersItAsTheChosenLocationAndLeavesOnlyItAndTheSharedSceneOpen()
+    {
+        Assert.Equal(ForestScene.NAME, SceneNames.ChosenLevelSceneName);
+        Assert.Equal([ForestScene.NAME, AnimalComponentsScene.NAME], runtime.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Same(runtime.FindObjectOfType<Tarnwick.Data.Levels.SceneLoader>(), GameState.instance!.sceneLoader);
+    }
+
+    [Fact]
+    public void NextCarriesTheBirdRoundTheStationsOfTheRunningForest()
+    {
+        var stations = Stations.teleportPositions;
+        PutBirdAt(stations[0].Transform.Position);
+        Assert.True(ButtonsShown);
+        Assert.Same(stations[0], Stations.currentPoint);
+
+        foreach (var expected in new[] { 1, 2, 3, 0 })
+        {
+            Stations.nextStation.OnClick.Invoke();
+            RunFade();
+            Assert.True(Vector3.Distance(stations[expected].Transform.Position, Bird.Position) < STATION_REACH,
+                $"to station {expected + 1}: the bird is at {Bird.Position}, the station at {stations[expected].Transform.Position}");
+            Assert.Same(stations[expected], Stations.currentPoint);
+            Assert.True(ButtonsShown);
+        }
+        Assert.Equal(0, runtime.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void ThePreviousKeyGoesBackToTheLastStationAndLeavingHidesTheButtons()
+    {
+        var stations = Stations.teleportPositions;
+        PutBirdAt(stations[0].Transform.Position);
+        var input = runtime.RequireSystem<InputSystem>();
+        input.State.SetKey(Key.Comma, true);
+        runtime.RunFrames(1, FRAME);
+        input.State.SetKey(Key.Comma, false);
+        RunFade();
+        Assert.True(Vector3.Distance(stations[3].Transform.Position, Bird.Position) < STATION_REACH);
+
+        PutBirdAt(stations[3].Transform.Position + new Vector3(0f, 30f, 0f));
+        Assert.False(ButtonsShown);
+        Assert.Null(Stations.currentPoint);
+    }
+
+    private const float STATION_REACH = ForestScene.STATION_RADIUS;
+}
