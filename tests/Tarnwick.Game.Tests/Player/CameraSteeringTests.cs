@@ -98,8 +98,6 @@ public sealed class CameraSteeringTests : IDisposable
     [Theory]
     [InlineData(Key.Q, -1f)]
     [InlineData(Key.R, 1f)]
-    [InlineData(Key.Comma, -1f)]
-    [InlineData(Key.Period, 1f)]
     public void TheLookKeysOrbitTheView(Key key, float direction)
     {
         input.SetKey(key, true);
@@ -108,7 +106,7 @@ public sealed class CameraSteeringTests : IDisposable
     }
 
     [Fact]
-    public void TheRightStickTurnsAndTiltsTheLeftTriggerAndTheWheelZoom()
+    public void TheRightStickTurnsAndTiltsTheDPadAndTheWheelZoom()
     {
         input.SetGamepadConnected(true);
         input.SetGamepadAxis(GamepadAxis.RightX, 1f);
@@ -120,10 +118,10 @@ public sealed class CameraSteeringTests : IDisposable
         input.SetGamepadAxis(GamepadAxis.RightY, 0f);
 
         var rest = rig.Distance;
-        input.SetGamepadAxis(GamepadAxis.LeftTrigger, 1f);
+        input.SetGamepadButton(GamepadButton.DPadUp, true);
         Frames(10);
         Assert.True(rig.Distance < rest - 0.5f);
-        input.SetGamepadAxis(GamepadAxis.LeftTrigger, 0f);
+        input.SetGamepadButton(GamepadButton.DPadUp, false);
         Frames(1);
         var near = rig.Distance;
         input.AddMouseWheel(-2f);
