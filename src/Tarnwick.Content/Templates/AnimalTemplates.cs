@@ -116,6 +116,8 @@ public static class AnimalTemplates
             bot.soundOnGetHit = hitSounds;
             bot.soundOnDie = dieSounds;
             bot.healthBar = HealthBar(root, top + 0.35f);
+            // Legs swing, the bar turns to the camera and a dying animal tips over: room for all of it.
+            CullSphere.Fit(root, growth: 1.6f);
 
             var corpse = root.CreateChild("Corpse");
             corpse.Layer = GameLayers.TRIGGERS;
