@@ -113,6 +113,7 @@ public sealed class RenderWorld : RuntimeSystem
 
     private void File(Renderer r)
     {
+        r.lodGroup?.MemberRefiled();
         if (r.IsIndexed) grid.Add(r, r.WorldBounds);
         else if (SphereAbove(r) is { } sphere) sphere.Add(r);
         else AddMover(r);
@@ -134,6 +135,7 @@ public sealed class RenderWorld : RuntimeSystem
 
     private void Unfile(Renderer r)
     {
+        r.lodGroup?.MemberRefiled();
         if (r.gridIndex >= 0) grid.Remove(r);
         else if (r.cullSphere is { } sphere) sphere.Remove(r);
         else if (r.moverIndex >= 0)
@@ -339,7 +341,7 @@ public sealed class RenderWorld : RuntimeSystem
         private readonly Vector3 forward;
         private readonly int mask;
         private readonly float distanceScale;
-        private readonly float lodBias;
+        private readonly LodView lodView;
         private readonly bool spherical;
 
         public CullTest(RenderWorld world, Camera camera, in Frustum frustum)
@@ -352,7 +354,7 @@ public sealed class RenderWorld : RuntimeSystem
             forward = camera.Transform.Forward;
             mask = camera.CullingMask;
             distanceScale = world.Quality.CullDistanceScale;
-            lodBias = world.Quality.LodBias;
+            lodView = new LodView(camera, world.Quality.LodBias);
             spherical = camera.LayerCullSpherical;
         }
 
@@ -364,7 +366,7 @@ public sealed class RenderWorld : RuntimeSystem
         {
             if ((mask & (1 << filed.Layer)) == 0 || !InReach(filed.Layer, filed.Bounds)) return;
             // The other levels of a group are turned away on the group alone (one look shared by its levels).
-            if (filed.Group is { } lod && !lod.IsLevelDrawn(filed.Level, camera, world.pass, lodBias)) return;
+            if (filed.Group is { } lod && !lod.IsLevelDrawn(filed.Level, world.pass, lodView)) return;
             Visit(r);
         }
 
@@ -389,7 +391,7 @@ public sealed class RenderWorld : RuntimeSystem
             // A static renderer that moved after all is tested where it is now and filed again after the query.
             if (r.gridIndex >= 0 && (layer != r.filedLayer || bounds != r.filedBounds)) world.refiles.Add(r);
             if (!InReach(layer, bounds)) return;
-            if (r.lodGroup is { } lod && !lod.IsLevelDrawn(r.lodLevel, camera, world.pass, lodBias)) return;
+            if (r.lodGroup is { } lod && !lod.IsLevelDrawn(r.lodLevel, world.pass, lodView)) return;
             world.MarkVisible(r);
             list.AddVisible(r);
             if (r.IsEffect) list.AddEffect(r, Vector3.DistanceSquared(bounds.Center, cameraPos));
