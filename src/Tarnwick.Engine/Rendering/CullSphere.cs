@@ -15,9 +15,14 @@ public sealed class CullSphere : Component
     internal readonly List<Renderer> members = new();
     internal int registryIndex = -1;
     internal int layerMask;
+    // Whether a camera's test of the sphere passed in the latest culling; true until the first one.
+    internal bool seen = true;
 
     /// <summary>World radius round the object's position that holds every renderer's bounds below it.</summary>
     public float Radius { get; set; }
+
+    /// <summary>Whether some camera's latest culling could see the sphere (true before the first culling).</summary>
+    public bool WasSeen => seen;
 
     /// <summary>Renderers the sphere currently stands for.</summary>
     public int MemberCount => members.Count;
@@ -72,7 +77,11 @@ public sealed class CullSphere : Component
         return Vector3.Distance(b.Center, Centre) + b.Extents.Length() <= Radius;
     }
 
-    protected override void OnEnable() => RenderWorld.Of(Runtime).Register(this);
+    protected override void OnEnable()
+    {
+        seen = true;
+        RenderWorld.Of(Runtime).Register(this);
+    }
 
     protected override void OnDisable() => RenderWorld.Of(Runtime).Unregister(this);
 }

@@ -276,6 +276,7 @@ public sealed class RenderWorld : RuntimeSystem
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         SweepStatics();
         SweepSpheres();
+        for (var i = 0; i < spheres.Count; i++) spheres[i].seen = false;
         SortCameras();
         for (var i = 0; i < drawOrder.Count; i++) Cull(drawOrder[i]);
         UpdateVisibility();
@@ -322,6 +323,7 @@ public sealed class RenderWorld : RuntimeSystem
             {
                 var sphere = spheres[i];
                 if (!view.MaySee(sphere)) continue;
+                sphere.seen = true;
                 var members = sphere.members;
                 for (var m = 0; m < members.Count; m++) test.Visit(members[m]);
             }
