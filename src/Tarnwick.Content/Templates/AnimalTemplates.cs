@@ -119,6 +119,9 @@ public static class AnimalTemplates
             bot.soundOnGetHit = hitSounds;
             bot.soundOnDie = dieSounds;
             bot.healthBar = HealthBar(root, top + 0.35f);
+            // Legs swing, the bar turns to the camera and a dying animal tips over: room for all of it.
+            CullSphere.Fit(root, growth: 1.6f);
+            root.GetComponent<Animator>()!.CullWhenUnseen = true;
 
             var corpse = root.CreateChild("Corpse");
             corpse.Layer = GameLayers.TRIGGERS;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.Engine.Animation;
 
@@ -79,6 +80,15 @@ public sealed class Animator : Component
 
     /// <summary>Game time (stops when paused) or real time.</summary>
     public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
+
+    /// <summary>
+    /// While the <see cref="CullSphere"/> on this object was seen by no camera in the latest culling, the
+    /// states, parameters and events go on but the pose is not written to the parts (it is again the frame
+    /// after a camera can see the sphere).
+    /// </summary>
+    public bool CullWhenUnseen { get; set; }
+
+    private CullSphere? sphere;
 
     /// <summary>Playback speed of the whole animator.</summary>
     public float Speed { get => speed; set => speed = Math.Max(0f, value); }
@@ -335,8 +345,14 @@ public sealed class Animator : Component
             }
         }
 
-        ApplyPose();
+        if (!CullWhenUnseen || Seen()) ApplyPose();
         if (firing.Count > 0) Dispatch();
+    }
+
+    private bool Seen()
+    {
+        if (sphere is null || !sphere.IsAlive) sphere = GetComponent<CullSphere>();
+        return sphere is not { IsActiveAndEnabled: true, WasSeen: false };
     }
 
     private float StateSpeed(AnimatorState s) => s.SpeedParameterIndex >= 0 ? s.Speed * floats[s.SpeedParameterIndex] : s.Speed;

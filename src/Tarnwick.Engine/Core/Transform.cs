@@ -21,8 +21,21 @@ public sealed class Transform : Component
 
     internal Transform() { }
 
-    /// <summary>Grows whenever this transform's world pose may have changed (own or an ancestor's change).</summary>
-    public uint Version { get; private set; }
+    /// <summary>
+    /// Grows whenever this transform's world pose may have changed (own or an ancestor's change). Reading it
+    /// brings the world pose up to date, so a version someone keeps always belongs to a settled pose and the
+    /// next change above it reaches this transform.
+    /// </summary>
+    public uint Version
+    {
+        get
+        {
+            UpdateWorld();
+            return version;
+        }
+    }
+
+    private uint version;
 
     public Transform? Parent => parent;
     public Transform Root { get { var t = this; while (t.parent is not null) t = t.parent; return t; } }
@@ -78,10 +91,21 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Sets world position and rotation together, marking the hierarchy below as moved once.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        var q = Quaternion.Normalize(rotation);
+        if (parent is null)
+        {
+            localPosition = position;
+            localRotation = q;
+        }
+        else
+        {
+            localPosition = Vector3.Transform(position, parent.WorldToLocalMatrix);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * q);
+        }
+        MarkDirty();
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
@@ -181,7 +205,7 @@ public sealed class Transform : Component
         if (parent is null) { SceneObject.Scene.SetRootIndex(SceneObject, index); return; }
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
-        Version++;
+        version++;
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -219,7 +243,10 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        Version++;
+        version++;
+        // A dirty transform's descendants are all dirty too (a child is only made clean after its parent,
+        // and every change of a parent marks them), and their versions already moved with that change.
+        if (worldDirty) return;
         worldDirty = true;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }

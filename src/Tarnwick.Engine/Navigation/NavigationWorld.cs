@@ -506,8 +506,15 @@ public sealed class NavigationWorld : RuntimeSystem
             }
         }
         a.yaw = yaw;
-        if (a.UpdatePosition) WriteTransform(a);
-        if (turned) t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathEx.DEG_TO_RAD);
+        // Position and rotation go in together, so the model below is marked as moved once.
+        if (a.UpdatePosition && turned)
+        {
+            var p = a.position + new Vector3(0f, a.BaseOffset, 0f);
+            t.SetPositionAndRotation(p, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathEx.DEG_TO_RAD));
+            a.lastWritten = p;
+        }
+        else if (a.UpdatePosition) WriteTransform(a);
+        else if (turned) t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathEx.DEG_TO_RAD);
         a.writtenVersion = t.Version;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnwick.Engine.Core;
 
 namespace Tarnwick.Engine.Rendering;
@@ -12,6 +13,8 @@ public sealed class LodGroup : Component
     private LodLevel[] levels = [];
     private int cachedPass = -1;
     private int cachedLevel;
+    private Bounds keptBounds;
+    private bool boundsKept;
 
     public IReadOnlyList<LodLevel> Levels => levels;
 
@@ -32,6 +35,7 @@ public sealed class LodGroup : Component
                 r.lodLevel = i;
             }
         cachedPass = -1;
+        boundsKept = false;
         // Static renderers are filed with their group and level; file the ones that changed again.
         foreach (var level in old)
             foreach (var r in level.Renderers) FileAgain(r);
@@ -45,44 +49,59 @@ public sealed class LodGroup : Component
     }
 
     /// <summary>The level a camera draws, or −1 when the object is too small to draw at all.</summary>
-    public int LevelFor(Camera camera) => LevelFor(camera, RenderWorld.Of(Runtime).Quality.LodBias);
+    public int LevelFor(Camera camera) => LevelFor(new LodView(camera, RenderWorld.Of(Runtime).Quality.LodBias));
 
-    private int LevelFor(Camera camera, float bias)
+    private int LevelFor(in LodView view)
     {
         if (levels.Length == 0) return -1;
         var bounds = GroupBounds();
         var size = Size > 0f ? Size : MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));
         float relative;
-        if (camera.Orthographic) relative = size / (2f * MathF.Max(1e-4f, camera.OrthographicSize));
+        if (view.Orthographic) relative = size / view.OrthographicHeight;
         else
         {
-            var distance = MathF.Max(1e-3f, (bounds.Center - camera.Transform.Position).Length());
-            relative = size / (2f * distance * MathF.Tan(camera.FieldOfView * MathEx.DEG_TO_RAD * 0.5f));
+            var distance = MathF.Max(1e-3f, (bounds.Center - view.Position).Length());
+            relative = size / (2f * distance * view.HalfFieldTan);
         }
-        relative *= bias;
+        relative *= view.Bias;
         for (var i = 0; i < levels.Length; i++)
             if (relative >= levels[i].ScreenRelativeHeight) return i;
         return -1;
     }
 
-    /// <summary>Whether a level is drawn by the camera of a culling pass (chosen once per pass; the caller brings the bias).</summary>
-    internal bool IsLevelDrawn(int level, Camera camera, int pass, float bias)
+    /// <summary>Whether a level is drawn by the camera of a culling pass (chosen once per pass).</summary>
+    internal bool IsLevelDrawn(int level, int pass, in LodView view)
     {
         if (!IsActiveAndEnabled) return true;
         if (cachedPass != pass)
         {
-            cachedLevel = LevelFor(camera, bias);
+            cachedLevel = LevelFor(view);
             cachedPass = pass;
         }
         return level == cachedLevel;
     }
 
+    /// <summary>A member was filed again (or taken out): bounds kept for unmoving members must be measured anew.</summary>
+    internal void MemberRefiled() => boundsKept = false;
+
+    /// <summary>
+    /// The box round the first level. While all of it is filed as unmoving (which the render world keeps true
+    /// by filing moved ones again), the box is kept instead of being gathered from the renderers every pass.
+    /// </summary>
     private Bounds GroupBounds()
     {
+        if (boundsKept) return keptBounds;
         var first = levels[0].Renderers;
         if (first.Length == 0) return new Bounds(Transform.Position, default);
         var b = first[0].WorldBounds;
-        for (var i = 1; i < first.Length; i++) b = b.Encapsulate(first[i].WorldBounds);
+        var unmoving = first[0].gridIndex >= 0;
+        for (var i = 1; i < first.Length; i++)
+        {
+            b = b.Encapsulate(first[i].WorldBounds);
+            unmoving &= first[i].gridIndex >= 0;
+        }
+        keptBounds = b;
+        boundsKept = unmoving;
         return b;
     }
 
@@ -96,4 +115,23 @@ public sealed class LodGroup : Component
                     FileAgain(r);
                 }
     }
+}
+
+/// <summary>What choosing a level needs of a camera, worked out once per culling pass.</summary>
+internal readonly struct LodView
+{
+    public LodView(Camera camera, float bias)
+    {
+        Bias = bias;
+        Position = camera.Transform.Position;
+        Orthographic = camera.Orthographic;
+        OrthographicHeight = 2f * MathF.Max(1e-4f, camera.OrthographicSize);
+        HalfFieldTan = MathF.Tan(camera.FieldOfView * MathEx.DEG_TO_RAD * 0.5f);
+    }
+
+    public float Bias { get; }
+    public Vector3 Position { get; }
+    public bool Orthographic { get; }
+    public float OrthographicHeight { get; }
+    public float HalfFieldTan { get; }
 }

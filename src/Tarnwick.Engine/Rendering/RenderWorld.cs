@@ -19,6 +19,8 @@ public sealed class RenderWorld : RuntimeSystem
     private readonly List<Renderer> changed = new();
     private readonly List<Renderer> movers = new();
     private readonly List<Renderer> refiles = new();
+    private readonly List<CullSphere> spheres = new();
+    private int sphereSweep, sphereMemberSweep;
     private List<Renderer> visibleNow = new();
     private List<Renderer> visibleBefore = new();
     private readonly SpatialGrid grid = new();
@@ -43,6 +45,9 @@ public sealed class RenderWorld : RuntimeSystem
 
     /// <summary>The drawing backend, when a window exists.</summary>
     public IRenderBackend? Backend { get; set; }
+
+    /// <summary>How many members of cull spheres the world checks each frame for still being inside.</summary>
+    public const int SPHERE_SWEEP_PER_FRAME = 256;
 
     /// <summary>How many static renderers the world checks each frame for having moved after all.</summary>
     public const int STATIC_SWEEP_PER_FRAME = 1024;
@@ -108,17 +113,31 @@ public sealed class RenderWorld : RuntimeSystem
 
     private void File(Renderer r)
     {
+        r.lodGroup?.MemberRefiled();
         if (r.IsIndexed) grid.Add(r, r.WorldBounds);
-        else
-        {
-            r.moverIndex = movers.Count;
-            movers.Add(r);
-        }
+        else if (SphereAbove(r) is { } sphere) sphere.Add(r);
+        else AddMover(r);
+    }
+
+    private void AddMover(Renderer r)
+    {
+        r.moverIndex = movers.Count;
+        movers.Add(r);
+    }
+
+    /// <summary>The nearest enabled cull sphere on the renderer's object or above it.</summary>
+    private static CullSphere? SphereAbove(Renderer r)
+    {
+        for (var t = r.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<CullSphere>() is { registryIndex: >= 0 } sphere) return sphere;
+        return null;
     }
 
     private void Unfile(Renderer r)
     {
+        r.lodGroup?.MemberRefiled();
         if (r.gridIndex >= 0) grid.Remove(r);
+        else if (r.cullSphere is { } sphere) sphere.Remove(r);
         else if (r.moverIndex >= 0)
         {
             var last = movers[^1];
@@ -149,6 +168,67 @@ public sealed class RenderWorld : RuntimeSystem
     {
         for (var i = 0; i < refiles.Count; i++) Refile(refiles[i]);
         refiles.Clear();
+    }
+
+    /// <summary>
+    /// Checks a few members of the cull spheres for still being below and inside their sphere; one that is
+    /// not is tested on its own from then on.
+    /// </summary>
+    private void SweepSpheres()
+    {
+        for (var n = 0; n < SPHERE_SWEEP_PER_FRAME && spheres.Count > 0; n++)
+        {
+            if (sphereSweep >= spheres.Count)
+            {
+                sphereSweep = 0;
+                sphereMemberSweep = 0;
+            }
+            var sphere = spheres[sphereSweep];
+            if (sphereMemberSweep >= sphere.members.Count)
+            {
+                sphereSweep++;
+                sphereMemberSweep = 0;
+                continue;
+            }
+            var r = sphere.members[sphereMemberSweep];
+            if (sphere.StillHolds(r)) sphereMemberSweep++;
+            else
+            {
+                sphere.Remove(r);
+                AddMover(r);
+            }
+        }
+    }
+
+    internal void Register(CullSphere s)
+    {
+        if (s.registryIndex >= 0) return;
+        s.registryIndex = spheres.Count;
+        spheres.Add(s);
+        // Renderers below it that were enabled first are taken in now.
+        for (var i = movers.Count - 1; i >= 0; i--)
+        {
+            var r = movers[i];
+            if (SphereAbove(r) != s) continue;
+            Unfile(r);
+            s.Add(r);
+        }
+    }
+
+    internal void Unregister(CullSphere s)
+    {
+        if (s.registryIndex < 0) return;
+        var last = spheres[^1];
+        spheres[s.registryIndex] = last;
+        last.registryIndex = s.registryIndex;
+        spheres.RemoveAt(spheres.Count - 1);
+        s.registryIndex = -1;
+        while (s.members.Count > 0)
+        {
+            var r = s.members[^1];
+            s.Remove(r);
+            File(r);
+        }
     }
 
     internal void Register(Camera c)
@@ -195,6 +275,8 @@ public sealed class RenderWorld : RuntimeSystem
     {
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         SweepStatics();
+        SweepSpheres();
+        for (var i = 0; i < spheres.Count; i++) spheres[i].seen = false;
         SortCameras();
         for (var i = 0; i < drawOrder.Count; i++) Cull(drawOrder[i]);
         UpdateVisibility();
@@ -234,8 +316,17 @@ public sealed class RenderWorld : RuntimeSystem
         }
         else
         {
-            grid.Query(new CullView(camera, frustum, Quality.CullDistanceScale), ref test);
+            var view = new CullView(camera, frustum, Quality.CullDistanceScale);
+            grid.Query(view, ref test);
             for (var i = 0; i < movers.Count; i++) test.Visit(movers[i]);
+            for (var i = 0; i < spheres.Count; i++)
+            {
+                var sphere = spheres[i];
+                if (!view.MaySee(sphere)) continue;
+                sphere.seen = true;
+                var members = sphere.members;
+                for (var m = 0; m < members.Count; m++) test.Visit(members[m]);
+            }
             FlushRefiles();
         }
         list.Finish();
@@ -252,7 +343,7 @@ public sealed class RenderWorld : RuntimeSystem
         private readonly Vector3 forward;
         private readonly int mask;
         private readonly float distanceScale;
-        private readonly float lodBias;
+        private readonly LodView lodView;
         private readonly bool spherical;
 
         public CullTest(RenderWorld world, Camera camera, in Frustum frustum)
@@ -265,7 +356,7 @@ public sealed class RenderWorld : RuntimeSystem
             forward = camera.Transform.Forward;
             mask = camera.CullingMask;
             distanceScale = world.Quality.CullDistanceScale;
-            lodBias = world.Quality.LodBias;
+            lodView = new LodView(camera, world.Quality.LodBias);
             spherical = camera.LayerCullSpherical;
         }
 
@@ -277,7 +368,7 @@ public sealed class RenderWorld : RuntimeSystem
         {
             if ((mask & (1 << filed.Layer)) == 0 || !InReach(filed.Layer, filed.Bounds)) return;
             // The other levels of a group are turned away on the group alone (one look shared by its levels).
-            if (filed.Group is { } lod && !lod.IsLevelDrawn(filed.Level, camera, world.pass, lodBias)) return;
+            if (filed.Group is { } lod && !lod.IsLevelDrawn(filed.Level, world.pass, lodView)) return;
             Visit(r);
         }
 
@@ -302,7 +393,7 @@ public sealed class RenderWorld : RuntimeSystem
             // A static renderer that moved after all is tested where it is now and filed again after the query.
             if (r.gridIndex >= 0 && (layer != r.filedLayer || bounds != r.filedBounds)) world.refiles.Add(r);
             if (!InReach(layer, bounds)) return;
-            if (r.lodGroup is { } lod && !lod.IsLevelDrawn(r.lodLevel, camera, world.pass, lodBias)) return;
+            if (r.lodGroup is { } lod && !lod.IsLevelDrawn(r.lodLevel, world.pass, lodView)) return;
             world.MarkVisible(r);
             list.AddVisible(r);
             if (r.IsEffect) list.AddEffect(r, Vector3.DistanceSquared(bounds.Center, cameraPos));

@@ -30,6 +30,8 @@ public abstract class Renderer : Component
     internal SpatialGrid.Cell? gridCell;
     internal int gridIndex = -1;
     internal int moverIndex = -1;
+    // A moving renderer a cull sphere stands for sits in that sphere's members (at moverIndex) instead.
+    internal CullSphere? cullSphere;
     internal Bounds filedBounds;
     internal int filedLayer;
 

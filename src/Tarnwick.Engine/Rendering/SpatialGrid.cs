@@ -251,6 +251,25 @@ internal readonly struct CullView
         return false;
     }
 
+    /// <summary>False only when nothing inside the sphere can pass the mask, the distances or the view volume.</summary>
+    public bool MaySee(CullSphere sphere)
+    {
+        var layers = sphere.layerMask & Mask;
+        if (layers == 0) return false;
+        var centre = sphere.Centre;
+        var radius = sphere.Radius;
+        if (!frustum.Intersects(new Bounds(centre, new Vector3(radius)))) return false;
+        var toCentre = centre - Position;
+        var nearest = (spherical ? toCentre.Length() : Vector3.Dot(toCentre, forward)) - radius;
+        for (var layer = 0; layer < 32; layer++)
+        {
+            if ((layers & (1 << layer)) == 0) continue;
+            var limit = LimitOf(layer);
+            if (limit <= 0f || nearest <= limit) return true;
+        }
+        return false;
+    }
+
     /// <summary>The smallest distance along the view of any point of a box.</summary>
     private float NearestAlongView(in Bounds box) =>
         Vector3.Dot(box.Center - Position, forward) - Vector3.Dot(box.Extents, Vector3.Abs(forward));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.Engine.Tests.Animation;
 
@@ -55,6 +56,39 @@ public class AnimatorTests
         var animator = model.AddComponent<Animator>();
         animator.Controller = Controller();
         return animator;
+    }
+
+    [Fact]
+    public void A_model_no_camera_can_see_keeps_its_pose_until_it_comes_into_view()
+    {
+        var (runtime, model) = Model();
+        var camera = model.Scene.CreateObject("Camera").AddComponent<Camera>();
+        var body = model.Transform.Find("Body")!;
+        body.SceneObject.AddComponent<MeshRenderer>().Mesh = MeshBuilder.Box(Vector3.One, Color.White, "body");
+        var wing = model.Transform.Find("Body/Wing L")!;
+        model.Transform.Position = new Vector3(0f, 0f, -50f);
+        var animator = Animate(model);
+        animator.CullWhenUnseen = true;
+        CullSphere.Fit(model);
+        animator.SetBool("Fly", true);
+        runtime.RunFrames(2, FRAME);
+        // Behind the camera: the state machine flies on, the wings keep the pose of the first frame (posed
+        // before any culling had judged the model).
+        var kept = wing.LocalRotation;
+        runtime.RunFrames(10, FRAME);
+        Assert.Equal("Fly", animator.CurrentStateName);
+        Assert.Equal(kept, wing.LocalRotation);
+        model.Transform.Position = new Vector3(0f, 0f, 10f);
+        runtime.RunFrames(2, FRAME);
+        Assert.NotEqual(kept, wing.LocalRotation);
+        // Without the setting an unseen model is posed as before.
+        model.Transform.Position = new Vector3(0f, 0f, -50f);
+        animator.CullWhenUnseen = false;
+        runtime.RunFrames(2, FRAME);
+        var posed = wing.LocalRotation;
+        runtime.RunFrames(3, FRAME);
+        Assert.NotEqual(posed, wing.LocalRotation);
+        Assert.True(camera.IsActiveAndEnabled);
     }
 
     [Fact]

@@ -52,6 +52,58 @@ public sealed class TransformTests
         Assert.Equal(["p"], scene.RootObjects.Select(o => o.Name));
     }
 
+    [Fact]
+    public void EveryChangeAboveMovesTheVersionAndPoseBelowEvenWhileUnread()
+    {
+        var scene = NewScene();
+        var root = scene.CreateObject("root").Transform;
+        var mid = scene.CreateObject("mid", root).Transform;
+        var leaf = scene.CreateObject("leaf", mid).Transform;
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        var kept = leaf.Version;
+        // Two changes in a row with nothing read between them: the second finds the chain already marked.
+        root.Position = new Vector3(1, 0, 0);
+        mid.LocalPosition = new Vector3(0, 2, 0);
+        Assert.NotEqual(kept, leaf.Version);
+        Near(new Vector3(1, 2, 1), leaf.Position);
+        kept = leaf.Version;
+        mid.LocalPosition = new Vector3(0, 3, 0);
+        root.Position = new Vector3(2, 0, 0);
+        Assert.NotEqual(kept, leaf.Version);
+        Near(new Vector3(2, 3, 1), leaf.Position);
+        // A version kept right after a write between (nothing read yet) still sees the next change above.
+        mid.LocalPosition = new Vector3(0, 4, 0);
+        kept = leaf.Version;
+        root.Position = new Vector3(3, 0, 0);
+        Assert.NotEqual(kept, leaf.Version);
+        Near(new Vector3(3, 4, 1), leaf.Position);
+    }
+
+    [Fact]
+    public void SetPositionAndRotationMatchesSettingBothApart()
+    {
+        var scene = NewScene();
+        var parent = scene.CreateObject("p").Transform;
+        parent.Position = new Vector3(4, 1, -2);
+        parent.EulerAngles = new Vector3(10, 70, 0);
+        parent.LocalScale = new Vector3(2, 1, 3);
+        var together = scene.CreateObject("a", parent).Transform;
+        var apart = scene.CreateObject("b", parent).Transform;
+        var child = scene.CreateObject("c", together).Transform;
+        child.LocalPosition = Vector3.UnitZ;
+        var position = new Vector3(-3, 5, 7);
+        var rotation = Quaternion.CreateFromYawPitchRoll(1.1f, 0.3f, -0.2f);
+        var before = child.Version;
+        together.SetPositionAndRotation(position, rotation);
+        apart.Position = position;
+        apart.Rotation = rotation;
+        Assert.Equal(apart.LocalPosition, together.LocalPosition);
+        Assert.Equal(apart.LocalRotation, together.LocalRotation);
+        Near(position, together.Position);
+        Assert.NotEqual(before, child.Version);
+        Near(together.TransformPoint(Vector3.UnitZ), child.Position);
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 45, 60)]

@@ -21,6 +21,7 @@ public sealed class SpatialCullingTests
         var rng = new Random(seed);
         var w = new RenderTestWorld();
         var all = Scatter(w, rng, 1500);
+        var parts = Models(w, rng, 60);
         // Moving renderers, statics moved after filing, a mesh swapped, a layer changed: all must be followed.
         for (var i = 0; i < 40; i++) all[rng.Next(all.Count)].Transform.Position = RandomSpot(rng);
         all[rng.Next(all.Count)].Mesh = MeshBuilder.Box(new Vector3(60f, 2f, 60f), Color.White, "slab");
@@ -29,7 +30,13 @@ public sealed class SpatialCullingTests
         var groups = all.Where(r => r.lodGroup is not null).Select(r => r.lodGroup!).Distinct().ToList();
         groups[0].SetLods(new LodLevel(0.2f, groups[0].Levels[0].Renderers[0]));
         w.Runtime.Destroy(groups[1]);
-        w.Runtime.RunFrames((all.Count + RenderWorld.STATIC_SWEEP_PER_FRAME - 1) / RenderWorld.STATIC_SWEEP_PER_FRAME + 1);
+        // Models walk on after filing; a part leaves its model, another is carried far beyond its sphere.
+        foreach (var model in parts.Select(p => p.Transform.Root).Distinct()) model.Position = RandomSpot(rng);
+        parts[0].Transform.SetParent(null);
+        parts[0].Transform.Position = RandomSpot(rng);
+        parts[^1].Transform.LocalPosition = new Vector3(300f, 0f, 0f);
+        var frames = Math.Max(all.Count / RenderWorld.STATIC_SWEEP_PER_FRAME, parts.Count / RenderWorld.SPHERE_SWEEP_PER_FRAME) + 2;
+        w.Runtime.RunFrames(frames);
         Assert.True(w.World.StaticRendererCount > all.Count / 2);
 
         var seenSomething = 0;
@@ -157,6 +164,38 @@ public sealed class SpatialCullingTests
             lod.SetLods(new LodLevel(0.05f, near), new LodLevel(0.005f, far));
         }
         return all;
+    }
+
+    /// <summary>
+    /// Moving models of a few parts each with a cull sphere fitted round them: some spheres added before
+    /// their parts, some after, one switched off.
+    /// </summary>
+    private static List<MeshRenderer> Models(RenderTestWorld w, Random rng, int count)
+    {
+        var parts = new List<MeshRenderer>();
+        var spheres = new List<CullSphere>();
+        for (var i = 0; i < count; i++)
+        {
+            var root = w.Scene.CreateObject("model");
+            root.Transform.Position = RandomSpot(rng);
+            var early = rng.NextDouble() < 0.5;
+            if (early) root.AddComponent<CullSphere>();
+            var n = 1 + rng.Next(5);
+            for (var k = 0; k < n; k++)
+            {
+                var obj = w.Scene.CreateObject("part", k == 0 || rng.NextDouble() < 0.5 ? root.Transform : parts[^1].Transform);
+                obj.Layer = SceneLayers[rng.Next(SceneLayers.Length)];
+                obj.Transform.Position = root.Transform.Position + new Vector3(rng.Next(-2, 3), rng.Next(0, 3), rng.Next(-2, 3));
+                var part = obj.AddComponent<MeshRenderer>();
+                part.Mesh = RenderTestWorld.Cube;
+                part.Material = RenderTestWorld.Stone;
+                parts.Add(part);
+            }
+            spheres.Add(CullSphere.Fit(root));
+        }
+        spheres[0].Enabled = false;
+        Assert.True(spheres.Skip(1).All(s => s.MemberCount > 0));
+        return parts;
     }
 
     private static Vector3 RandomSpot(Random rng) =>
