@@ -184,7 +184,7 @@ public sealed class SpatialCullingTests
             for (var k = 0; k < n; k++)
             {
                 var obj = w.Scene.CreateObject("part", k == 0 || rng.NextDouble() < 0.5 ? root.Transform : parts[^1].Transform);
-                obj.Layer = SceneLayers[rng.Next(SceneLayers.Length)];
+                obj.Layer = sceneLayers[rng.Next(sceneLayers.Length)];
                 obj.Transform.Position = root.Transform.Position + new Vector3(rng.Next(-2, 3), rng.Next(0, 3), rng.Next(-2, 3));
                 var part = obj.AddComponent<MeshRenderer>();
                 part.Mesh = RenderTestWorld.Cube;
