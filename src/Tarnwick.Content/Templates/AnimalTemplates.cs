@@ -119,6 +119,10 @@ public static class AnimalTemplates
             bot.soundOnGetHit = hitSounds;
             bot.soundOnDie = dieSounds;
             bot.healthBar = HealthBar(root, top + 0.35f);
+            // The model's parts are drawn on the animal's layer, so the cameras' animal distance (and the
+            // quality's share of it) applies to them; they carry no colliders, so physics is untouched.
+            foreach (var part in root.GetComponentsInChildren<Renderer>(includeInactive: true))
+                if (part.SceneObject.GetComponent<Collider>() is null) part.SceneObject.Layer = GameLayers.ANIMAL;
             // Legs swing, the bar turns to the camera and a dying animal tips over: room for all of it.
             CullSphere.Fit(root, growth: 1.6f);
             root.GetComponent<Animator>()!.CullWhenUnseen = true;
