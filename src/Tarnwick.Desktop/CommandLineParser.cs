@@ -17,7 +17,8 @@ public static class CommandLineParser
 
         Options:
           --headless          run without a window on a manual clock (needs --frames or --seconds);
-                              ends with a JSON summary line (peak_rss_mib, peak_rss_mib_by_hour:
+                              ends with a JSON summary line (load_frames: the frames before the
+                              scenes were live, included in frames; peak_rss_mib, peak_rss_mib_by_hour:
                               resident memory overall and in each simulated hour)
           --frames N          stop after N frames (1 to 10000000), counted once the scenes are live
           --seconds S         stop after S simulated seconds (one frame to 24 hours; not with
