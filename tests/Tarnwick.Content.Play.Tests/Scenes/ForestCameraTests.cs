@@ -17,12 +17,7 @@ public sealed class ForestCameraTests : IDisposable
 
     public ForestCameraTests()
     {
-        runtime = new GameRuntime(RuntimeOptions.InMemory());
-        GameContent.Install(runtime);
-        GameBootstrap.Install(runtime);
-        GameContent.Open(runtime, ForestScene.NAME);
-        runtime.RunUntil(() => runtime.Scenes.IsLoaded(AnimalComponentsScene.NAME), 60, FRAME);
-        runtime.RunFrames(30, FRAME);
+        runtime = PlayedForest.Start();
     }
 
     public void Dispose() => runtime.Dispose();

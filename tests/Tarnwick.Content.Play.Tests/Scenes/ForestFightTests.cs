@@ -20,12 +20,7 @@ public sealed class ForestFightTests
     {
         public Forest(int seed)
         {
-            Runtime = new GameRuntime(RuntimeOptions.InMemory(seed));
-            GameContent.Install(Runtime);
-            GameBootstrap.Install(Runtime);
-            GameContent.Open(Runtime, ForestScene.NAME);
-            Runtime.RunUntil(() => Runtime.Scenes.IsLoaded(AnimalComponentsScene.NAME), 120, FRAME);
-            Runtime.RunFrames(30, FRAME);
+            Runtime = PlayedForest.Start(seed);
             Keys = Runtime.RequireSystem<InputSystem>().State;
         }
 

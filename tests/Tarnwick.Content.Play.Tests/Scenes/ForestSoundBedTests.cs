@@ -17,12 +17,7 @@ public sealed class ForestSoundBedTests : IDisposable
 
     public ForestSoundBedTests()
     {
-        runtime = new GameRuntime(RuntimeOptions.InMemory());
-        GameContent.Install(runtime);
-        GameBootstrap.Install(runtime);
-        GameContent.Open(runtime, ForestScene.NAME);
-        runtime.RunUntil(() => runtime.Scenes.IsLoaded(AnimalComponentsScene.NAME), 60, FRAME);
-        runtime.RunFrames(10, FRAME);
+        runtime = PlayedForest.Start(settleFrames: 10);
     }
 
     public void Dispose() => runtime.Dispose();

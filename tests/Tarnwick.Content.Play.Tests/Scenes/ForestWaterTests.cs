@@ -18,12 +18,7 @@ public sealed class ForestWaterTests
     [Fact]
     public void HoldingForwardFromTheBeachWadesInAndSwimsAndSteeringBackWalksOutOntoTheShore()
     {
-        using var runtime = new GameRuntime(RuntimeOptions.InMemory(7));
-        GameContent.Install(runtime);
-        GameBootstrap.Install(runtime);
-        GameContent.Open(runtime, ForestScene.NAME);
-        runtime.RunUntil(() => runtime.Scenes.IsLoaded(AnimalComponentsScene.NAME), 120, FRAME);
-        runtime.RunFrames(30, FRAME);
+        using var runtime = PlayedForest.Start(7);
         var info = GameState.instance!.playerInfo;
         var body = info.RigidBody!;
         var controller = info.Animal!;

@@ -6,7 +6,7 @@ using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game;
 
-namespace Tarnwick.Content.Tests.Scenes;
+namespace Tarnwick.Content.Play.Tests.Scenes;
 
 /// <summary>The forest's stations as played: the bird flown into one, then carried round the ring.</summary>
 [Collection(GameRunsCollection.NAME)]
@@ -17,12 +17,7 @@ public sealed class ForestStationsTests : IDisposable
 
     public ForestStationsTests()
     {
-        runtime = new GameRuntime(RuntimeOptions.InMemory());
-        GameContent.Install(runtime);
-        GameBootstrap.Install(runtime);
-        GameContent.Open(runtime, ForestScene.NAME);
-        runtime.RunUntil(() => runtime.Scenes.IsLoaded(AnimalComponentsScene.NAME), 60, FRAME);
-        runtime.RunFrames(30, FRAME);
+        runtime = PlayedForest.Start();
     }
 
     public void Dispose() => runtime.Dispose();

@@ -1,0 +1,22 @@
+using Tarnwick.Content.Scenes;
+using Tarnwick.Engine.Core;
+
+namespace Tarnwick.Content.Play.Tests.Scenes;
+
+/// <summary>The forest as it is played: the world, then the shared scene with the bird on top, a few frames in.</summary>
+internal static class PlayedForest
+{
+    public const float FRAME = 1f / 60f;
+
+    /// <summary>A runtime with the game installed, the forest and the shared scene live and <paramref name="settleFrames"/> frames played.</summary>
+    public static GameRuntime Start(int seed = 1, int settleFrames = 30)
+    {
+        var runtime = new GameRuntime(RuntimeOptions.InMemory(seed));
+        GameContent.Install(runtime);
+        GameBootstrap.Install(runtime);
+        GameContent.Open(runtime, ForestScene.NAME);
+        runtime.RunUntil(() => runtime.Scenes.IsLoaded(AnimalComponentsScene.NAME), 120, FRAME);
+        runtime.RunFrames(settleFrames, FRAME);
+        return runtime;
+    }
+}
