@@ -72,19 +72,7 @@ public sealed partial class PhysicsWorld
             own.Friction = DEFAULT_FRICTION;
             own.Position = position.ToJ();
             own.Orientation = rotation.ToJ();
-            var toHost = HostFromCollider(c, position, rotation);
-            if (convex is not null)
-            {
-                var shape = new ColliderShape(c, convex);
-                c.placement = ShapePlacement(c, toHost);
-                ApplyPlacement(shape, c.placement);
-                c.shapes.Add(shape);
-            }
-            else if (c.CreateTriangleMesh(toHost) is { } mesh)
-            {
-                var count = mesh.Indices.Length;
-                for (var i = 0; i < count; i++) c.shapes.Add(new ColliderTriangle(c, mesh, i));
-            }
+            AddStandaloneShapes(c, convex, HostFromCollider(c, position, rotation), c.shapes, ref c.placement);
             if (c.shapes.Count > 0) own.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
             // Jitter2 leaves static shapes active in its tree, refitting every one of them each step; a moved
             // static body refits its shapes itself, so they can rest there (a big saving on terrain).
@@ -135,6 +123,26 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Row-vector matrix from the collider's local space to a host frame (position and rotation, no scale).</summary>
+    /// <summary>
+    /// The shapes of a collider on a static body of its own: its one convex shape placed on the body
+    /// (the placement comes back), or a triangle each of its mesh.
+    /// </summary>
+    private static void AddStandaloneShapes(Collider c, RigidBodyShape? convex, in Matrix4x4 toHost, List<RigidBodyShape> into, ref Matrix4x4 placement)
+    {
+        if (convex is not null)
+        {
+            var shape = new ColliderShape(c, convex);
+            placement = ShapePlacement(c, toHost);
+            ApplyPlacement(shape, placement);
+            into.Add(shape);
+        }
+        else if (c.CreateTriangleMesh(toHost) is { } mesh)
+        {
+            var count = mesh.Indices.Length;
+            for (var i = 0; i < count; i++) into.Add(new ColliderTriangle(c, mesh, i));
+        }
+    }
+
     private static Matrix4x4 HostFromCollider(Collider c, Vector3 hostPosition, Quaternion hostRotation) =>
         c.Transform.LocalToWorldMatrix
         * Matrix4x4.CreateTranslation(-hostPosition)

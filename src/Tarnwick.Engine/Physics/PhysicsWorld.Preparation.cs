@@ -36,19 +36,7 @@ public sealed partial class PhysicsWorld
         var prepared = new PreparedCollider(this, own, t.Version, collider);
         collider.prepared = prepared;
         preparedColliders.Add(prepared);
-        var toHost = HostFromCollider(collider, position, rotation);
-        if (collider.CreateConvexShape() is { } convex)
-        {
-            var shape = new ColliderShape(collider, convex);
-            prepared.placement = ShapePlacement(collider, toHost);
-            ApplyPlacement(shape, prepared.placement);
-            prepared.shapes.Add(shape);
-        }
-        else if (collider.CreateTriangleMesh(toHost) is { } mesh)
-        {
-            var count = mesh.Indices.Length;
-            for (var i = 0; i < count; i++) prepared.shapes.Add(new ColliderTriangle(collider, mesh, i));
-        }
+        AddStandaloneShapes(collider, collider.CreateConvexShape(), HostFromCollider(collider, position, rotation), prepared.shapes, ref prepared.placement);
         prepared.builtScale = t.LossyScale;
         for (var start = 0; start < prepared.shapes.Count; start += trianglesPerSlice)
         {
