@@ -63,8 +63,7 @@ public sealed class UpgradeController : Component
 
     private Action? refill;
     private Action? askForVideo;
-    private Action? videoWatched;
-    private IAdNetwork? watchedNetwork;
+    private RewardedVideoRequest? video;
     private MoneyData? subscribedWallet;
 
     /// <summary>Coins the rewarded video pays: 25 and 25 more per economy level.</summary>
@@ -158,27 +157,12 @@ public sealed class UpgradeController : Component
         reward.OnClick.AddListener(askForVideo);
     }
 
-    private void AskForVideo()
-    {
-        var ads = AdController.Instance;
-        if (ads is null) return;
-        ForgetVideo();
-        watchedNetwork = ads.ad;
-        videoWatched ??= OnVideoWatched;
-        watchedNetwork.UserWatchedRewardedVideo += videoWatched;
-        ads.ShowIncentivized();
-    }
+    private void AskForVideo() => (video ??= new RewardedVideoRequest(OnVideoWatched)).Ask();
 
     private void OnVideoWatched()
     {
-        var amount = OfferAmount;
-        ForgetVideo();
-        if (moneyData is { } wallet) wallet.Money = wallet.money + amount;
+        if (moneyData is { } wallet) wallet.Money = wallet.money + OfferAmount;
     }
 
-    private void ForgetVideo()
-    {
-        if (watchedNetwork is not null && videoWatched is not null) watchedNetwork.UserWatchedRewardedVideo -= videoWatched;
-        watchedNetwork = null;
-    }
+    private void ForgetVideo() => video?.Forget();
 }

@@ -40,8 +40,7 @@ public sealed class GameStateFinish : Component
 
     private Action? resume;
     private Action? askForVideo;
-    private Action? videoWatched;
-    private IAdNetwork? watchedNetwork;
+    private RewardedVideoRequest? video;
     private Func<IEnumerator<Wait?>>? interstitialRoutine;
 
     /// <summary>Coins a quest pays: its reward plus 5% of it per economy level, the bonus rounded down.</summary>
@@ -120,28 +119,11 @@ public sealed class GameStateFinish : Component
         winMenu.SetActive(false);
     }
 
-    private void AskForVideo()
-    {
-        var ads = AdController.Instance;
-        if (ads is null) return;
-        ForgetVideo();
-        watchedNetwork = ads.ad;
-        videoWatched ??= OnVideoWatched;
-        watchedNetwork.UserWatchedRewardedVideo += videoWatched;
-        ads.ShowIncentivized();
-    }
+    private void AskForVideo() => (video ??= new RewardedVideoRequest(OnVideoWatched)).Ask();
 
-    private void OnVideoWatched()
-    {
-        ForgetVideo();
-        Reward();
-    }
+    private void OnVideoWatched() => Reward();
 
-    private void ForgetVideo()
-    {
-        if (watchedNetwork is not null && videoWatched is not null) watchedNetwork.UserWatchedRewardedVideo -= videoWatched;
-        watchedNetwork = null;
-    }
+    private void ForgetVideo() => video?.Forget();
 
     private void AnimateStars()
     {
