@@ -218,10 +218,7 @@ public sealed class RenderWorld : RuntimeSystem
     internal void Unregister(CullSphere s)
     {
         if (s.registryIndex < 0) return;
-        var last = spheres[^1];
-        spheres[s.registryIndex] = last;
-        last.registryIndex = s.registryIndex;
-        spheres.RemoveAt(spheres.Count - 1);
+        SwapRemoval.RemoveAt(spheres, s.registryIndex, static (x, i) => x.registryIndex = i);
         s.registryIndex = -1;
         while (s.members.Count > 0)
         {
@@ -241,10 +238,7 @@ public sealed class RenderWorld : RuntimeSystem
     internal void Unregister(Camera c)
     {
         if (c.registryIndex < 0) return;
-        var last = cameras[^1];
-        cameras[c.registryIndex] = last;
-        last.registryIndex = c.registryIndex;
-        cameras.RemoveAt(cameras.Count - 1);
+        SwapRemoval.RemoveAt(cameras, c.registryIndex, static (x, i) => x.registryIndex = i);
         c.registryIndex = -1;
     }
 
