@@ -495,6 +495,7 @@ public sealed class ForestScene : IStagedSceneBuilder
         var spawner = Ring<BotController>(scene, ANIMAL_SPAWNER, 1.5f, 30f, 90f, 140f);
         spawner.botNames = AnimalTemplates.ForestAnimals;
         spawner.maxObjectCount = ANIMALS_AROUND_PLAYER;
+        spawner.SceneObject.AddComponent<DistantAnimals>().spawner = spawner;
         return spawner;
     }
 

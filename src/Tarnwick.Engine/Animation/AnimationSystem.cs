@@ -13,6 +13,7 @@ public sealed class AnimationSystem : RuntimeSystem
     // Made with the system (not on first use), so no removal in a frame allocates.
     private readonly Action<Animator, int> setIndex = static (a, i) => a.index = i;
     private Animator[] snapshot = new Animator[64];
+    private int nextPhase;
 
     public override int Order => 200;
 
@@ -23,6 +24,7 @@ public sealed class AnimationSystem : RuntimeSystem
     {
         if (animator.index >= 0) return;
         animator.index = animators.Count;
+        animator.phase = nextPhase++ & int.MaxValue;
         animators.Add(animator);
     }
 
@@ -44,7 +46,7 @@ public sealed class AnimationSystem : RuntimeSystem
             var a = snapshot[i];
             snapshot[i] = null!;
             if (!a.IsActiveAndEnabled) continue;
-            try { a.Advance(); }
+            try { a.Advance(Runtime.Clock.FrameCount); }
             catch (Exception e) { a.ReportException(e, "animation update"); }
         }
     }

@@ -89,6 +89,15 @@ public sealed class Animator : Component
     public bool CullWhenUnseen { get; set; }
 
     private CullSphere? sphere;
+    internal int phase;
+    private float owedSeconds;
+    private int updateInterval = 1;
+
+    /// <summary>
+    /// Advances the animator only every this many frames, by the time of all of them (1, the default: every
+    /// frame); animators updating every few frames take turns. Meant for what nobody is looking at.
+    /// </summary>
+    public int UpdateInterval { get => updateInterval; set => updateInterval = Math.Max(1, value); }
 
     /// <summary>Playback speed of the whole animator.</summary>
     public float Speed { get => speed; set => speed = Math.Max(0f, value); }
@@ -316,11 +325,15 @@ public sealed class Animator : Component
 
     // ---- update --------------------------------------------------------------------------------
 
-    internal void Advance()
+    internal void Advance(long frame)
     {
         if (controller is null || current is null) return;
+        var frameDt = (UpdateMode == AnimatorUpdateMode.UnscaledTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime) * speed;
+        if (frameDt > 0f) owedSeconds += frameDt;
+        if (updateInterval > 1 && (frame + phase) % updateInterval != 0) return;
+        var dt = owedSeconds;
+        owedSeconds = 0f;
         if (layout != controller.Prepare()) Bind();
-        var dt = (UpdateMode == AnimatorUpdateMode.UnscaledTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime) * speed;
         if (dt <= 0f) return;
 
         if (next is null) EvaluateTransitions();

@@ -44,6 +44,11 @@ public sealed class NavAgent : Component
     internal int rawTargetCell = -1;
     internal int extensions;
     internal double searchReadyAt;
+    // Stepping every few frames: the frame the agent is due in (by its phase) and the time it is owed.
+    internal int phase;
+    internal float owedSeconds;
+    internal bool due = true;
+    private int stepInterval = 1;
 
     /// <summary>Top speed in metres per second.</summary>
     public float Speed { get => speed; set => speed = Math.Max(0f, value); }
@@ -74,6 +79,13 @@ public sealed class NavAgent : Component
 
     /// <summary>Steer around other agents and be pushed out of them.</summary>
     public bool Avoidance { get; set; } = true;
+
+    /// <summary>
+    /// Moves the agent only every this many frames, by the time of all of them (1, the default: every frame).
+    /// Agents stepping every few frames take turns, so a crowd of them costs a share of a frame each frame;
+    /// the agent still counts for its neighbours' avoidance every frame.
+    /// </summary>
+    public int StepInterval { get => stepInterval; set => stepInterval = Math.Max(1, value); }
 
     /// <summary>When set, the agent holds still on its path (it brakes at its acceleration).</summary>
     public bool IsStopped { get; set; }

@@ -39,7 +39,8 @@ internal sealed class NavCrowd
         {
             var a = agents[i];
             a.steered = a.desired;
-            if (a.grid is null || !a.Avoidance) continue;
+            // An agent that is not stepping this frame (see NavAgent.StepInterval) has nothing to steer.
+            if (!a.due || a.grid is null || !a.Avoidance) continue;
             var speed = a.desired.Length();
             if (speed < 1e-3f) continue;
             var steer = Vector3.Zero;

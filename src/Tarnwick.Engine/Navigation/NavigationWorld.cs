@@ -19,6 +19,8 @@ public sealed class NavigationWorld : RuntimeSystem
     private readonly List<NavAgent> queue = new();
     private readonly List<int> cellBuffer = new(256);
     private readonly NavCrowd crowd = new();
+    private int nextPhase;
+    private int frame;
 
     // A path may grow this many straight legs past its searched end before a new search is asked for.
     private const int MAX_EXTENSIONS = 3;
@@ -150,6 +152,8 @@ public sealed class NavigationWorld : RuntimeSystem
     {
         if (agent.index >= 0) return;
         agent.index = agents.Count;
+        agent.phase = nextPhase++ & int.MaxValue;
+        agent.owedSeconds = 0f;
         agents.Add(agent);
         agent.ClearPath();
         agent.hasDestination = false;
@@ -342,12 +346,26 @@ public sealed class NavigationWorld : RuntimeSystem
         RunSearches();
         var dt = Runtime.Clock.DeltaTime;
         if (dt <= 0f) return;
-        for (var i = 0; i < agents.Count; i++) Steer(agents[i], dt);
+        frame++;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            a.owedSeconds += dt;
+            a.due = a.StepInterval == 1 || (frame + a.phase) % a.StepInterval == 0;
+            if (a.due) Steer(a, a.owedSeconds);
+        }
         crowd.Build(agents);
         crowd.Avoid(agents);
-        for (var i = 0; i < agents.Count; i++) Integrate(agents[i], dt);
+        for (var i = 0; i < agents.Count; i++)
+            if (agents[i].due) Integrate(agents[i], agents[i].owedSeconds);
         crowd.Separate(agents);
-        for (var i = 0; i < agents.Count; i++) Finish(agents[i], dt);
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            if (!a.due) continue;
+            Finish(a, a.owedSeconds);
+            a.owedSeconds = 0f;
+        }
     }
 
     private void RunSearches()

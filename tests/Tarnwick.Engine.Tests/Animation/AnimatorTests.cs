@@ -171,6 +171,38 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void An_animator_updating_every_few_frames_plays_the_same_time_and_events_on_its_turns()
+    {
+        var (runtime, model) = Model();
+        var every = Animate(model);
+        var (slowRuntime, slowModel) = Model();
+        var slow = Animate(slowModel);
+        slow.UpdateInterval = 4;
+        var strokes = new int[2];
+        every.EventRaised += _ => strokes[0]++;
+        slow.EventRaised += _ => strokes[1]++;
+        every.SetBool("Fly", true);
+        slow.SetBool("Fly", true);
+
+        var changes = 0;
+        var last = slow.NormalizedTime;
+        for (var i = 0; i < 100; i++)
+        {
+            runtime.RunFrames(1, FRAME);
+            slowRuntime.RunFrames(1, FRAME);
+            if (slow.NormalizedTime != last) changes++;
+            last = slow.NormalizedTime;
+        }
+
+        Assert.Equal("Fly", slow.CurrentStateName);
+        Assert.InRange(changes, 24, 26);
+        // Two seconds of a 0.4 s flap: five plays and five downstrokes either way (the slow one a few frames behind).
+        Assert.InRange(slow.NormalizedTime, every.NormalizedTime - 3 * FRAME / 0.4f - 1e-3f, every.NormalizedTime + 1e-3f);
+        Assert.Equal(5, strokes[0]);
+        Assert.InRange(strokes[1], 4, 5);
+    }
+
+    [Fact]
     public void Game_time_animators_stop_while_paused_and_real_time_ones_go_on()
     {
         var (runtime, model) = Model();

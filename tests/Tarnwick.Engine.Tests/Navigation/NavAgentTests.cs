@@ -266,3 +266,32 @@ public class NavAgentTests
         Assert.True(closest > 0.8f, $"closest pair {closest}");
     }
 }
+
+public class NavAgentStepIntervalTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void An_agent_stepping_every_few_frames_walks_as_far_and_moves_only_on_its_turns(int interval)
+    {
+        var (runtime, scene, _) = NavFixtures.Runtime(NavFixtures.Flat());
+        var agent = NavFixtures.Agent(scene, new Vector3(-20f, 2f, 0f), speed: 3f);
+        agent.StepInterval = interval;
+        runtime.RunFrames(1);
+        agent.SetDestination(new Vector3(20f, 2f, 0f));
+
+        var moves = 0;
+        var last = agent.Transform.Position;
+        for (var i = 0; i < 120; i++)
+        {
+            runtime.RunFrames(1);
+            if (agent.Transform.Position != last) moves++;
+            last = agent.Transform.Position;
+        }
+
+        // Two seconds at 3 m/s after speeding up at the fixture's 20 m/s², whatever the interval.
+        Assert.InRange(last.X, -20f + 5.4f, -20f + 6.05f);
+        Assert.InRange(moves, 120 / interval - 1, 120 / interval + 1);
+        Assert.Equal(3f, agent.Velocity.Length(), 1);
+    }
+}

@@ -65,7 +65,7 @@ public class AnimalBot : AnimalBotBase
 
     protected override void OnUpdate()
     {
-        if (CurrHealth <= 0f) return;
+        if (CurrHealth <= 0f || !ThinksThisFrame()) return;
         if (enemy is not null && WantsToFight && IsInPursueRange())
         {
             var inAttackRange = IsInAttackRange();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Navigation;
+using Tarnwick.Engine.Rendering;
 using Tarnwick.Sound;
 using Tarnwick.Utils;
 
@@ -33,6 +34,7 @@ public abstract class AnimalBotBase : Bot, IDamagable
     {
         levelHealthGrowRate = DEFAULT_LEVEL_HEALTH_GROW_RATE;
         levelAttackGrowRate = DEFAULT_LEVEL_ATTACK_GROW_RATE;
+        nextThinkPhase = 0;
     });
 
     /// <summary>Score points of one kill.</summary>
@@ -64,6 +66,7 @@ public abstract class AnimalBotBase : Bot, IDamagable
     public Animator? animator;
     public EatableBot? eatableBot;
     public HitReaction? hitReaction;
+    public CullSphere? cullSphere;
     public IDamagable? enemy;
 
     /// <summary>What a quest kind runs at once the player is near (it holds <see cref="speed"/> at 0 while far).</summary>
@@ -73,6 +76,9 @@ public abstract class AnimalBotBase : Bot, IDamagable
     public Action? HealthChanged;
 
     private Func<IEnumerator<Wait?>>? deathRoutine;
+    private static int nextThinkPhase;
+    private int thinkPhase;
+    private int thinkInterval = 1;
     private Func<IEnumerator<Wait?>>? questSpeedRoutine;
 
     public float CurrHealth
@@ -104,7 +110,27 @@ public abstract class AnimalBotBase : Bot, IDamagable
         animator = GetComponentInChildren<Animator>(includeInactive: true);
         eatableBot = GetComponentInChildren<EatableBot>(includeInactive: true);
         hitReaction = GetComponent<HitReaction>();
+        cullSphere = GetComponent<CullSphere>();
+        thinkPhase = nextThinkPhase++ & int.MaxValue;
     }
+
+    /// <summary>
+    /// Whether the animal thinks, walks and animates every frame (near the player, or in sight), or only
+    /// every <paramref name="interval"/> frames, taking turns with the other distant animals.
+    /// </summary>
+    public void SetDetail(bool full, int interval)
+    {
+        var every = full ? 1 : Math.Max(1, interval);
+        thinkInterval = every;
+        if (agent is not null) agent.StepInterval = every;
+        if (animator is not null) animator.UpdateInterval = every;
+    }
+
+    /// <summary>Frames between two of the animal's decisions (1 while it is near the player or in sight).</summary>
+    public int ThinkInterval => thinkInterval;
+
+    /// <summary>False in the frames a distant animal leaves its decision as it was.</summary>
+    protected bool ThinksThisFrame() => thinkInterval == 1 || (Clock.FrameCount + thinkPhase) % thinkInterval == 0;
 
     protected override void OnStart()
     {
@@ -117,6 +143,7 @@ public abstract class AnimalBotBase : Bot, IDamagable
     // Every activation is a new animal: a fresh level, full health and no grudge yet.
     protected override void OnEnable()
     {
+        SetDetail(full: true, 1);
         DrawLevelAndFillHealth(withDamage: Bites);
         enemy = null;
     }

@@ -53,7 +53,7 @@ public class AnimalBotCoward : AnimalBotBase
 
     protected override void OnUpdate()
     {
-        if (CurrHealth <= 0f) return;
+        if (CurrHealth <= 0f || !ThinksThisFrame()) return;
         if (enemy is null || !(SqrDistanceTo(enemy) < attackRangeSqrDist) || !currentCowardice)
         {
             SetState(State.Move);

@@ -39,7 +39,7 @@ public abstract class Spawner : Component
     public void NewBotSpawned(Bot newObj) => SafetyAction.SafeInvoke(Spawned, newObj);
 
     /// <summary>The player's position for spawning and sweeping: its model, else the bridge itself.</summary>
-    protected Vector3 PlayerPosition
+    public Vector3 PlayerPosition
     {
         get
         {
