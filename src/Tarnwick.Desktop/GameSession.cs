@@ -32,9 +32,12 @@ public static class GameSession
             throw;
         }
         runtime.AddSystem(new DataFolderHold(folderLock));
+        // The game's process plays one runtime: its loads may keep the collector waiting until they finish.
+        runtime.Scenes.PauseCollectionsWhileLoading = true;
         try
         {
             // A broken catalogue (animals.json, ...) fails here: the runtime still closes its log and lock.
+            Content.Models.SoundLibrary.Prepare();
             GameContent.Install(runtime);
             if (options.Language is { } language) runtime.RequireSystem<LocalizationService>().SetLanguage(language);
             runtime.Log.Info($"Tarnwick starting ({(headless ? "headless" : "window")}), data folder '{paths.Root}', seed {options.Seed}.");

@@ -21,31 +21,39 @@ public static class GameSounds
     // Each variant of a family of sounds gets its own voice pitch, so a random pick is heard as a new one.
     private static readonly float[] variantPitches = [1f, 1.14f, 0.88f, 1.07f, 0.94f];
 
-    /// <summary>Adds every clip, the parrot's too, to the runtime's library (again: equal copies).</summary>
+    /// <summary>Adds every clip, the parrot's too, to the runtime's library (made once per process, see <see cref="SoundLibrary"/>).</summary>
     public static void Register(AudioSystem audio)
     {
-        audio.Register(Chpok());
-        audio.Register(Coin());
-        audio.Register(CarHit());
-        audio.Register(Countdown());
-        audio.Register(Boom(BOOMS[0], 0.9f, 55f, 11));
-        audio.Register(Boom(BOOMS[1], 0.7f, 70f, 12));
-        audio.Register(Boom(BOOMS[2], 1.2f, 45f, 13));
+        var clips = SoundLibrary.Effects();
+        for (var i = 0; i < clips.Count; i++) audio.Register(clips[i]);
+    }
 
-        audio.Register(Win());
-        audio.Register(HeartBeat());
-        audio.Register(Eat());
-        audio.Register(Bite());
-        audio.Register(Ouch(CharacterStats.GET_HIT_SND, 2.1f, 41));
-        audio.Register(Ouch(Character.GET_HIT_SOUND, 1f, 42));
-        audio.Register(Jump());
+    /// <summary>Synthesises the game's own clips (the parrot's are <see cref="ParrotSounds"/>).</summary>
+    internal static List<AudioClip> Build()
+    {
+        var clips = new List<AudioClip>
+        {
+            Chpok(),
+            Coin(),
+            CarHit(),
+            Countdown(),
+            Boom(BOOMS[0], 0.9f, 55f, 11),
+            Boom(BOOMS[1], 0.7f, 70f, 12),
+            Boom(BOOMS[2], 1.2f, 45f, 13),
+            Win(),
+            HeartBeat(),
+            Eat(),
+            Bite(),
+            Ouch(CharacterStats.GET_HIT_SND, 2.1f, 41),
+            Ouch(Character.GET_HIT_SOUND, 1f, 42),
+            Jump(),
+        };
         for (var i = 0; i < Character.ATTACK_SOUNDS.Length; i++)
-            audio.Register(Bark(Character.ATTACK_SOUNDS[i], variantPitches[i % variantPitches.Length], (uint)(50 + i)));
+            clips.Add(Bark(Character.ATTACK_SOUNDS[i], variantPitches[i % variantPitches.Length], (uint)(50 + i)));
         for (var i = 0; i < AnimalComponentInfo.ATTACK_SOUNDS.Length; i++)
-            audio.Register(Peck(AnimalComponentInfo.ATTACK_SOUNDS[i], variantPitches[i % variantPitches.Length], (uint)(60 + i)));
-        audio.Register(Whoosh());
-
-        ParrotSounds.Register(audio);
+            clips.Add(Peck(AnimalComponentInfo.ATTACK_SOUNDS[i], variantPitches[i % variantPitches.Length], (uint)(60 + i)));
+        clips.Add(Whoosh());
+        return clips;
     }
 
     /// <summary>A wet smack: a hiss of "ch", then a bubble-like rising pop over a fleshy thud.</summary>

@@ -8,13 +8,13 @@ public static class ParrotSounds
 {
     public const int SAMPLE_RATE = 22050;
 
-    /// <summary>Adds the parrot's clips to the runtime's library (again: equal copies).</summary>
-    public static void Register(AudioSystem audio)
-    {
-        audio.Register(JumpAndTakeoff());
-        audio.Register(Squawk(AnimalComponentInfo.ATTACK_SQUEAKS[0], 1f, 21));
-        audio.Register(Squawk(AnimalComponentInfo.ATTACK_SQUEAKS[1], 1.22f, 22));
-    }
+    /// <summary>Synthesises the parrot's clips (registered with the game's, see <see cref="GameSounds.Register"/>).</summary>
+    internal static AudioClip[] Build() =>
+    [
+        JumpAndTakeoff(),
+        Squawk(AnimalComponentInfo.ATTACK_SQUEAKS[0], 1f, 21),
+        Squawk(AnimalComponentInfo.ATTACK_SQUEAKS[1], 1.22f, 22),
+    ];
 
     /// <summary>Two quick wing beats (soft noise bursts) under a short rising chirp.</summary>
     public static AudioClip JumpAndTakeoff()

@@ -20,7 +20,7 @@ namespace Tarnwick.Content.Scenes;
 /// It is loaded on top of a world that is already live and hands its pieces to that world's game state
 /// hub and spawners, so a world never needs to know the player and the player never needs to know the world.
 /// </summary>
-public sealed class AnimalComponentsScene : ISceneBuilder
+public sealed class AnimalComponentsScene : IStagedSceneBuilder
 {
     public const string NAME = SceneNames.CHARACTER_COMPONENTS_SCENE;
     public const string PLAYER = "Player";
@@ -32,7 +32,8 @@ public sealed class AnimalComponentsScene : ISceneBuilder
     public const float FOOD_REACH_RADIUS = 1.6f;
     private const int VOICES = 8;
 
-    public void Build(Scene scene)
+    /// <summary>Built in four parts, a frame each (sounds and the cameras, the bird, the interface, the screens and the hand-over), so no frame of the load stalls.</summary>
+    public IEnumerable<string> BuildStages(Scene scene)
     {
         var runtime = scene.Runtime;
         var state = GameState.instance;
@@ -49,15 +50,19 @@ public sealed class AnimalComponentsScene : ISceneBuilder
         var rig = PlayerKit.CameraRig(scene, worldCamera?.FarClipPlane ?? 1000f,
             worldCamera?.LayerCullDistances is { } distances ? (float[])distances.Clone() : new float[Layers.COUNT]);
         var camera = rig.GetComponentInChildren<Camera>()!;
+        yield return "sounds and cameras";
 
         var stats = Player(scene, runtime, rig, clock);
         var info = stats.componentInfo;
         PlayerKit.Trails(scene, info);
         SoundBed.Build(scene, info);
         var reach = FoodReach(scene, info);
+        yield return "the bird";
 
         var ui = GameInterface.Build(scene, stats, clock);
         scene.CreateObject("Save recovery message").AddComponent<SaveRecoveryMessage>().message = ui.Message;
+        yield return "interface";
+
         PlayScreens.Build(scene, state, clock, ui.PauseButton);
         ui.Hud.grayscale = camera.SceneObject.AddComponent<GrayscaleCamera>();
         var popups = scene.CreateObject("Popups").AddComponent<PopupController>();
@@ -90,6 +95,7 @@ public sealed class AnimalComponentsScene : ISceneBuilder
             spawner.player = info;
             spawner.popup = popups;
         }
+        yield return "screens and the hand-over";
     }
 
     private static CharacterStats Player(Scene scene, GameRuntime runtime, FollowRig rig, GameTimeController clock)

@@ -13,6 +13,7 @@ public sealed class SceneManager
     private readonly Dictionary<string, ISceneBuilder> builders = new(StringComparer.Ordinal);
     private readonly List<Scene> loaded = new();
     private readonly Queue<SceneOperation> pending = new();
+    private bool holdingCollections;
     private readonly List<Scene> allScenes = new();
 
     internal SceneManager(GameRuntime runtime)
@@ -90,6 +91,22 @@ public sealed class SceneManager
 
     /// <summary>Advances the oldest pending operation by one stage.</summary>
     internal void Process()
+    {
+        HoldCollections(LoadUnderWay());
+        Advance();
+        HoldCollections(LoadUnderWay());
+    }
+
+    /// <summary>A load is building (or waiting to); the last one waiting only for its activation does not count.</summary>
+    private bool LoadUnderWay()
+    {
+        if (pending.Count == 0) return false;
+        if (pending.Count > 1) return true;
+        var op = pending.Peek();
+        return op.IsUnload || op.Stage < 2 || op.BuildSteps is not null;
+    }
+
+    private void Advance()
     {
         if (pending.Count == 0) return;
         var op = pending.Peek();
@@ -181,9 +198,25 @@ public sealed class SceneManager
         SceneUnloaded?.Invoke(scene);
     }
 
+    /// <summary>
+    /// Whether the garbage collector waits while this runtime loads a scene (off by default: it is for the
+    /// game's own process, where one runtime plays; see <see cref="LoadTimeCollections"/>).
+    /// </summary>
+    public bool PauseCollectionsWhileLoading { get; set; }
+
+    private void HoldCollections(bool hold)
+    {
+        hold &= PauseCollectionsWhileLoading;
+        if (hold == holdingCollections) return;
+        holdingCollections = hold;
+        if (hold) LoadTimeCollections.Begin();
+        else LoadTimeCollections.End();
+    }
+
     /// <summary>Unloads everything, the persistent scene last (quit).</summary>
     internal void UnloadAll()
     {
+        HoldCollections(false);
         for (var i = loaded.Count - 1; i >= 0; i--) Unload(loaded[i]);
         var roots = Persistent.RootObjects;
         for (var i = roots.Count - 1; i >= 0; i--) runtime.DestroyImmediate(roots[i]);
