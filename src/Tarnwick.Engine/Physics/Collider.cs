@@ -30,6 +30,8 @@ public abstract class Collider : Component
     internal Vector3 builtScale;
     internal Matrix4x4 placement;
     internal int standaloneIndex = -1;
+    // Among the standalone colliders that ride under a body (see PhysicsWorld's riders), or -1.
+    internal int riderIndex = -1;
     // Shapes filed in a world's tree before the collider was first enabled (PhysicsWorld.Prepare).
     internal PhysicsWorld.PreparedCollider? prepared;
 

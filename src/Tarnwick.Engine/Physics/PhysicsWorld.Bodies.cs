@@ -80,6 +80,11 @@ public sealed partial class PhysicsWorld
             c.ownBody = own;
             c.standaloneIndex = standalone.Count;
             standalone.Add(c);
+            if (rb is not null)
+            {
+                c.riderIndex = riders.Count;
+                riders.Add(c);
+            }
             if (c.builtAsTrigger) triggers.AddTrigger(c);
         }
         c.builtScale = t.LossyScale;
@@ -95,6 +100,11 @@ public sealed partial class PhysicsWorld
             c.ownBody = null;
             RemoveAt(standalone, c.standaloneIndex, static (x, i) => x.standaloneIndex = i);
             c.standaloneIndex = -1;
+            if (c.riderIndex >= 0)
+            {
+                RemoveAt(riders, c.riderIndex, static (x, i) => x.riderIndex = i);
+                c.riderIndex = -1;
+            }
             if (c.builtAsTrigger) triggers.RemoveTrigger(c);
         }
         else if (!c.orphaned && c.body is { jitterBody: { } host } rb)
@@ -467,10 +477,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Standalone collider bodies follow their objects (followers: those under a Rigidbody, after the step).</summary>
     private void SyncStandalone(bool followersOnly)
     {
-        for (var i = 0; i < standalone.Count; i++)
+        var list = followersOnly ? riders : standalone;
+        for (var i = 0; i < list.Count; i++)
         {
-            var c = standalone[i];
-            if (followersOnly && c.body is null) continue;
+            var c = list[i];
             var t = c.Transform;
             if (t.Version == c.syncedVersion) continue;
             c.syncedVersion = t.Version;

@@ -32,6 +32,8 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
     private readonly TriggerTracker triggers = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> standalone = new();
+    // The standalone colliders under a body, which follow it every step (the rest move only when set).
+    private readonly List<Collider> riders = new();
     private readonly List<Joint> joints = new();
     private readonly List<Collider> scratchColliders = new();
     private int nextColliderId;
@@ -125,7 +127,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
         world.Step(dt, LastStepMultiThreaded);
         ReadBodies();
         SyncStandalone(followersOnly: true);
-        triggers.Detect(world.DynamicTree, CollisionMatrix, bodies, standalone);
+        triggers.Detect(world.DynamicTree, CollisionMatrix, bodies, riders);
         triggers.Dispatch();
     }
 

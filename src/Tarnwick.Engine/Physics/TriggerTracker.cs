@@ -52,7 +52,7 @@ internal sealed class TriggerTracker
     /// alone (<paramref name="bodies"/> and the standalone colliders riding on them), never against the
     /// static shapes under it: the forest's water volume covers thousands of terrain triangles.
     /// </summary>
-    public void Detect(DynamicTree tree, LayerCollisionMatrix matrix, List<Rigidbody> bodies, List<Collider> standalone)
+    public void Detect(DynamicTree tree, LayerCollisionMatrix matrix, List<Rigidbody> bodies, List<Collider> riders)
     {
         stamp++;
         var bodiedSortedThisStep = false;
@@ -61,7 +61,7 @@ internal sealed class TriggerTracker
             var trigger = triggers[t];
             if (trigger.body is null && !bodiedSortedThisStep)
             {
-                GatherBodied(bodies, standalone);
+                GatherBodied(bodies, riders);
                 bodiedSortedThisStep = true;
             }
             var shapes = trigger.shapes;
@@ -125,7 +125,7 @@ internal sealed class TriggerTracker
         pair.stamp = stamp;
     }
 
-    private void GatherBodied(List<Rigidbody> bodies, List<Collider> standalone)
+    private void GatherBodied(List<Rigidbody> bodies, List<Collider> riders)
     {
         bodiedCount = 0;
         bodiedWidest = 0f;
@@ -134,8 +134,7 @@ internal sealed class TriggerTracker
             var compound = bodies[b].compound;
             for (var c = 0; c < compound.Count; c++) AddBodied(compound[c].shapes);
         }
-        for (var i = 0; i < standalone.Count; i++)
-            if (standalone[i].body is not null) AddBodied(standalone[i].shapes);
+        for (var i = 0; i < riders.Count; i++) AddBodied(riders[i].shapes);
         Array.Sort(bodiedMinX, bodiedShapes, 0, bodiedCount);
     }
 

@@ -47,6 +47,23 @@ public sealed class TimerTests
         world.Runtime.Clock.TimeScale = 0f;
         world.Runtime.RunFrames(10, 0.25f);
         Assert.False(timer.Ready);
-        Assert.Equal(0f, timer.curTime);
+        Assert.Equal(0f, timer.Elapsed);
+    }
+
+    [Fact]
+    public void StandsStillWhileItsObjectIsInactive()
+    {
+        using var world = new GameWorld();
+        var bot = world.Scene.CreateObject("bot");
+        var timer = bot.AddComponent<Timer>();
+        timer.Cooldown = 2f;
+        world.Runtime.RunFrames(4, 0.25f);
+        bot.SetActive(false);
+        world.Runtime.RunFrames(20, 0.25f);
+        Assert.Equal(1f, timer.Elapsed, 3);
+        bot.SetActive(true);
+        world.Runtime.RunFrames(3, 0.25f);
+        Assert.Equal(1.75f, timer.Elapsed, 3);
+        Assert.False(timer.Ready);
     }
 }
