@@ -115,15 +115,15 @@ public abstract class AnimalBotBase : Bot, IDamagable
     }
 
     /// <summary>
-    /// Whether the animal thinks, walks and animates every frame (near the player, or in sight), or only
-    /// every <paramref name="interval"/> frames, taking turns with the other distant animals.
+    /// How often the animal thinks, walks and animates: every frame for <paramref name="think"/> 1, else every
+    /// that many frames (and likewise <paramref name="walk"/> and <paramref name="animate"/>), taking turns
+    /// with the other distant animals.
     /// </summary>
-    public void SetDetail(bool full, int interval)
+    public void SetDetail(int think, int walk, int animate)
     {
-        var every = full ? 1 : Math.Max(1, interval);
-        thinkInterval = every;
-        if (agent is not null) agent.StepInterval = every;
-        if (animator is not null) animator.UpdateInterval = every;
+        thinkInterval = Math.Max(1, think);
+        if (agent is not null) agent.StepInterval = walk;
+        if (animator is not null) animator.UpdateInterval = animate;
     }
 
     /// <summary>Frames between two of the animal's decisions (1 while it is near the player or in sight).</summary>
@@ -143,7 +143,7 @@ public abstract class AnimalBotBase : Bot, IDamagable
     // Every activation is a new animal: a fresh level, full health and no grudge yet.
     protected override void OnEnable()
     {
-        SetDetail(full: true, 1);
+        SetDetail(1, 1, 1);
         DrawLevelAndFillHealth(withDamage: Bites);
         enemy = null;
     }
