@@ -33,6 +33,7 @@ public sealed class WorldRenderer : IDrawPass, IRenderBackend
     private Matrix4x4[] instances = new Matrix4x4[256];
     private RenderTexture2D postTarget;
     private bool loaded;
+    private bool started;
     private FrameLighting frame;
 
     public WorldRenderer(GameRuntime runtime, RaylibFonts fonts)
@@ -97,9 +98,28 @@ public sealed class WorldRenderer : IDrawPass, IRenderBackend
         unsafe { RL.MemFree(material.Maps); }
     }
 
+    /// <summary>Meshes uploaded in one frame of a load, at most (see <see cref="Draw"/>).</summary>
+    public const int UPLOADS_PER_LOADING_FRAME = 48;
+
+    /// <summary>
+    /// Draws every enabled camera, those with a target first. During the start's loads (until the first frame
+    /// with no load under way) the world is not drawn, since rasterising a forest that is still being built
+    /// costs each frame of the load tens of milliseconds in software: the picture is the fog colour under the
+    /// interface, and each frame uploads a few of the meshes the cameras would draw, so the first frame of play
+    /// finds them on the card. Later loads (a restart) draw as any frame.
+    /// </summary>
     public void Draw()
     {
         Stats.Reset();
+        if (!started && runtime.Scenes.IsBusy)
+        {
+            RL.ClearBackground(WorldShader.ToRl(world.Settings.FogColor));
+            UploadAhead();
+            resources.EndFrame();
+            Stats.GpuResources = resources.Count;
+            return;
+        }
+        started = true;
         var cameras = world.CamerasInDrawOrder;
         for (var i = 0; i < cameras.Count; i++)
             if (cameras[i].IsActiveAndEnabled && cameras[i].TargetTexture is not null) RenderToTarget(cameras[i]);
@@ -353,6 +373,23 @@ public sealed class WorldRenderer : IDrawPass, IRenderBackend
             ? new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
             : gpu;
     }
+
+    private void UploadAhead()
+    {
+        var budget = UPLOADS_PER_LOADING_FRAME;
+        var cameras = world.CamerasInDrawOrder;
+        for (var i = 0; i < cameras.Count && budget > 0; i++)
+        {
+            if (!cameras[i].IsActiveAndEnabled) continue;
+            var list = cameras[i].DrawList;
+            for (var b = 0; b < list.Batches.Count && budget > 0; b++)
+                if (NeedsUpload(list.Batches[b].Mesh)) { Upload(list.Batches[b].Mesh); budget--; }
+            for (var t = 0; t < list.Transparent.Count && budget > 0; t++)
+                if (NeedsUpload(list.Transparent[t].Mesh)) { Upload(list.Transparent[t].Mesh); budget--; }
+        }
+    }
+
+    private static bool NeedsUpload(Tarnwick.Engine.Rendering.Mesh mesh) => mesh.GpuHandle is not GpuMesh gpu || gpu.Version != mesh.Version;
 
     private GpuMesh Upload(Tarnwick.Engine.Rendering.Mesh mesh)
     {
