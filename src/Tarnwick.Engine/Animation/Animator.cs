@@ -95,7 +95,7 @@ public sealed class Animator : Component
 
     /// <summary>
     /// Advances the animator only every this many frames, by the time of all of them (1, the default: every
-    /// frame); animators updating every few frames take turns. Meant for what nobody is looking at.
+    /// frame); animators updating every few frames take turns. Meant for what is far away or out of sight.
     /// </summary>
     public int UpdateInterval { get => updateInterval; set => updateInterval = Math.Max(1, value); }
 

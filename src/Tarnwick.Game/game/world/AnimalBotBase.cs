@@ -126,7 +126,7 @@ public abstract class AnimalBotBase : Bot, IDamagable
         if (animator is not null) animator.UpdateInterval = animate;
     }
 
-    /// <summary>Frames between two of the animal's decisions (1 while it is near the player or in sight).</summary>
+    /// <summary>Frames between two of the animal's decisions (1 while it is near the player).</summary>
     public int ThinkInterval => thinkInterval;
 
     /// <summary>False in the frames a distant animal leaves its decision as it was.</summary>
