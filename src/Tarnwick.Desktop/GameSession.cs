@@ -39,6 +39,8 @@ public static class GameSession
             if (options.Language is { } language) runtime.RequireSystem<LocalizationService>().SetLanguage(language);
             runtime.Log.Info($"Tarnwick starting ({(headless ? "headless" : "window")}), data folder '{paths.Root}', seed {options.Seed}.");
             GameBootstrap.Install(runtime);
+            // The player's settings hold from the first frame, whichever scene opens.
+            Menu.Settings.GameSettings.ApplyStored(runtime);
         }
         catch
         {

@@ -15,8 +15,10 @@ public static class WindowedRunner
         using var signals = StopSignals.Watch(runtime);
         var scene = GameSession.StartScene(runtime, options);
         GameContent.Open(runtime, scene);
-        var size = options.Window ?? new WindowSize(RaylibWindowHost.DEFAULT_WIDTH, RaylibWindowHost.DEFAULT_HEIGHT);
-        var host = new RaylibWindowHost(runtime) { Width = size.Width, Height = size.Height, StartFullscreen = options.Fullscreen };
+        // The command line's size and fullscreen win over the stored ones for this run, without being stored.
+        var display = Engine.Core.DisplaySettings.Of(runtime);
+        if (options.Window is { } asked) display.SetResolution(asked.Width, asked.Height);
+        var host = new RaylibWindowHost(runtime) { Width = display.Width, Height = display.Height, StartFullscreen = options.Fullscreen };
         host.AddPass(new WorldRenderer(runtime, host.Fonts));
         // Screenshots show the game only, without the frame-rate counter.
         host.AddPass(new FrameRateOverlay(runtime.Prefs) { Enabled = options.ScreenshotPath is null });

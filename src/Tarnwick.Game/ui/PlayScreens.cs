@@ -92,6 +92,7 @@ public sealed class PlayScreens
             // Last, so it covers the others if another screen is still open under it.
             ui.BuildGameOver(o, game, time);
             ui.Pause.blockingScreens = [ui.WinScreen, ui.GameOverScreen];
+            ui.Pause.loader = game.sceneLoader;
         });
         return ui;
     }

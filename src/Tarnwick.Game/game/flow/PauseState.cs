@@ -86,6 +86,15 @@ public sealed class PauseState : Component
         else openPauseMenuButton.OnClick.Invoke();
     }
 
-    // The main menu sets the time scale back itself when it starts.
-    private void ToMenu() => Runtime.Scenes.LoadAsync(SceneNames.MENU_SCENE, LoadSceneMode.Single);
+    /// <summary>The loader of the world under play; the menu it opens sets the time scale back itself when it starts.</summary>
+    public Data.Levels.SceneLoader? loader;
+
+    private void ToMenu()
+    {
+        active = false;
+        GameData.Instance!.AllowToShowJoystickMouse = false;
+        var sceneLoader = loader ?? GameState.instance?.sceneLoader;
+        if (sceneLoader.Alive()) sceneLoader!.Load(SceneNames.MENU_SCENE);
+        else Runtime.Scenes.LoadAsync(SceneNames.MENU_SCENE, LoadSceneMode.Single);
+    }
 }
