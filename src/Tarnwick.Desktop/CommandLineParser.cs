@@ -23,7 +23,9 @@ public static class CommandLineParser
           --frames N          stop after N frames (1 to 10000000), counted once the scenes are live
           --seconds S         stop after S simulated seconds (one frame to 24 hours; not with
                               --frames), counted the same way
-          --scene NAME        start in the named scene
+          --scene NAME        start in the named scene (default: the main menu, "menu")
+          --open SCREEN       once the scene is live, open a screen as the player would:
+                              chooser, settings or controls (in the main menu)
           --autoplay          the autopilot plays through the controls: hunts, eats when hurt,
                               pauses now and then, restarts after dying
           --screenshot FILE   windowed: write a PNG after --frames N frames (default 120) and exit
@@ -84,6 +86,7 @@ public static class CommandLineParser
                 case "--seconds": options = options with { Seconds = SimulatedSeconds(arg, Value()) }; break;
                 case "--seed": options = options with { Seed = AnyInt(arg, Value()) }; break;
                 case "--scene": options = options with { Scene = Value() }; break;
+                case "--open": options = options with { Open = ScreenName(arg, Value()) }; break;
                 case "--data-dir": options = options with { DataDir = PathValue(arg, Value()) }; break;
                 case "--file": options = options with { SaveFile = PathValue(arg, Value()) }; break;
                 case "--level": options = options with { NewLevel = Value() }; break;
@@ -132,6 +135,9 @@ public static class CommandLineParser
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && v >= FRAME_SECONDS && v <= MAX_SECONDS
             ? v
             : throw new UsageException($"{option} needs a number of seconds from one frame ({FRAME_SECONDS.ToString("0.#####", CultureInfo.InvariantCulture)}) to {MAX_SECONDS.ToString(CultureInfo.InvariantCulture)} (24 hours), not '{text}'.");
+
+    private static string ScreenName(string option, string text) =>
+        OpenScreens.Find(text) is not null ? text : throw new UsageException($"{option} knows the screens {OpenScreens.Names}, not '{text}'.");
 
     private static string PathValue(string option, string text) =>
         string.IsNullOrWhiteSpace(text) ? throw new UsageException($"{option} needs a path, not an empty text.") : text;

@@ -92,7 +92,8 @@ public sealed class ControlsSettings : Component
     {
         waitingRow = row;
         waitingDevice = device;
-        armedFrame = Clock.FrameCount;
+        // Frames are counted as they end: a pick made between frames counts for the frame before the next one.
+        armedFrame = Clock.InFrame ? Clock.FrameCount : Clock.FrameCount - 1;
         MenuBackKeys.Held = true;
         notice.Value = "";
         Refresh();

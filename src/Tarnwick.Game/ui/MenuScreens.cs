@@ -273,11 +273,11 @@ public sealed class MenuScreens
     {
         var sprites = art.Sprites;
         var w = art.Widgets;
-        const float width = 1300f, height = 1010f, rowHeight = 56f, top = 170f;
+        const float width = 1300f, height = 1000f, rowHeight = 48f, gap = 6f, top = 160f;
         var screen = art.Screen(root, "Controls", backdrop);
         var panel = art.Panel(screen.Transform, "Panel", width, height, SettingsPanel.CONTROLS_KEY);
         var controls = screen.SceneObject.AddComponent<ControlsSettings>();
-        var header = w.Box(panel, "Header", 60, 116, width - 120, 44);
+        var header = w.Box(panel, "Header", 60, 112, width - 120, 44);
         var kb = w.Label(header.Transform, "Keyboard", KEYBOARD_KEY, 28, HudArt.TextDim, TextAnchor.MiddleCenter, true);
         WidgetPlacer.Place(kb.RectTransform, 520, 0, 300, 44);
         var gp = w.Label(header.Transform, "Gamepad", GAMEPAD_KEY, 28, HudArt.TextDim, TextAnchor.MiddleCenter, true);
@@ -290,25 +290,25 @@ public sealed class MenuScreens
         controls.gamepadTexts = new Text[n];
         for (var i = 0; i < n; i++)
         {
-            var row = w.Box(panel, ControlsSettings.Actions[i], 60, top + i * (rowHeight + 8f), width - 120, rowHeight);
+            var row = w.Box(panel, ControlsSettings.Actions[i], 60, top + i * (rowHeight + gap), width - 120, rowHeight);
             if (i % 2 == 0) w.Fill(row.Transform, "Stripe", sprites.RoundedRect(18), new Color(0f, 0f, 0f, 0.18f));
             var label = w.Label(row.Transform, "Label", ControlsSettings.ACTION_KEY_PREFIX + ControlsSettings.Actions[i], 30, HudArt.TextMain, TextAnchor.MiddleLeft);
             label.RectTransform.Stretch(new Padding(28, 700, 0, 0));
-            (controls.keyboardCells[i], controls.keyboardTexts[i]) = Cell(art, row.Transform, "Keyboard", 520);
-            (controls.gamepadCells[i], controls.gamepadTexts[i]) = Cell(art, row.Transform, "Gamepad", 860);
+            (controls.keyboardCells[i], controls.keyboardTexts[i]) = Cell(art, row.Transform, "Keyboard", 520, rowHeight);
+            (controls.gamepadCells[i], controls.gamepadTexts[i]) = Cell(art, row.Transform, "Gamepad", 860, rowHeight);
         }
         controls.notice = w.Label(panel, "Notice", "", 28, HudArt.Accent, TextAnchor.MiddleCenter);
-        MenuArt.Strip(controls.notice.RectTransform, top + n * (rowHeight + 8f) + 4f, 44f);
-        controls.resetButton = art.WideButton(panel, "Reset", RESET_KEY, HudArt.Restart(96), false, width * 0.5f - 416f, height - 130f, 400f, 90f);
-        var back = art.WideButton(panel, "Back", SettingsPanel.BACK_KEY, sprites.Icon(IconKind.ChevronLeft, 96), true, width * 0.5f + 16f, height - 130f, 400f, 90f);
+        MenuArt.Strip(controls.notice.RectTransform, top + n * (rowHeight + gap) + 2f, 40f);
+        controls.resetButton = art.WideButton(panel, "Reset", RESET_KEY, HudArt.Restart(96), false, width * 0.5f - 416f, height - 120f, 400f, 88f);
+        var back = art.WideButton(panel, "Back", SettingsPanel.BACK_KEY, sprites.Icon(IconKind.ChevronLeft, 96), true, width * 0.5f + 16f, height - 120f, 400f, 88f);
         return (screen.SceneObject, controls, back);
     }
 
-    private static (Button, Text) Cell(MenuArt art, Transform row, string name, float x)
+    private static (Button, Text) Cell(MenuArt art, Transform row, string name, float x, float rowHeight)
     {
         var w = art.Widgets;
-        var body = w.Add<Image>(row, name, x, 4, 300, 48);
-        body.Sprite = art.Sprites.Capsule(48);
+        var body = w.Add<Image>(row, name, x, 3, 300, rowHeight - 6f);
+        body.Sprite = art.Sprites.Capsule(42);
         body.Type = ImageType.Sliced;
         body.Color = HudArt.Button;
         var button = body.SceneObject.AddComponent<Button>();

@@ -47,7 +47,12 @@ public sealed class NavigationController : Component
             if (allNavigationElements[i].Alive()) allNavigationElements[i].Close();
     }
 
-    public static void SetActiveNavigationElement(NavigationElement element) => elementCallStack.Push(element);
+    /// <summary>Puts a window on top of the history, unless it is on top already (a window back buttons returned to).</summary>
+    public static void SetActiveNavigationElement(NavigationElement element)
+    {
+        if (elementCallStack.Count > 0 && elementCallStack.Peek() == element) return;
+        elementCallStack.Push(element);
+    }
 
     /// <summary>
     /// Leaves the window on top of the history and returns the one before it. With fewer than two windows
@@ -57,7 +62,7 @@ public sealed class NavigationController : Component
     {
         if (elementCallStack.Count < 2) return current?.startElement;
         elementCallStack.Pop();
-        // The window returned is pushed again when it opens as the only window.
+        // The window returned stays on top; opening it as the only window does not push it twice.
         return elementCallStack.Peek();
     }
 }
