@@ -23,7 +23,7 @@ public static class WindowedRunner
         // Screenshots show the game only, without the frame-rate counter.
         host.AddPass(new FrameRateOverlay(runtime.Prefs) { Enabled = options.ScreenshotPath is null });
         Tarnwick.Engine.Raylib.UI.RaylibInterface.Attach(host, runtime);
-        if (options.Autoplay) Autoplay.Autopilot.Attach(runtime, options.Seed);
+        if (options.Autoplay) Autoplay.Autopilot.Attach(runtime, options.Seed, tour: options.Scene is null && options.Open is null);
         var frames = options.ScreenshotPath is not null ? options.Frames ?? DEFAULT_SCREENSHOT_FRAMES : options.Frames;
         var load = new WorldLoad(runtime, scene);
         var screen = options.Open is { } open ? OpenScreens.Find(open) : null;
