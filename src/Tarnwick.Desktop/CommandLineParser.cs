@@ -8,7 +8,7 @@ public static class CommandLineParser
     public const string USAGE = """
         Usage: tarnwick [options]
                tarnwick bench [SECTION...]   (core, physics, render, render_forest,
-                                             navigation, save, simulation, startup)
+                                             navigation, save, simulation, startup, scenes)
                tarnwick save show [--file PATH] [--data-dir DIR]
                tarnwick save list [--data-dir DIR]
                tarnwick save restore N [--data-dir DIR]

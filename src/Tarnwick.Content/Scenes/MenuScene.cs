@@ -15,7 +15,7 @@ namespace Tarnwick.Content.Scenes;
 /// while the camera sweeps slowly round it; over it the menu's windows (start, location chooser, settings,
 /// controls, the free prize and the loading screen, <see cref="MenuScreens"/>).
 /// </summary>
-public sealed class MenuScene : ISceneBuilder
+public sealed class MenuScene : IStagedSceneBuilder
 {
     public const string NAME = SceneNames.MENU_SCENE;
     public const string BIRD = "Menu Bird";
@@ -28,20 +28,24 @@ public sealed class MenuScene : ISceneBuilder
     private static readonly Atmosphere gladeAir = new(new Vector3(-0.55f, -0.62f, 0.42f), 1.15f,
         new Color(0.42f, 0.52f, 0.66f), new Color(0.30f, 0.27f, 0.2f), 0.012f, 0.2f);
 
-    public void Build(Scene scene)
+    /// <summary>The glade, its trees, the bird and the camera, then the interface: one part a frame, so leaving a world for the menu never stalls.</summary>
+    public IEnumerable<string> BuildStages(Scene scene)
     {
         var runtime = scene.Runtime;
         if (GameData.Instance is null) GameBootstrap.Install(runtime);
         GameSounds.Register(AudioSystem.Of(runtime));
-        var world = RenderWorld.Of(runtime);
-        gladeAir.Apply(scene, world, "menu sky");
+        gladeAir.Apply(scene, RenderWorld.Of(runtime), "menu sky");
         var land = Ground(scene);
+        yield return "ground";
         Trees(scene, land);
+        yield return "trees";
         Branch(scene);
         Bird(scene);
         Camera(scene);
         scene.CreateObject("GameTimeController").AddComponent<GameTimeController>();
+        yield return "bird";
         MenuScreens.Build(scene);
+        yield return "interface";
     }
 
     private static Landscape Ground(Scene scene)
