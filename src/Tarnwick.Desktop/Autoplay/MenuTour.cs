@@ -21,6 +21,8 @@ internal sealed class MenuTour(GameRuntime runtime)
     public static readonly float[] WorldSeconds = [60f, 40f];
     /// <summary>Game seconds the first world allows for reaching a station before it goes on without.</summary>
     private const float STATION_SECONDS = 60f;
+    /// <summary>Game seconds it looks round the station it travelled to before it leaves.</summary>
+    private const float LOOK_ROUND_SECONDS = 3f;
     /// <summary>Real seconds between two presses in the menu, as a player reads the screen.</summary>
     private const float STEP_SECONDS = 0.5f;
 
@@ -36,6 +38,7 @@ internal sealed class MenuTour(GameRuntime runtime)
     private bool leaving;
     private TeleportPoint? from;
     private TeleportationController? stations;
+    private double lookRoundUntil;
     private bool travelling;
     private int prizeMoneyBefore = -1;
     private bool escapeDown;
@@ -177,6 +180,7 @@ internal sealed class MenuTour(GameRuntime runtime)
             var arrived = stations.currentPoint;
             if (arrived is not null && arrived != from) Teleports++;
             stationDone = true;
+            lookRoundUntil = view.GameTime + LOOK_ROUND_SECONDS;
             return true;
         }
         if (stations.currentPoint is { } here && stations.nextStation.SceneObject.ActiveInHierarchy && view.OnGround)
@@ -196,6 +200,7 @@ internal sealed class MenuTour(GameRuntime runtime)
     /// <summary>Pauses, then presses the pause screen's main-menu button.</summary>
     private bool Leave(PilotView view, PilotIntent act, bool handsBusy)
     {
+        if (view.GameTime < lookRoundUntil) return true;
         if (handsBusy || view.RealTime < stepAt) return true;
         stepAt = view.RealTime + STEP_SECONDS;
         var pause = runtime.FindObjectOfType<PauseState>(includeInactive: true);
