@@ -23,6 +23,8 @@ public sealed class PauseState : Component
     public SceneObject? firstLaunchDialog;
     /// <summary>Screens that end play (game over, win): while one is up, the pause action is ignored.</summary>
     public SceneObject[] blockingScreens = [];
+    /// <summary>The settings reached from the pause screen, where the scene has them.</summary>
+    public PauseSettings? settings;
     public int playerId;
     public InputMap? player;
     public bool active;
@@ -41,6 +43,7 @@ public sealed class PauseState : Component
     {
         active = false;
         GameData.Instance!.AllowToShowJoystickMouse = false;
+        settings?.CloseAll();
         gamePauseScreen.SetActive(false);
         timeController.Resume();
     }
@@ -82,6 +85,8 @@ public sealed class PauseState : Component
         // Pausing under the game-over or win screen would resume time behind it on continue.
         for (var i = 0; i < blockingScreens.Length; i++)
             if (blockingScreens[i].Alive() && blockingScreens[i].ActiveInHierarchy) return;
+        // With the settings open over the pause screen, the action goes back one window.
+        if (active && settings is not null && settings.Back()) return;
         if (active) continueButton.OnClick.Invoke();
         else openPauseMenuButton.OnClick.Invoke();
     }
