@@ -19,7 +19,8 @@ public static class CommandLineParser
           --headless          run without a window on a manual clock (needs --frames or --seconds);
                               ends with a JSON summary line (load_frames: the frames before the
                               scenes were live, included in frames; peak_rss_mib, peak_rss_mib_by_hour:
-                              resident memory overall and in each simulated hour)
+                              resident memory overall and in each simulated hour; teleports,
+                              prizes: the autopilot tour's station journeys and free prizes)
           --frames N          stop after N frames (1 to 10000000), counted once the scenes are live
           --seconds S         stop after S simulated seconds (one frame to 24 hours; not with
                               --frames), counted the same way
@@ -27,7 +28,9 @@ public static class CommandLineParser
           --open SCREEN       once the scene is live, open a screen as the player would:
                               chooser, settings or controls (in the main menu)
           --autoplay          the autopilot plays through the controls: hunts, eats when hurt,
-                              pauses now and then, restarts after dying
+                              pauses now and then, restarts after dying; without --scene it
+                              tours the menu, plays two worlds (a station in the first) and
+                              ends in the menu
           --screenshot FILE   windowed: write a PNG after --frames N frames (default 120) and exit
           --window WxH        window size (default 1280x720; 320x240 to 7680x4320); headless,
                               the screen size the interface is laid out for

@@ -146,7 +146,7 @@ public sealed class MenuScreens
     {
         var sprites = art.Sprites;
         var w = art.Widgets;
-        const float width = 560f, height = 230f;
+        const float width = 600f, height = 230f;
         var card = w.Box(screen, "Free prize", 0, 0, width, height);
         card.SetAnchors(new Vector2(1f, 0f), new Vector2(1f, 0f));
         card.AnchoredPosition = new Vector2(-80f - width * 0.5f, 80f + height * 0.5f);
@@ -167,11 +167,11 @@ public sealed class MenuScreens
         prize.imageBackground = gauge;
         prize.freePrizeIcon = coin;
 
-        var heading = w.Label(t, "Title", PRIZE_TITLE_KEY, 38, HudArt.TextMain, TextAnchor.MiddleLeft, true);
-        WidgetPlacer.Place(heading.RectTransform, 236, 24, 300, 50);
+        var heading = w.Label(t, "Title", PRIZE_TITLE_KEY, 34, HudArt.TextMain, TextAnchor.MiddleLeft, true);
+        WidgetPlacer.Place(heading.RectTransform, 236, 24, 340, 50);
         prize.timeRewardText = w.Label(t, "Time left", "", 34, HudArt.TextDim, TextAnchor.MiddleLeft);
-        WidgetPlacer.Place(prize.timeRewardText.RectTransform, 236, 72, 300, 44);
-        prize.getRewardButton = art.WideButton(t, "Collect", PRIZE_COLLECT_KEY, sprites.Icon(IconKind.Coin, 96), true, 236, 124, 290, 84);
+        WidgetPlacer.Place(prize.timeRewardText.RectTransform, 236, 72, 340, 44);
+        prize.getRewardButton = art.WideButton(t, "Collect", PRIZE_COLLECT_KEY, sprites.Icon(IconKind.Coin, 96), true, 236, 124, 330, 84);
 
         // The window of the amount paid covers the whole menu while it shows.
         var window = art.Screen(root, "Prize window", HudArt.Backdrop);
