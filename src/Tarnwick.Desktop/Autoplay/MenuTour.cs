@@ -65,10 +65,11 @@ internal sealed class MenuTour(GameRuntime runtime)
             step = Step.Prize;
             stepAt = view.RealTime + 1.0;
         }
-        var menu = runtime.FindObjectOfType<Menu.Menu>();
-        if (menu is null || menu.IsLoading || Finished) return true;
-        if (handsBusy || view.RealTime < stepAt) return true;
+        if (Finished || handsBusy || view.RealTime < stepAt) return true;
         stepAt = view.RealTime + STEP_SECONDS;
+        // Looked for at each step only: a search walks every object.
+        var menu = runtime.FindObjectOfType<Menu.Menu>();
+        if (menu is null || menu.IsLoading) return true;
         MenuStep(menu, act);
         return true;
     }
