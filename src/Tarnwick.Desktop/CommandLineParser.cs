@@ -5,7 +5,7 @@ namespace Tarnwick.Desktop;
 /// <summary>Reads the command line into <see cref="LaunchOptions"/>; any mistake is a <see cref="UsageException"/>.</summary>
 public static class CommandLineParser
 {
-    public const string USAGE = """
+    public static readonly string USAGE = $$"""
         Usage: tarnwick [options]
                tarnwick bench [SECTION...]   (core, physics, render, render_forest,
                                              navigation, save, simulation, startup, scenes)
@@ -25,16 +25,18 @@ public static class CommandLineParser
           --seconds S         stop after S simulated seconds (one frame to 24 hours; not with
                               --frames), counted the same way
           --scene NAME        start in the named scene (default: the main menu, "menu")
-          --open SCREEN       once the scene is live, open a screen as the player would:
-                              chooser, settings or controls (in the main menu)
+          --open SCREEN       once the scene is live, open a screen as the player would
+                              ({{OpenScreens.Names}}); the run starts in the screen's scene
           --autoplay          the autopilot plays through the controls: hunts, eats when hurt,
                               pauses now and then, restarts after dying; without --scene it
                               tours the menu, plays two worlds (a station in the first) and
                               ends in the menu
           --screenshot FILE   windowed: write a PNG after --frames N frames (default 120) and exit
-          --window WxH        window size (default 1280x720; 320x240 to 7680x4320); headless,
-                              the screen size the interface is laid out for
-          --fullscreen        start in fullscreen at the monitor's resolution (F11 toggles)
+          --window WxH        window size for this run (default: the settings' window size, else
+                              1280x720; 320x240 to 7680x4320); headless, the screen size the
+                              interface is laid out for
+          --fullscreen        start in fullscreen at the monitor's resolution (F11 toggles; both
+                              are kept as the settings' fullscreen)
           --dump-ui FILE      after the last frame, write every interface widget's screen
                               rectangle as JSON (pixels, origin top left)
           --seed S            random seed (default 1)
