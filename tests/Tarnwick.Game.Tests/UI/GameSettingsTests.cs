@@ -4,7 +4,7 @@ using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Menu.Settings;
 
-namespace Tarnwick.Game.Tests.Menu;
+namespace Tarnwick.Game.Tests.UI;
 
 public sealed class GameSettingsTests
 {

@@ -3,11 +3,10 @@ using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Rendering;
-using Tarnwick.Game.Tests.UI;
 using Tarnwick.Menu;
 using Tarnwick.Menu.Settings;
 
-namespace Tarnwick.Game.Tests.Menu;
+namespace Tarnwick.Game.Tests.UI;
 
 [Collection(GameStaticsCollection.NAME)]
 public sealed class MenuScreensTests
