@@ -21,8 +21,8 @@ public static class GameContent
     /// </summary>
     public const int POOL_FREE_PER_TEMPLATE = 12;
 
-    /// <summary>The scene a plain start opens.</summary>
-    public const string DEFAULT_SCENE = Scenes.ForestScene.NAME;
+    /// <summary>The scene a plain start opens: the main menu.</summary>
+    public const string DEFAULT_SCENE = Scenes.MenuScene.NAME;
 
     /// <summary>Whether <paramref name="scene"/> is a world, played with the shared scene on top.</summary>
     public static bool IsWorld(string scene) => scene is SceneNames.GAME_FOREST_SCENE or SceneNames.GAME_CITY_SCENE;
@@ -58,6 +58,7 @@ public static class GameContent
         runtime.Scenes.Register(Scenes.Demos.HudDemoScene.NAME, new Scenes.Demos.HudDemoScene());
         runtime.Scenes.Register(Scenes.Demos.BirdTestScene.NAME, new Scenes.Demos.BirdTestScene());
         Game.PopupTemplates.Register(runtime.Templates);
+        runtime.Scenes.Register(Scenes.MenuScene.NAME, new Scenes.MenuScene());
         runtime.Scenes.Register(Scenes.ForestScene.NAME, new Scenes.ForestScene());
         runtime.Scenes.Register(Scenes.AnimalComponentsScene.NAME, new Scenes.AnimalComponentsScene());
         Templates.AnimalTemplates.Register(runtime);

@@ -5,10 +5,10 @@ namespace Tarnwick.Desktop;
 /// <summary>Reads the command line into <see cref="LaunchOptions"/>; any mistake is a <see cref="UsageException"/>.</summary>
 public static class CommandLineParser
 {
-    public const string USAGE = """
+    public static readonly string USAGE = $$"""
         Usage: tarnwick [options]
                tarnwick bench [SECTION...]   (core, physics, render, render_forest,
-                                             navigation, save, simulation, startup)
+                                             navigation, save, simulation, startup, scenes)
                tarnwick save show [--file PATH] [--data-dir DIR]
                tarnwick save list [--data-dir DIR]
                tarnwick save restore N [--data-dir DIR]
@@ -19,17 +19,24 @@ public static class CommandLineParser
           --headless          run without a window on a manual clock (needs --frames or --seconds);
                               ends with a JSON summary line (load_frames: the frames before the
                               scenes were live, included in frames; peak_rss_mib, peak_rss_mib_by_hour:
-                              resident memory overall and in each simulated hour)
+                              resident memory overall and in each simulated hour; teleports,
+                              prizes: the autopilot tour's station journeys and free prizes)
           --frames N          stop after N frames (1 to 10000000), counted once the scenes are live
           --seconds S         stop after S simulated seconds (one frame to 24 hours; not with
                               --frames), counted the same way
-          --scene NAME        start in the named scene
+          --scene NAME        start in the named scene (default: the main menu, "menu")
+          --open SCREEN       once the scene is live, open a screen as the player would
+                              ({{OpenScreens.Names}}); the run starts in the screen's scene
           --autoplay          the autopilot plays through the controls: hunts, eats when hurt,
-                              pauses now and then, restarts after dying
+                              pauses now and then, restarts after dying; without --scene it
+                              tours the menu, plays two worlds (a station in the first) and
+                              ends in the menu
           --screenshot FILE   windowed: write a PNG after --frames N frames (default 120) and exit
-          --window WxH        window size (default 1280x720; 320x240 to 7680x4320); headless,
-                              the screen size the interface is laid out for
-          --fullscreen        start in fullscreen at the monitor's resolution (F11 toggles)
+          --window WxH        window size for this run (default: the settings' window size, else
+                              1280x720; 320x240 to 7680x4320); headless, the screen size the
+                              interface is laid out for
+          --fullscreen        start in fullscreen at the monitor's resolution (F11 toggles; both
+                              are kept as the settings' fullscreen)
           --dump-ui FILE      after the last frame, write every interface widget's screen
                               rectangle as JSON (pixels, origin top left)
           --seed S            random seed (default 1)
@@ -84,6 +91,7 @@ public static class CommandLineParser
                 case "--seconds": options = options with { Seconds = SimulatedSeconds(arg, Value()) }; break;
                 case "--seed": options = options with { Seed = AnyInt(arg, Value()) }; break;
                 case "--scene": options = options with { Scene = Value() }; break;
+                case "--open": options = options with { Open = ScreenName(arg, Value()) }; break;
                 case "--data-dir": options = options with { DataDir = PathValue(arg, Value()) }; break;
                 case "--file": options = options with { SaveFile = PathValue(arg, Value()) }; break;
                 case "--level": options = options with { NewLevel = Value() }; break;
@@ -132,6 +140,9 @@ public static class CommandLineParser
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && v >= FRAME_SECONDS && v <= MAX_SECONDS
             ? v
             : throw new UsageException($"{option} needs a number of seconds from one frame ({FRAME_SECONDS.ToString("0.#####", CultureInfo.InvariantCulture)}) to {MAX_SECONDS.ToString(CultureInfo.InvariantCulture)} (24 hours), not '{text}'.");
+
+    private static string ScreenName(string option, string text) =>
+        OpenScreens.Find(text) is not null ? text : throw new UsageException($"{option} knows the screens {OpenScreens.Names}, not '{text}'.");
 
     private static string PathValue(string option, string text) =>
         string.IsNullOrWhiteSpace(text) ? throw new UsageException($"{option} needs a path, not an empty text.") : text;

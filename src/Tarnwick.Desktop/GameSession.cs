@@ -42,6 +42,8 @@ public static class GameSession
             if (options.Language is { } language) runtime.RequireSystem<LocalizationService>().SetLanguage(language);
             runtime.Log.Info($"Tarnwick starting ({(headless ? "headless" : "window")}), data folder '{paths.Root}', seed {options.Seed}.");
             GameBootstrap.Install(runtime);
+            // The player's settings hold from the first frame, whichever scene opens.
+            Menu.Settings.GameSettings.ApplyStored(runtime);
         }
         catch
         {
@@ -57,7 +59,7 @@ public static class GameSession
     /// </summary>
     private static void CheckChoices(LaunchOptions options)
     {
-        if (options.Scene is null && options.Language is null) return;
+        if (options.Scene is null && options.Language is null && options.Open is null) return;
         using var probe = new GameRuntime(RuntimeOptions.InMemory(options.Seed));
         GameContent.Install(probe);
         StartScene(probe, options);
@@ -66,10 +68,13 @@ public static class GameSession
             throw new UsageException($"Unknown language '{language}'. Languages: {string.Join(", ", localization.Languages)}.");
     }
 
-    /// <summary>The scene to open: the one asked for, else the default; an unknown name is a usage error.</summary>
+    /// <summary>
+    /// The scene to open: the one asked for, else that of the screen to open, else the default; an unknown
+    /// name, or a screen in another scene than the one asked for, is a usage error.
+    /// </summary>
     public static string StartScene(GameRuntime runtime, LaunchOptions options)
     {
-        var name = options.Scene ?? GameContent.DEFAULT_SCENE;
+        var name = options.Open is { } open ? OpenScreens.SceneFor(OpenScreens.Find(open)!, options.Scene) : options.Scene ?? GameContent.DEFAULT_SCENE;
         if (!runtime.Scenes.IsRegistered(name))
             throw new UsageException($"Unknown scene '{name}'. Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames.Order())}.");
         return name;

@@ -19,18 +19,20 @@ public static class HeadlessRunner
         if (options.Window is { } size) SetScreenSize(runtime, size);
         var counters = runtime.AddSystem(new RunCounters());
         var memory = runtime.AddSystem(new MemoryWatch());
-        if (options.Autoplay) Autopilot.Attach(runtime, options.Seed);
+        // Without --scene the autopilot tours the menu and its worlds.
+        var pilot = options.Autoplay ? Autopilot.Attach(runtime, options.Seed, tour: options.Scene is null && options.Open is null) : null;
         var dt = runtime.Options.HeadlessFrameTime;
         // Frames and seconds are counted from the first frame with the world live.
         var load = new WorldLoad(runtime, scene);
         load.Await(dt);
+        if (options.Open is { } open) OpenScreens.Show(runtime, OpenScreens.Find(open)!);
         var frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / dt - 1e-6);
         runtime.RunFrames(frames, dt);
         if (signals.Received is { } signal) runtime.Log.Info($"Stopped by {signal}; saving and quitting.");
         if (options.DumpUiPath is { } dump) UiLayoutFile.Write(runtime, dump);
         var figures = RunSummary.GameFigures.Of(runtime);
         runtime.Quit();
-        output.WriteLine(RunSummary.ToJson(runtime, figures, counters, load.Frames, memory));
+        output.WriteLine(RunSummary.ToJson(runtime, figures, counters, load.Frames, memory, pilot));
         return runtime.Log.ErrorCount == 0 ? 0 : 1;
     }
 

@@ -7,6 +7,8 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public float? Seconds { get; init; }
     public string? Scene { get; init; }
+    /// <summary>The screen to open once the first scene is live (a name of <see cref="OpenScreens.All"/>).</summary>
+    public string? Open { get; init; }
     public string? DataDir { get; init; }
     /// <summary>The copy `save show --file` reads instead of the save file.</summary>
     public string? SaveFile { get; init; }

@@ -22,9 +22,10 @@ public static class RunSummary
     /// <summary>
     /// The summary line; kills, XP gained and deaths come from the run's counters (0 without them), the
     /// resident memory figures from the memory watch (left out without one); <paramref name="loadFrames"/>
-    /// are the frames before the scenes were live (included in "frames").
+    /// are the frames before the scenes were live (included in "frames"); teleports and prizes come from the
+    /// autopilot's menu tour.
     /// </summary>
-    public static string ToJson(GameRuntime runtime, GameFigures figures, RunCounters? counters = null, int loadFrames = 0, MemoryWatch? memory = null)
+    public static string ToJson(GameRuntime runtime, GameFigures figures, RunCounters? counters = null, int loadFrames = 0, MemoryWatch? memory = null, Autopilot? pilot = null)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -45,6 +46,9 @@ public static class RunSummary
             w.WriteNumber("deaths", counters?.Deaths ?? 0);
             // Quests are not counted yet.
             w.WriteNumber("quests_won", 0);
+            // The menu tour's station journeys and free prizes (0 unless the autopilot toured).
+            w.WriteNumber("teleports", pilot?.Teleports ?? 0);
+            w.WriteNumber("prizes", pilot?.Prizes ?? 0);
             if (memory is not null)
             {
                 w.WriteNumber("peak_rss_mib", Math.Round(memory.PeakMib, 1));

@@ -15,15 +15,25 @@ public static class WindowedRunner
         using var signals = StopSignals.Watch(runtime);
         var scene = GameSession.StartScene(runtime, options);
         GameContent.Open(runtime, scene);
-        var size = options.Window ?? new WindowSize(RaylibWindowHost.DEFAULT_WIDTH, RaylibWindowHost.DEFAULT_HEIGHT);
-        var host = new RaylibWindowHost(runtime) { Width = size.Width, Height = size.Height, StartFullscreen = options.Fullscreen };
+        // The command line's size and fullscreen win over the stored ones for this run, without being stored.
+        var display = Engine.Core.DisplaySettings.Of(runtime);
+        if (options.Window is { } asked) display.SetResolution(asked.Width, asked.Height);
+        var host = new RaylibWindowHost(runtime) { Width = display.Width, Height = display.Height, StartFullscreen = options.Fullscreen };
         host.AddPass(new WorldRenderer(runtime, host.Fonts));
         // Screenshots show the game only, without the frame-rate counter.
         host.AddPass(new FrameRateOverlay(runtime.Prefs) { Enabled = options.ScreenshotPath is null });
         Tarnwick.Engine.Raylib.UI.RaylibInterface.Attach(host, runtime);
-        if (options.Autoplay) Autoplay.Autopilot.Attach(runtime, options.Seed);
+        if (options.Autoplay) Autoplay.Autopilot.Attach(runtime, options.Seed, tour: options.Scene is null && options.Open is null);
         var frames = options.ScreenshotPath is not null ? options.Frames ?? DEFAULT_SCREENSHOT_FRAMES : options.Frames;
-        host.Run(frames, options.ScreenshotPath, countFrom: new WorldLoad(runtime, scene).IsLive);
+        var load = new WorldLoad(runtime, scene);
+        var screen = options.Open is { } open ? OpenScreens.Find(open) : null;
+        host.Run(frames, options.ScreenshotPath, countFrom: () =>
+        {
+            if (!load.IsLive()) return false;
+            if (screen is not null) OpenScreens.Show(runtime, screen);
+            screen = null;
+            return true;
+        });
         if (options.DumpUiPath is { } dump) UiLayoutFile.Write(runtime, dump);
         runtime.Quit();
         return runtime.Log.ErrorCount == 0 ? 0 : 1;

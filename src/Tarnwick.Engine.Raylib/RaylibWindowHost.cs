@@ -8,7 +8,8 @@ namespace Tarnwick.Engine.Raylib;
 
 /// <summary>
 /// Runs a runtime in a native window: one tick per displayed frame with the real frame time, then the
-/// drawing passes. The window is resizable; F11 toggles fullscreen; closing the window or a quit request
+/// drawing passes. The window is resizable; it follows the runtime's <see cref="DisplaySettings"/> (F11
+/// toggles their fullscreen); closing the window or a quit request
 /// ends the loop. It owns the fonts and the sound output. What raylib and the sound libraries print goes to
 /// the log at debug level, never to the console (<see cref="NativeLog"/>).
 /// </summary>
@@ -18,6 +19,7 @@ public sealed class RaylibWindowHost
     private readonly List<IDrawPass> passes = new();
     private bool open;
     private int windowedWidth, windowedHeight;
+    private int appliedDisplayVersion = -1;
 
     public RaylibWindowHost(GameRuntime runtime)
     {
@@ -111,7 +113,9 @@ public sealed class RaylibWindowHost
         NativeLog.Drain(runtime.Log);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 240);
-        if (StartFullscreen) ToggleFullscreen();
+        var display = DisplaySettings.Of(runtime);
+        if (StartFullscreen) display.Fullscreen = true;
+        ApplyDisplay(display);
         open = true;
         Audio.Open();
         foreach (var p in passes) p.Load();
@@ -122,7 +126,9 @@ public sealed class RaylibWindowHost
     public bool RunFrame(float? fixedStep = null)
     {
         if (RL.WindowShouldClose() || runtime.QuitRequested) return false;
-        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        var display = DisplaySettings.Of(runtime);
+        if (RL.IsKeyPressed(KeyboardKey.F11)) display.Fullscreen = !display.Fullscreen;
+        ApplyDisplay(display);
         UpdateScreenSize();
         var dt = fixedStep ?? RL.GetFrameTime();
         BeforeTick?.Invoke();
@@ -135,6 +141,21 @@ public sealed class RaylibWindowHost
         foreach (var p in passes) p.Draw();
         RL.EndDrawing();
         return true;
+    }
+
+    /// <summary>Brings the window in line with the display settings when they changed since the last look.</summary>
+    private void ApplyDisplay(DisplaySettings display)
+    {
+        if (display.Version == appliedDisplayVersion) return;
+        appliedDisplayVersion = display.Version;
+        if (display.Fullscreen != RL.IsWindowFullscreen()) ToggleFullscreen();
+        if (!RL.IsWindowFullscreen() && (RL.GetScreenWidth() != display.Width || RL.GetScreenHeight() != display.Height))
+            RL.SetWindowSize(display.Width, display.Height);
+        else if (RL.IsWindowFullscreen())
+        {
+            windowedWidth = display.Width;
+            windowedHeight = display.Height;
+        }
     }
 
     private void ToggleFullscreen()

@@ -137,7 +137,7 @@ public sealed class CommandLineTests() : CommandRunFixture("tarnwick-cli-")
     public void AHeadlessRunDumpsTheInterfaceLaidOutForTheWindowSizeGiven(string size, int width, int height)
     {
         var file = Path.Combine(dataDir, "layout", "ui.json");
-        var (code, _, _) = Run("--headless", "--frames", "30", "--window", size, "--dump-ui", file, "--data-dir", dataDir);
+        var (code, _, _) = Run("--headless", "--frames", "30", "--scene", "gameForest", "--window", size, "--dump-ui", file, "--data-dir", dataDir);
         Assert.Equal(0, code);
         var root = JsonDocument.Parse(File.ReadAllText(file)).RootElement;
         Assert.Equal([width, height], root.GetProperty("screen").EnumerateArray().Select(v => v.GetInt32()));
@@ -193,8 +193,10 @@ public sealed class CommandLineTests() : CommandRunFixture("tarnwick-cli-")
         Assert.InRange(loadFrames, 1, 30);
         Assert.Equal(120 + loadFrames, summary.GetProperty("frames").GetInt32());
         Assert.Equal((120 + loadFrames) / 60.0, summary.GetProperty("seconds").GetDouble(), 3);
-        // A plain start plays the forest, with the shared scene on top.
-        Assert.Equal(["gameForest", "animalComponents"], summary.GetProperty("scenes").EnumerateArray().Select(s => s.GetString()));
+        // A plain start opens the main menu; nothing toured, so no station journeys or prizes.
+        Assert.Equal(["menu"], summary.GetProperty("scenes").EnumerateArray().Select(s => s.GetString()));
+        Assert.Equal(0, summary.GetProperty("teleports").GetInt32());
+        Assert.Equal(0, summary.GetProperty("prizes").GetInt32());
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
         Assert.Equal(1, summary.GetProperty("level").GetInt32());
         Assert.Equal(0, summary.GetProperty("coins").GetInt32());

@@ -31,12 +31,25 @@ public static class BirdTemplates
     {
         // One animator controller for every parrot.
         var controller = ParrotAnimatorController.Create();
-        Add(runtime, MACAW, ParrotLooks.Macaw, controller);
-        Add(runtime, BUDGIE, ParrotLooks.Budgie, controller);
-        Add(runtime, COCKATOO, ParrotLooks.Cockatoo, controller);
-        Add(runtime, LORIKEET, ParrotLooks.Lorikeet, controller);
-        Add(runtime, AMAZON, ParrotLooks.Amazon, controller);
-        Add(runtime, KEA, ParrotLooks.Kea, controller);
+        foreach (var (name, looks) in Breeds) Add(runtime, name, looks, controller);
+    }
+
+    /// <summary>Every breed's template name with its looks.</summary>
+    public static readonly IReadOnlyList<(string Template, ParrotLooks Looks)> Breeds =
+    [
+        (MACAW, ParrotLooks.Macaw),
+        (BUDGIE, ParrotLooks.Budgie),
+        (COCKATOO, ParrotLooks.Cockatoo),
+        (LORIKEET, ParrotLooks.Lorikeet),
+        (AMAZON, ParrotLooks.Amazon),
+        (KEA, ParrotLooks.Kea),
+    ];
+
+    /// <summary>The looks of a breed's template; the macaw's for a name that is not a breed.</summary>
+    public static ParrotLooks LooksOf(string template)
+    {
+        foreach (var (name, looks) in Breeds) if (name == template) return looks;
+        return ParrotLooks.Macaw;
     }
 
     private static void Add(GameRuntime runtime, string name, ParrotLooks looks, AnimatorController controller)

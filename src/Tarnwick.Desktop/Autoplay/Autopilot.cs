@@ -18,20 +18,22 @@ public sealed class Autopilot : IInputSource
     private readonly PilotBrain brain;
     private readonly PilotHands hands;
     private readonly PilotIntent intent = new();
+    private readonly MenuTour? tour;
 
-    public Autopilot(GameRuntime runtime, int seed, IInputSource? device = null)
+    public Autopilot(GameRuntime runtime, int seed, IInputSource? device = null, bool tour = false)
     {
         this.device = device;
+        this.tour = tour ? new MenuTour(runtime) : null;
         view = new PilotView(runtime);
         brain = new PilotBrain(seed);
         hands = new PilotHands(GameActions.MapOf(runtime).GetAction(GameActions.HORIZONTAL).DeadZone);
     }
 
     /// <summary>Puts a pilot in charge of the runtime's input, reading the device already there (if any) for the window's size.</summary>
-    public static Autopilot Attach(GameRuntime runtime, int seed)
+    public static Autopilot Attach(GameRuntime runtime, int seed, bool tour = false)
     {
         var input = runtime.RequireSystem<InputSystem>();
-        var pilot = new Autopilot(runtime, seed, input.Source);
+        var pilot = new Autopilot(runtime, seed, input.Source, tour);
         input.Source = pilot;
         return pilot;
     }
@@ -47,11 +49,22 @@ public sealed class Autopilot : IInputSource
     /// <summary>Buttons it pressed on screens that stopped play.</summary>
     public int ScreenPresses => brain.ScreenPresses;
 
+    /// <summary>Station journeys and free prizes the tour made (0 without a tour).</summary>
+    public int Teleports => tour?.Teleports ?? 0;
+    public int Prizes => tour?.Prizes ?? 0;
+
     public void Sample(InputState state)
     {
         device?.Sample(state);
         state.ReleaseAll();
         view.Look();
+        intent.Clear();
+        if (tour is not null && tour.Drive(view, intent, hands.Clicking, brain))
+        {
+            hands.Write(state, intent, view.ViewForward);
+            tour.Keys(state);
+            return;
+        }
         brain.Think(view, intent, hands.Clicking);
         hands.Write(state, intent, view.ViewForward);
     }

@@ -169,6 +169,14 @@ internal sealed class PilotBrain
         }
     }
 
+    /// <summary>Goes to <paramref name="point"/> and lands there, for an errand of the menu tour.</summary>
+    public void Errand(PilotView view, PilotIntent act, Vector3 point)
+    {
+        act.Clear();
+        if (view.Game != world) NewWorld(view);
+        GoTo(view, act, point, land: true, arriveWithin: 0.5f);
+    }
+
     // ---- modes ---------------------------------------------------------------------------------
 
     private void Roam(PilotView view, PilotIntent act)

@@ -20,9 +20,9 @@ public sealed partial class StartupBench : IBenchSection
 
     public void Run(Utf8JsonWriter json, TextWriter progress)
     {
-        Measure(json, "headless", ["--headless", "--frames", "1"], progress);
+        Measure(json, "headless", ["--headless", "--scene", "gameForest", "--frames", "1"], progress);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) json.WriteString("windowed", "skipped: no display");
-        else Measure(json, "windowed", ["--frames", "1"], progress);
+        else Measure(json, "windowed", ["--scene", "gameForest", "--frames", "1"], progress);
     }
 
     private static void Measure(Utf8JsonWriter json, string mode, string[] args, TextWriter progress)

@@ -17,6 +17,7 @@ public sealed class AudioSystem : RuntimeSystem
     private readonly Action<AudioSource, int> setPlayingIndex = static (s, i) => s.playingIndex = i;
     private readonly List<AudioCommand> commands = new();
     private float listenerVolume = 1f;
+    private float outputGain = 1f;
     private readonly float[] groupVolumes = [1f, 1f, 1f];
 
     /// <summary>The runtime's audio system, added on first use.</summary>
@@ -35,6 +36,19 @@ public sealed class AudioSystem : RuntimeSystem
         }
     }
 
+    /// <summary>The player's master volume 0..1, a gain on the whole output under the listener's on/off volume.</summary>
+    public float OutputGain
+    {
+        get => outputGain;
+        set
+        {
+            var v = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+            if (v == outputGain) return;
+            outputGain = v;
+            for (var i = 0; i < playing.Count; i++) Updated(playing[i]);
+        }
+    }
+
     /// <summary>Volume 0..1 of a group of sources (music, ambience, effects), on top of each source's own.</summary>
     public float GroupVolume(AudioGroup group) => groupVolumes[(int)group];
 
@@ -46,8 +60,8 @@ public sealed class AudioSystem : RuntimeSystem
         for (var i = 0; i < playing.Count; i++) if (playing[i].Group == group) Updated(playing[i]);
     }
 
-    /// <summary>What a source sounds at on the output: its volume times its group's and the listener's (0 when muted).</summary>
-    public float OutputVolume(AudioSource s) => s.Mute ? 0f : s.Volume * groupVolumes[(int)s.Group] * listenerVolume;
+    /// <summary>What a source sounds at on the output: its volume times its group's, the listener's and the output gain (0 when muted).</summary>
+    public float OutputVolume(AudioSource s) => s.Mute ? 0f : s.Volume * groupVolumes[(int)s.Group] * listenerVolume * outputGain;
 
     /// <summary>Set by a sound output while it is attached; only then are commands queued.</summary>
     public bool OutputAttached { get; set; }

@@ -27,6 +27,15 @@ public static class PreferenceKeys
     public const string SOUND_STATE = "sndState";
     public const string SOUND_STATE_DEFAULT = "On";
 
+    /// <summary>float 0..1: the master volume, a gain on everything under the sound's on/off.</summary>
+    public const string MASTER_VOLUME = "masterVolume";
+    public const float MASTER_VOLUME_DEFAULT = 1f;
+
+    /// <summary>int: 1 for fullscreen at the monitor's resolution, 0 for a window.</summary>
+    public const string FULLSCREEN = "fullscreen";
+    /// <summary>string: the window's size as "WIDTHxHEIGHT" (for example "1280x720").</summary>
+    public const string RESOLUTION = "resolution";
+
     /// <summary>float 0..1: loudness of the music.</summary>
     public const string MUSIC_VOLUME = "musicVolume";
     public const float MUSIC_VOLUME_DEFAULT = 0.6f;

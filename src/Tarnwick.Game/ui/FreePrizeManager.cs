@@ -44,13 +44,15 @@ public sealed class FreePrizeManager : Component
     /// </summary>
     public DateTime LastReward
     {
-        get
-        {
-            var now = Clock.Now;
-            if (!Runtime.Prefs.HasKey(PreferenceKeys.FREE_PRIZE)) return now.AddSeconds(-REWARD_TIME_SECONDS);
-            return TryRead(Runtime.Prefs.GetString(PreferenceKeys.FREE_PRIZE), out var stored) ? stored : now;
-        }
+        get => LastRewardAt(Clock.Now);
         set => Runtime.Prefs.SetString(PreferenceKeys.FREE_PRIZE, value.ToString(STORED_FORMAT, CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The last collection as seen at <paramref name="now"/> (which the absent and unreadable cases count from).</summary>
+    private DateTime LastRewardAt(DateTime now)
+    {
+        if (!Runtime.Prefs.HasKey(PreferenceKeys.FREE_PRIZE)) return now.AddSeconds(-REWARD_TIME_SECONDS);
+        return TryRead(Runtime.Prefs.GetString(PreferenceKeys.FREE_PRIZE), out var stored) ? stored : now;
     }
 
     /// <summary>Reads a stored moment: the round-trip format first, then the current culture's general format.</summary>
@@ -58,8 +60,18 @@ public sealed class FreePrizeManager : Component
         DateTime.TryParseExact(text, STORED_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out moment)
         || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out moment);
 
-    /// <summary>Seconds since the last collection (negative when the clock was set back).</summary>
-    public double ElapsedSeconds => (Clock.Now - LastReward).TotalSeconds;
+    /// <summary>
+    /// Seconds since the last collection (negative when the clock was set back). The clock is read once: a
+    /// new player's hour, counted back from "now", must come out whole on a clock that runs on between two reads.
+    /// </summary>
+    public double ElapsedSeconds
+    {
+        get
+        {
+            var now = Clock.Now;
+            return (now - LastRewardAt(now)).TotalSeconds;
+        }
+    }
 
     protected override void OnCreate()
     {

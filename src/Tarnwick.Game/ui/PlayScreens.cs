@@ -92,6 +92,7 @@ public sealed class PlayScreens
             // Last, so it covers the others if another screen is still open under it.
             ui.BuildGameOver(o, game, time);
             ui.Pause.blockingScreens = [ui.WinScreen, ui.GameOverScreen];
+            ui.Pause.loader = game.sceneLoader;
         });
         return ui;
     }
@@ -140,6 +141,13 @@ public sealed class PlayScreens
         closeButton.Colors = HudArt.ButtonColors;
         widgets.Icon(close.Transform, "Icon", sprites.Icon(IconKind.Close, 96), 20, 20, 36, HudArt.TextMain);
         ActionKeyHint.Attach(widgets, close.Transform, GameActions.PAUSE, 28f);
+        // The gear in the other corner opens the settings over the pause screen.
+        var gear = widgets.Add<Image>(panel, "Settings", 24f, 24f, 76f, 76f);
+        gear.Sprite = sprites.Circle(128);
+        gear.Color = HudArt.Button;
+        var gearButton = gear.SceneObject.AddComponent<Button>();
+        gearButton.Colors = HudArt.ButtonColors;
+        widgets.Icon(gear.Transform, "Icon", sprites.Icon(IconKind.Gear, 96), 18, 18, 40, HudArt.TextMain);
 
         var buttons = Row(panel, "Buttons", 300f, BUTTON_HEIGHT, 32f);
         pause.continueButton = WideButton(buttons, "Continue", CONTINUE_KEY, sprites.Icon(IconKind.Play, 96), primary: true);
@@ -152,7 +160,31 @@ public sealed class PlayScreens
         window.firstButton = pause.continueButton;
         window.menuButton = pause.menuButton.SceneObject;
         Pause = pause;
+        pause.settings = BuildPauseSettings(screen.Transform, gearButton, pause.continueButton);
     }
+
+    /// <summary>The settings and the controls over the pause screen, opened by its gear.</summary>
+    private PauseSettings BuildPauseSettings(Transform screen, Button gear, Selectable pauseFirst)
+    {
+        var art = new MenuArt(widgets);
+        var panel = SettingsPanel.Build(art, screen, HudArt.Backdrop);
+        var (controlsWindow, controls, controlsBack) = MenuScreens.BuildControlsWindow(art, screen, HudArt.Backdrop);
+        var settings = screen.SceneObject.AddComponent<PauseSettings>();
+        settings.openButton = gear;
+        settings.settingsWindow = panel.Window;
+        settings.settingsBack = panel.BackButton;
+        settings.settingsFirst = panel.FirstSelected;
+        settings.controlsButton = panel.ControlsButton;
+        settings.controlsWindow = controlsWindow;
+        settings.controlsBack = controlsBack;
+        settings.controlsFirst = controls.keyboardCells[0];
+        settings.pauseFirst = pauseFirst;
+        SettingsWindow = panel;
+        return settings;
+    }
+
+    /// <summary>The settings reached from the pause screen.</summary>
+    public SettingsPanel SettingsWindow { get; private set; } = null!;
 
     private void BuildGameOver(SceneObject holder, GameState game, GameTimeController time)
     {

@@ -66,6 +66,20 @@ public sealed class LocalizationCoverageTests
     }
 
     [Fact]
+    public void TheKeysTheSettingsMakeFromNamesHaveTextsToo()
+    {
+        using var runtime = new GameRuntime();
+        var loc = LoadShipped(runtime);
+        var made = Menu.Settings.ControlsSettings.Actions.Select(a => Menu.Settings.ControlsSettings.ACTION_KEY_PREFIX + a)
+            .Concat(Content.Models.QualityLevels.Levels.Select(l => Menu.Settings.GraphicSettingsController.NAME_KEY_PREFIX + l.Name))
+            .Concat(Enum.GetNames<Menu.Settings.SoundState>());
+
+        var missing = loc.FindMissing(made);
+
+        Assert.True(missing.Count == 0, "Texts missing: " + string.Join(", ", missing.Select(m => $"{m.Language}:{m.Key}")));
+    }
+
+    [Fact]
     public void EveryLanguageHasTheSameKeysAndNoEmptyText()
     {
         using var runtime = new GameRuntime();

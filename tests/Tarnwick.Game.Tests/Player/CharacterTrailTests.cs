@@ -127,6 +127,33 @@ public sealed class CharacterTrailTests
     }
 
     [Fact]
+    public void TheLowestQualityChosenDuringPlayTakesTheTrailsAwayAtOnceAndAHigherOneBringsThemBack()
+    {
+        using var rig = new BirdRig();
+        var quality = RenderWorld.Of(rig.Runtime).Quality;
+        quality.Level = 2;
+        var trails = AddTrails(rig);
+        FlyOff(rig);
+        rig.Input.SetKey(Key.LeftShift, true);
+        rig.Steps(60);
+        Assert.Contains(trails.trails, t => t.trail!.Enabled);
+
+        quality.Level = 0;
+        Assert.True(trails.disabled);
+        Assert.All(trails.trails, t => Assert.False(t.trail!.Enabled));
+        rig.Steps(60);
+        Assert.All(trails.trails, t => Assert.False(t.trail!.Enabled));
+
+        quality.Level = 1;
+        rig.Input.SetKey(Key.LeftShift, false);
+        rig.Steps(10);
+        rig.Input.SetKey(Key.LeftShift, true);
+        rig.Steps(60);
+        Assert.False(trails.disabled);
+        Assert.Contains(trails.trails, t => t.trail!.Enabled);
+    }
+
+    [Fact]
     public void AfterAModelExchangeTheTrailsFollowTheNewWingTips()
     {
         using var rig = new BirdRig();

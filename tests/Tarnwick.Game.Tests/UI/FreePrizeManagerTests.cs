@@ -89,6 +89,20 @@ public sealed class FreePrizeManagerTests
     }
 
     [Fact]
+    public void ANewPlayerCanCollectAtOnceOnAClockThatMovesBetweenReads()
+    {
+        using var rig = new Rig();
+        // Every read of the clock is a little later than the one before, as a real clock is.
+        var ticks = 0L;
+        rig.World.Runtime.Clock.NowProvider = () => start.AddTicks(++ticks * 10);
+        var prize = rig.Build();
+
+        Assert.True(prize.getRewardButton.Interactable);
+        prize.getRewardButton.OnSubmit();
+        Assert.Equal(["money", "save"], rig.Events);
+    }
+
+    [Fact]
     public void TheCountDownRunsOnWithTheClock()
     {
         using var rig = new Rig();

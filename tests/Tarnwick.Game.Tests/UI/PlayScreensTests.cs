@@ -125,6 +125,36 @@ public sealed class PlayScreensTests
     }
 
     [Fact]
+    public void TheSettingsOpenFromThePauseScreenApplyAtOnceAndThePauseKeyGoesBackOneWindowAtATime()
+    {
+        using var s = new Setup();
+        s.Tap(Key.Escape);
+        var settings = s.Screens.Pause.settings!;
+        settings.openButton.OnClick.Invoke();
+        s.Runtime.RunFrames(1);
+        Assert.True(settings.settingsWindow.ActiveInHierarchy);
+        s.AssertFitsTheWindow(settings.settingsWindow);
+        var quality = s.Screens.SettingsWindow.Quality;
+        var before = Engine.Rendering.RenderWorld.Of(s.Runtime).Quality.Level;
+        quality.moveRightButton.OnClick.Invoke();
+        Assert.NotEqual(before, Engine.Rendering.RenderWorld.Of(s.Runtime).Quality.Level);
+        Assert.Equal(Engine.Rendering.RenderWorld.Of(s.Runtime).Quality.Level, s.Runtime.Prefs.GetInt(PreferenceKeys.GRAPHICS_QUALITY, -1));
+
+        settings.controlsButton.OnClick.Invoke();
+        Assert.True(settings.controlsWindow.ActiveSelf);
+        s.Tap(Key.Escape);
+        Assert.True(settings.settingsWindow.ActiveSelf);
+        Assert.False(settings.controlsWindow.ActiveSelf);
+        s.Tap(Key.Escape);
+        Assert.False(settings.IsOpen);
+        Assert.True(s.Screens.Pause.MenuActive);
+        Assert.Equal(0f, s.TimeScale);
+        s.Tap(Key.Escape);
+        Assert.False(s.Screens.Pause.MenuActive);
+        Assert.Equal(1f, s.TimeScale);
+    }
+
+    [Fact]
     public void TheHudPauseButtonOpensThePauseScreenAndTheCrossClosesIt()
     {
         using var s = new Setup();

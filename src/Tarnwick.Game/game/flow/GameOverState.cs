@@ -84,6 +84,6 @@ public sealed class GameOverState : Component
     private void ToMenu()
     {
         GameData.Instance!.AllowToShowJoystickMouse = false;
-        Runtime.Scenes.LoadAsync(SceneNames.MENU_SCENE, LoadSceneMode.Single);
+        game.sceneLoader.Load(SceneNames.MENU_SCENE);
     }
 }

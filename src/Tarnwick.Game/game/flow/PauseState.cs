@@ -23,6 +23,8 @@ public sealed class PauseState : Component
     public SceneObject? firstLaunchDialog;
     /// <summary>Screens that end play (game over, win): while one is up, the pause action is ignored.</summary>
     public SceneObject[] blockingScreens = [];
+    /// <summary>The settings reached from the pause screen, where the scene has them.</summary>
+    public PauseSettings? settings;
     public int playerId;
     public InputMap? player;
     public bool active;
@@ -41,6 +43,7 @@ public sealed class PauseState : Component
     {
         active = false;
         GameData.Instance!.AllowToShowJoystickMouse = false;
+        settings?.CloseAll();
         gamePauseScreen.SetActive(false);
         timeController.Resume();
     }
@@ -82,10 +85,21 @@ public sealed class PauseState : Component
         // Pausing under the game-over or win screen would resume time behind it on continue.
         for (var i = 0; i < blockingScreens.Length; i++)
             if (blockingScreens[i].Alive() && blockingScreens[i].ActiveInHierarchy) return;
+        // With the settings open over the pause screen, the action goes back one window.
+        if (active && settings is not null && settings.Back()) return;
         if (active) continueButton.OnClick.Invoke();
         else openPauseMenuButton.OnClick.Invoke();
     }
 
-    // The main menu sets the time scale back itself when it starts.
-    private void ToMenu() => Runtime.Scenes.LoadAsync(SceneNames.MENU_SCENE, LoadSceneMode.Single);
+    /// <summary>The loader of the world under play; the menu it opens sets the time scale back itself when it starts.</summary>
+    public Data.Levels.SceneLoader? loader;
+
+    private void ToMenu()
+    {
+        active = false;
+        GameData.Instance!.AllowToShowJoystickMouse = false;
+        var sceneLoader = loader ?? GameState.instance?.sceneLoader;
+        if (sceneLoader.Alive()) sceneLoader!.Load(SceneNames.MENU_SCENE);
+        else Runtime.Scenes.LoadAsync(SceneNames.MENU_SCENE, LoadSceneMode.Single);
+    }
 }

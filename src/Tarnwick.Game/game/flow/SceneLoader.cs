@@ -28,6 +28,9 @@ public sealed class SceneLoader : Component
     public string loadingFromSceneName = "";
 
     private Routine? progress;
+    // A location with the shared scene fills one bar: the location's load its first half, the shared scene's the second.
+    private bool chained;
+    private int chainPart;
 
     /// <summary>
     /// Loads <paramref name="scene"/> beside the open scenes; once it is live, <paramref name="additionalScene"/>
@@ -42,8 +45,10 @@ public sealed class SceneLoader : Component
         var scenes = Runtime.Scenes;
         asyncLevelLoad = scenes.LoadAsync(scene, LoadSceneMode.Additive);
         asyncLevelLoadAdditive = null;
+        chained = additionalSceneName.Length > 0;
+        chainPart = 0;
         StartProgress();
-        if (additionalSceneName.Length == 0) return;
+        if (!chained) return;
         var from = loadingFromSceneName;
         var extra = additionalSceneName;
         asyncLevelLoad.Completed += _ =>
@@ -52,6 +57,7 @@ public sealed class SceneLoader : Component
             if (IsAlive)
             {
                 asyncLevelLoad = added;
+                chainPart = 1;
                 StartProgress();
             }
             if (from.Length > 0) added.Completed += _ => scenes.UnloadAsync(from);
@@ -67,6 +73,7 @@ public sealed class SceneLoader : Component
         ShowLoading();
         asyncLevelLoad = Runtime.Scenes.LoadAsync(scene, LoadSceneMode.Single);
         asyncLevelLoadAdditive = null;
+        chained = false;
         StartProgress();
     }
 
@@ -92,7 +99,9 @@ public sealed class SceneLoader : Component
     }
 
     /// <summary>
-    /// What the bar shows: the main load's progress, or the mean with the extra load's when there is one.
+    /// What the bar shows: the main load's progress, or the mean with the extra load's when there is one. A
+    /// location loaded with the shared scene counts the shared scene as that extra load from the start (0 until
+    /// it begins), so the bar fills its first half with the location and never falls back.
     /// </summary>
     public static float BarFill(float main, float? extra) => extra is { } e ? (main + e) * 0.5f : main;
 
@@ -110,7 +119,8 @@ public sealed class SceneLoader : Component
     {
         while (asyncLevelLoad is { IsDone: false } main && asyncLevelLoadAdditive is null or { IsDone: true })
         {
-            if (loadingProgress is not null) loadingProgress.FillAmount = BarFill(main.Progress, asyncLevelLoadAdditive?.Progress);
+            if (loadingProgress is not null)
+                loadingProgress.FillAmount = chained ? (chainPart + main.Progress) * 0.5f : BarFill(main.Progress, asyncLevelLoadAdditive?.Progress);
             yield return null;
         }
     }

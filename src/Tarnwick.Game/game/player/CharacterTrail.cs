@@ -47,6 +47,8 @@ public sealed class CharacterTrail : Component
     public bool disabled;
 
     private Action? rebuild;
+    private Action<int>? qualityChanged;
+    private QualitySettings? quality;
     private AnimalComponentInfo? subscribed;
     private bool showing;
 
@@ -67,16 +69,27 @@ public sealed class CharacterTrail : Component
         subscribed = character;
         subscribed.InfoChanged += rebuild;
         Rebuild();
-        disabled = RenderWorld.Quality.Level == 0;
-        if (!disabled) return;
-        for (var i = 0; i < trails.Length; i++)
-            if (trails[i].trail.Alive()) trails[i].trail!.Enabled = false;
+        // The lowest quality has no trails, also when it is chosen during play (from the pause screen).
+        qualityChanged ??= ApplyQuality;
+        quality = RenderWorld.Quality;
+        quality.LevelChanged += qualityChanged;
+        ApplyQuality(quality.Level);
     }
 
     protected override void OnDestroy()
     {
         if (subscribed is not null) subscribed.InfoChanged -= rebuild;
         subscribed = null;
+        if (quality is not null) quality.LevelChanged -= qualityChanged;
+        quality = null;
+    }
+
+    private void ApplyQuality(int level)
+    {
+        disabled = level == 0;
+        if (!disabled) return;
+        for (var i = 0; i < trails.Length; i++)
+            if (trails[i].trail.Alive()) trails[i].trail!.Enabled = false;
     }
 
     protected override void OnPhysicsStep()

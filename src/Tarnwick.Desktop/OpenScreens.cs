@@ -1,0 +1,63 @@
+using Tarnwick.Engine.Core;
+using Tarnwick.Engine.UI;
+using Tarnwick.Game;
+using Tarnwick.Menu;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>
+/// The screens `--open NAME` shows once the first scene is live, as if the player had pressed their way
+/// there: for screenshots, layout dumps and trying a screen out. One line per screen: its name, the scene
+/// it lives in (the run starts there unless --scene says otherwise, which must then be the same) and how
+/// to get there.
+/// </summary>
+public static class OpenScreens
+{
+    public sealed record Screen(string Name, string Scene, string Description, Func<GameRuntime, bool> Open);
+
+    public static readonly IReadOnlyList<Screen> All =
+    [
+        new("chooser", SceneNames.MENU_SCENE, "the main menu's location chooser", r => Press(r, m => m.playButton)),
+        new("settings", SceneNames.MENU_SCENE, "the main menu's settings", r => Press(r, m => m.settings)),
+        new("controls", SceneNames.MENU_SCENE, "the controls, from the main menu's settings", r => Press(r, m => m.settings) && PressControls(r)),
+    ];
+
+    public static Screen? Find(string name)
+    {
+        foreach (var screen in All) if (screen.Name == name) return screen;
+        return null;
+    }
+
+    public static string Names => string.Join(", ", All.Select(s => s.Name));
+
+    /// <summary>The scene a run opening <paramref name="screen"/> starts in; a different --scene is a usage error.</summary>
+    public static string SceneFor(Screen screen, string? askedScene) =>
+        askedScene is null || askedScene == screen.Scene
+            ? screen.Scene
+            : throw new UsageException($"--open {screen.Name} is in the scene '{screen.Scene}', not '{askedScene}'.");
+
+    /// <summary>Opens the screen; logs an error when its scene does not have it.</summary>
+    public static void Show(GameRuntime runtime, Screen screen)
+    {
+        if (!screen.Open(runtime)) runtime.Log.Error($"The screen '{screen.Name}' could not be opened in '{screen.Scene}'.");
+    }
+
+    private static bool Press(GameRuntime runtime, Func<Menu.Menu, Button> button)
+    {
+        var menu = runtime.FindObjectOfType<Menu.Menu>();
+        if (menu is null) return false;
+        button(menu).OnClick.Invoke();
+        return true;
+    }
+
+    private static bool PressControls(GameRuntime runtime)
+    {
+        foreach (var element in runtime.FindObjectsOfType<BackButtonNavigationElement>(includeInactive: true))
+        {
+            if (element.element.Name != "Controls") continue;
+            element.Open();
+            return true;
+        }
+        return false;
+    }
+}
