@@ -12,8 +12,10 @@ public sealed class FightForest : IDisposable
 {
     public const float FRAME = PlayedForest.FRAME;
 
-    // As many frames as a fresh start settles for: the bird comes to stand again after being put back.
+    // A fresh bird drops onto the ground and comes to stand in these frames.
     private const int SETTLE_FRAMES = 30;
+    // One put back where it stood needs only to find its feet again.
+    private const int TAKE_BACK_FRAMES = 10;
 
     private readonly List<AnimalBotBase> placed = [];
     private readonly Vector3 startPosition;
@@ -86,7 +88,7 @@ public sealed class FightForest : IDisposable
         Body.Rotation = startRotation;
         Body.Velocity = Vector3.Zero;
         Info.PlayerCamera!.SetTarget(Body, Info.ModelTransform);
-        Runtime.RunFrames(SETTLE_FRAMES, FRAME);
+        Runtime.RunFrames(TAKE_BACK_FRAMES, FRAME);
         Assert.False(controller.Fly, "the bird was put back at its start and still flies");
         errorsBefore = Runtime.Log.ErrorCount;
     }
