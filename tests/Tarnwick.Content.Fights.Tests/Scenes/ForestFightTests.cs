@@ -1,10 +1,6 @@
 using System.Numerics;
-using Tarnwick.Content.Play.Tests.Scenes;
-using Tarnwick.Content.Scenes;
 using Tarnwick.Content.Templates;
 using Tarnwick.Engine.Core;
-using Tarnwick.Engine.Input;
-using Tarnwick.Engine.Locomotion;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Game;
 
