@@ -56,7 +56,6 @@ public sealed class NavGrid
         UseDefaultCosts();
     }
 
-    /// <summary>Bakes a grid over the settings' rectangle from a world description.</summary>
     /// <summary>
     /// A grid over the same baked cells for another world built from the same source, without baking again:
     /// the cells never change once baked, so the two share them; the twin has the default area costs and a
@@ -97,6 +96,7 @@ public sealed class NavGrid
         areaCosts[NavAreas.WATER] = 2f;
     }
 
+    /// <summary>Bakes a grid over the settings' rectangle from a world description.</summary>
     public static NavGrid Bake(NavBakeSettings settings, INavBakeSource source)
     {
         ArgumentNullException.ThrowIfNull(settings);
