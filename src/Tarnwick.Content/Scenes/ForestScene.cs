@@ -98,8 +98,8 @@ public sealed class ForestScene : IStagedSceneBuilder
         Rocks(scene, land, rng, nav);
         Cabins(scene, land, nav);
         // The bake reads only the heights and the finished box list, never the scene, so it may run beside
-        // the rest of the build.
-        var bake = Task.Run(() => NavGrid.Bake(NavSettings(), nav));
+        // the rest of the build; a build after the first takes the grid already baked.
+        var bake = Navigation(nav);
         yield return "rocks and cabins";
         forestAir.Apply(scene, world, "forest sky");
         var ground = Ground(scene, land);
@@ -454,6 +454,26 @@ public sealed class ForestScene : IStagedSceneBuilder
             station.AddComponent<TeleportPoint>();
             WorldKit.Place(scene, station, perch, material, ground, station.Transform.EulerAngles.Y, 1f, Layers.PROPS, "perch");
         }
+    }
+
+    private static readonly Lock bakeGate = new();
+    private static Task<NavGrid>? baked;
+
+    /// <summary>
+    /// The navigation grid for one build. The forest is built from fixed numbers, so every build would bake
+    /// the same grid: the first build's bake (beside the rest of its build) is kept for the run, and every
+    /// build, a restart after a death included, takes a twin of it with its own area costs and path search.
+    /// </summary>
+    private static Task<NavGrid> Navigation(NavHeightSource nav)
+    {
+        Task<NavGrid> bake;
+        lock (bakeGate)
+        {
+            // A bake that failed is tried again by the next build.
+            if (baked is null || baked.IsFaulted || baked.IsCanceled) baked = Task.Run(() => NavGrid.Bake(NavSettings(), nav));
+            bake = baked;
+        }
+        return bake.ContinueWith(static b => b.GetAwaiter().GetResult().Twin(), TaskContinuationOptions.ExecuteSynchronously);
     }
 
     private static NavBakeSettings NavSettings()

@@ -53,6 +53,45 @@ public sealed class NavGrid
         var tan = MathF.Tan(settings.MaxSlope * MathF.PI / 180f);
         maxClimb = CellSize * tan + settings.StepHeight;
         maxClimbDiagonal = CellSize * MathF.Sqrt(2f) * tan + settings.StepHeight;
+        UseDefaultCosts();
+    }
+
+    /// <summary>
+    /// A grid over the same baked cells for another world built from the same source, without baking again:
+    /// the cells never change once baked, so the two share them; the twin has the default area costs and a
+    /// path search of its own.
+    /// </summary>
+    public NavGrid Twin() => new(this);
+
+    private NavGrid(NavGrid baked)
+    {
+        Settings = baked.Settings;
+        CellSize = baked.CellSize;
+        MinX = baked.MinX;
+        MinZ = baked.MinZ;
+        Width = baked.Width;
+        Depth = baked.Depth;
+        WalkableCellCount = baked.WalkableCellCount;
+        PresentAreas = baked.PresentAreas;
+        cornersPerRow = baked.cornersPerRow;
+        areas = baked.areas;
+        heights = baked.heights;
+        components = baked.components;
+        links = baked.links;
+        offsets = baked.offsets;
+        corners = baked.corners;
+        blocksX = baked.blocksX;
+        blocksZ = baked.blocksZ;
+        blockMin = baked.blockMin;
+        blockMax = baked.blockMax;
+        blockAreas = baked.blockAreas;
+        maxClimb = baked.maxClimb;
+        maxClimbDiagonal = baked.maxClimbDiagonal;
+        UseDefaultCosts();
+    }
+
+    private void UseDefaultCosts()
+    {
         Array.Fill(areaCosts, 1f);
         areaCosts[NavAreas.WATER] = 2f;
     }

@@ -8,8 +8,12 @@ internal static class PlayedForest
 {
     public const float FRAME = 1f / 60f;
 
-    /// <summary>A runtime with the game installed, the forest and the shared scene live and <paramref name="settleFrames"/> frames played.</summary>
-    public static GameRuntime Start(int seed = 1, int settleFrames = 30)
+    /// <summary>
+    /// A runtime with the game installed, the forest and the shared scene live and <paramref name="settleFrames"/>
+    /// frames played. A few frames are enough to have everything started; the bird needs about thirty to drop
+    /// onto the ground and stand, which the fights ask for.
+    /// </summary>
+    public static GameRuntime Start(int seed = 1, int settleFrames = 5)
     {
         var runtime = new GameRuntime(RuntimeOptions.InMemory(seed));
         GameContent.Install(runtime);

@@ -54,6 +54,9 @@ public sealed class InterfaceLayoutTests(ForestInterfaceFixture forest) : IClass
 {
     public enum View { Hud, Pause, Win, GameOver, Message, Stations }
 
+    private const float WIN_LANDING_SECONDS = 250 * ForestInterfaceFixture.FRAME;
+    private const float WIN_WAIT_FRAME = 1f / 15f;
+
     private static readonly (int Width, int Height)[] sizes = [(800, 600), (1280, 720), (1920, 1080), (2560, 1080), (3840, 2160)];
 
     public static TheoryData<int, int, View> SizesAndViews()
@@ -179,8 +182,10 @@ public sealed class InterfaceLayoutTests(ForestInterfaceFixture forest) : IClass
                 target = GameInterface.CANVAS_NAME + "/Message box/Window";
                 break;
         }
-        // The win screen's stars and button land within about 4 s; the HUD's combo badge fades after 3 s.
-        Runtime.RunFrames(view == View.Win ? 250 : 20, ForestInterfaceFixture.FRAME);
+        // The win screen's stars and button land within about 4 s, waited out in frames of a fifteenth of a
+        // second (the layout is checked once they have landed); the HUD's combo badge fades after 3 s.
+        if (view == View.Win) Runtime.RunFor(WIN_LANDING_SECONDS, WIN_WAIT_FRAME);
+        else Runtime.RunFrames(20, ForestInterfaceFixture.FRAME);
         return target;
     }
 

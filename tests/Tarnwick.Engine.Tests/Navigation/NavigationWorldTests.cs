@@ -120,6 +120,33 @@ public class NavigationWorldTests
     }
 
     [Fact]
+    public void A_twin_grid_finds_the_same_paths_and_keeps_its_own_area_costs()
+    {
+        // The ford of the test above: a world built again from the same source takes a twin instead of baking.
+        var baked = NavFixtures.Bake((x, z) => MathF.Abs(z) < 4f && (x < 10f || x > 12f) ? 1.9f : 2f, 1.95f, NavFixtures.Wall);
+        baked.SetAreaCost(NavAreas.WATER, 10f);
+        var twin = baked.Twin();
+        Assert.Equal(baked.WalkableCellCount, twin.WalkableCellCount);
+        Assert.Equal(baked.AreaAt(0f, 0f), twin.AreaAt(0f, 0f));
+        Assert.Equal(2f, twin.GetAreaCost(NavAreas.WATER));
+
+        var from = new Vector3(0f, 2f, -10f);
+        var to = new Vector3(5f, 2f, 10f);
+        var bakedCorners = new List<Vector3>();
+        var twinCorners = new List<Vector3>();
+        baked.SetAreaCost(NavAreas.WATER, 2f);
+        Assert.Equal(NavPathStatus.Complete, WorldWith(baked).CalculatePath(from, to, NavAreas.ALL, bakedCorners));
+        Assert.Equal(NavPathStatus.Complete, WorldWith(twin).CalculatePath(from, to, NavAreas.ALL, twinCorners));
+        Assert.Equal(bakedCorners, twinCorners);
+
+        // Dearer water on the twin sends its paths over the causeway and leaves the baked grid's as they were.
+        twin.SetAreaCost(NavAreas.WATER, 10f);
+        Assert.Equal(2f, baked.GetAreaCost(NavAreas.WATER));
+        Assert.Equal(NavPathStatus.Complete, WorldWith(twin).CalculatePath(new Vector3(0f, 2f, -10f), new Vector3(0f, 2f, 10f), NavAreas.ALL, twinCorners));
+        Assert.Contains(twinCorners, c => c.X > 9f);
+    }
+
+    [Fact]
     public void An_unreachable_island_gives_a_partial_path()
     {
         // A closed ring of wall round (15, 15).

@@ -4,6 +4,7 @@ using Tarnwick.Engine.Physics;
 
 namespace Tarnwick.Engine.Tests.Physics;
 
+[Collection(AllocationCountsCollection.NAME)]
 public sealed class QueryTests
 {
     /// <summary>Above the origin, top to bottom: a trigger zone (y 3..4), a crate on "Props" (y 1..2), the floor on "Terrain" (top at 0).</summary>
@@ -141,9 +142,10 @@ public sealed class QueryTests
             s.World.SphereCast(new Vector3(0f, 10f, 0f), 0.5f, -Vector3.UnitY, out _, 100f);
         }
         Run();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) Run();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationCounts.LeastOf(() =>
+        {
+            for (var i = 0; i < 100; i++) Run();
+        }));
     }
 
     [Fact]

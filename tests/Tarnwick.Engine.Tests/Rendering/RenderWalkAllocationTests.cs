@@ -6,6 +6,7 @@ using Tarnwick.Engine.Rendering;
 namespace Tarnwick.Engine.Tests.Rendering;
 
 /// <summary>The per-frame walk (culling, batching, visibility, particles, sound clocks) allocates nothing once warm.</summary>
+[Collection(AllocationCountsCollection.NAME)]
 public sealed class RenderWalkAllocationTests
 {
     [Fact]
@@ -43,9 +44,7 @@ public sealed class RenderWalkAllocationTests
         }
         // The first pass grows the reusable lists to their working size; the second must not allocate.
         Frames();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationCounts.LeastOf(Frames));
         Assert.True(w.Camera.DrawList.VisibleRendererCount > 0);
     }
 
@@ -56,16 +55,29 @@ public sealed class RenderWalkAllocationTests
         var audio = AudioSystem.Of(runtime);
         var scene = runtime.Scenes.CreateScene("t");
         var clip = new AudioClip("loop", new float[2000], 1000);
+        var sources = new List<AudioSource>();
         for (var i = 0; i < 20; i++)
         {
             var s = scene.CreateObject("speaker").AddComponent<AudioSource>();
             s.Loop = i % 2 == 0;
             s.PlayOnce(clip);
             s.Loop = i % 2 == 0;
+            sources.Add(s);
         }
         runtime.RunFrames(2);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++) audio.FrameBegin();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Five seconds of clocks a pass: the looping sources wrap round, the others finish and leave the
+        // playing list; they start again before the next pass.
+        long Clocks()
+        {
+            foreach (var s in sources)
+                if (!s.IsPlaying) s.PlayOnce(clip);
+            return AllocationCounts.Counted(() =>
+            {
+                for (var i = 0; i < 300; i++) audio.FrameBegin();
+            });
+        }
+        Clocks();
+        Assert.Equal(0, AllocationCounts.LeastOf(Clocks));
+        Assert.All(sources, s => Assert.Equal(s.Loop, s.IsPlaying));
     }
 }

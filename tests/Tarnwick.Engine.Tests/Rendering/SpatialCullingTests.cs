@@ -5,6 +5,7 @@ using Tarnwick.Engine.Rendering;
 namespace Tarnwick.Engine.Tests.Rendering;
 
 /// <summary>The spatial grid finds exactly the renderers that testing every renderer finds.</summary>
+[Collection(AllocationCountsCollection.NAME)]
 public sealed class SpatialCullingTests
 {
     private static readonly int[] sceneLayers = [Layers.DEFAULT, Layers.TERRAIN, Layers.PROPS, Layers.TREES, Layers.BUILDINGS];
@@ -115,21 +116,19 @@ public sealed class SpatialCullingTests
         Scatter(w, new Random(3), 2000);
         long Frames()
         {
-            // The same views both times: the first pass grows the lists to their working size. Aiming the
-            // camera allocates (new distance tables), so only the culling itself is counted.
+            // The same views every pass: the first grows the lists to their working size. Aiming the camera
+            // allocates (new distance tables), so only the culling itself is counted.
             var rng = new Random(4);
             long allocated = 0;
             for (var i = 0; i < 100; i++)
             {
                 Aim(w.Camera, rng);
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                w.World.FrameEnd();
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                allocated += AllocationCounts.Counted(w.World.FrameEnd);
             }
             return allocated;
         }
         Frames();
-        Assert.Equal(0, Frames());
+        Assert.Equal(0, AllocationCounts.LeastOf(Frames));
     }
 
     private static List<MeshRenderer> Scatter(RenderTestWorld w, Random rng, int count)

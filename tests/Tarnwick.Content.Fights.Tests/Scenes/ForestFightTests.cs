@@ -1,65 +1,24 @@
 using System.Numerics;
-using Tarnwick.Content.Scenes;
 using Tarnwick.Content.Templates;
 using Tarnwick.Engine.Core;
-using Tarnwick.Engine.Input;
-using Tarnwick.Engine.Locomotion;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Game;
 
-namespace Tarnwick.Content.Play.Tests.Scenes;
+namespace Tarnwick.Content.Fights.Tests.Scenes;
 
-/// <summary>The bird fighting animals in the running forest with the keyboard alone: strikes in front land, strikes away miss, bodies never sink into each other.</summary>
+/// <summary>
+/// The bird fighting animals in the running forest with the keyboard alone: strikes in front land, strikes
+/// away miss, bodies never sink into each other. The tests of a seed share one forest (<see cref="FightForests"/>),
+/// run one after another in seed order; each starts with the bird back at its start and the animals the test
+/// before it placed gone.
+/// </summary>
 [Collection(GameRunsCollection.NAME)]
-public sealed class ForestFightTests
+[TestCaseOrderer(BySeedOrderer.TYPE, BySeedOrderer.ASSEMBLY)]
+public sealed class ForestFightTests(FightForests forests) : IClassFixture<FightForests>, IDisposable
 {
-    private const float FRAME = 1f / 60f;
+    private const float FRAME = FightForest.FRAME;
 
-    /// <summary>The forest as it is played, on a seed, with the bird standing at its start.</summary>
-    private sealed class Forest : IDisposable
-    {
-        public Forest(int seed)
-        {
-            Runtime = PlayedForest.Start(seed);
-            Keys = Runtime.RequireSystem<InputSystem>().State;
-        }
-
-        public GameRuntime Runtime { get; }
-        public InputState Keys { get; }
-        public GameState State => GameState.instance!;
-        public AnimalComponentInfo Info => State.playerInfo;
-        public Rigidbody Body => Info.RigidBody!;
-        public BirdStrike Strike => State.player.GetComponent<BirdStrike>()!;
-        public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Body.Rotation) with { Y = 0f };
-
-        /// <summary>An animal of <paramref name="kind"/> put on the ground <paramref name="distance"/> from the bird's feet, <paramref name="degrees"/> off its facing, turned to <paramref name="yaw"/>.</summary>
-        public AnimalBotBase Place(string kind, float distance, float degrees, float yaw)
-        {
-            var direction = Vector3.Transform(Vector3.Normalize(Forward), Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathEx.DEG_TO_RAD));
-            var at = Body.Position + direction * distance;
-            var animal = Runtime.Pool.Take(kind, at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathEx.DEG_TO_RAD), State.Scene).GetComponent<AnimalBotBase>()!;
-            animal.spawner = State.botControllers[0];
-            animal.agent?.Warp(at);
-            return animal;
-        }
-
-        /// <summary>Taps J: down for one frame, up the next.</summary>
-        public void TapAttack()
-        {
-            Keys.SetKey(Key.J, true);
-            Runtime.RunFrames(1, FRAME);
-            Keys.SetKey(Key.J, false);
-        }
-
-        /// <summary>How deep the bird's body sphere reaches into the animal's box (0 when apart).</summary>
-        public float Overlap(AnimalBotBase animal)
-        {
-            var sphere = Info.bodySphere!;
-            return Math.Max(0f, BodyContact.Penetration(animal.GetComponent<BoxCollider>()!, Body.Position + sphere.Center, sphere.Radius, out _));
-        }
-
-        public void Dispose() => Runtime.Dispose();
-    }
+    public void Dispose() => forests.EndTest();
 
     public static TheoryData<int, string, float, float> FacedAnimals() => new()
     {
@@ -77,7 +36,7 @@ public sealed class ForestFightTests
     [MemberData(nameof(FacedAnimals))]
     public void AFirstStrikeAtAnAnimalInFrontAndInReachLands(int seed, string kind, float offAxis, float animalYaw)
     {
-        using var forest = new Forest(seed);
+        var forest = forests.Ready(seed);
         Assert.Equal(1, forest.State.PlayerSkills!.Level);
         var animal = forest.Place(kind, 1.3f, offAxis, animalYaw);
         forest.Runtime.RunFrames(2, FRAME);
@@ -103,7 +62,7 @@ public sealed class ForestFightTests
     [InlineData(42, AnimalTemplates.DEER)]
     public void AStrikeWithTheTargetBehindTheBirdMisses(int seed, string kind)
     {
-        using var forest = new Forest(seed);
+        var forest = forests.Ready(seed);
         var animal = forest.Place(kind, 1.0f, 180f, 0f);
         forest.Runtime.RunFrames(2, FRAME);
         Assert.Null(forest.Strike.SoftTarget);
@@ -124,7 +83,7 @@ public sealed class ForestFightTests
     [InlineData(42, false, true)]
     public void ABirdPressedIntoAWolfForTenSecondsNeverSinksIntoIt(int seed, bool running, bool flying)
     {
-        using var forest = new Forest(seed);
+        var forest = forests.Ready(seed);
         var wolf = forest.Place(AnimalTemplates.WOLF, 2.5f, 0f, 180f);
         var controller = forest.Info.Animal!;
         // The player's keys are set aside; the bird is steered straight at the wolf the whole time.
@@ -153,10 +112,11 @@ public sealed class ForestFightTests
         Assert.Equal(0, forest.Runtime.Log.ErrorCount);
     }
 
-    [Fact]
-    public void AStruckAnimalFlashesJoltsBackAndItsBarShakes()
+    [Theory]
+    [InlineData(7)]
+    public void AStruckAnimalFlashesJoltsBackAndItsBarShakes(int seed)
     {
-        using var forest = new Forest(7);
+        var forest = forests.Ready(seed);
         var deer = forest.Place(AnimalTemplates.DEER, 1.3f, 0f, 90f);
         forest.Runtime.RunFrames(2, FRAME);
         var away = MathEx.NormalizeSafe((deer.Transform.Position - forest.Body.Position) with { Y = 0f });

@@ -4,7 +4,7 @@ using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Rendering;
 using Xunit.Abstractions;
 
-namespace Tarnwick.Content.Tests.Scenes;
+namespace Tarnwick.Content.Views.Tests.Scenes;
 
 /// <summary>
 /// What the forest asks of the graphics card at 1280×720, counted from the cameras' draw lists (the same

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Content.Play.Tests.Scenes;
 using Tarnwick.Content.Scenes;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Input;
@@ -6,7 +7,7 @@ using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game;
 
-namespace Tarnwick.Content.Play.Tests.Scenes;
+namespace Tarnwick.Content.Views.Tests.Scenes;
 
 /// <summary>The forest's stations as played: the bird flown into one, then carried round the ring.</summary>
 [Collection(GameRunsCollection.NAME)]

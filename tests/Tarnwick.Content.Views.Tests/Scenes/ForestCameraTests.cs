@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Content.Play.Tests.Scenes;
 using Tarnwick.Content.Scenes;
 using Tarnwick.Engine.Cameras;
 using Tarnwick.Engine.Core;
@@ -6,7 +7,7 @@ using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game;
 
-namespace Tarnwick.Content.Play.Tests.Scenes;
+namespace Tarnwick.Content.Views.Tests.Scenes;
 
 /// <summary>The follow camera among the forest's trees, in the world as it is played.</summary>
 [Collection(GameRunsCollection.NAME)]
