@@ -46,7 +46,8 @@ public static class CommandLineParser
           --lang NAME         interface language (for example English, Russian)
           --open SCREEN       open a screen once the world is live:
                               upgrades, achievements, family (the character menu's tabs),
-                              levelup (the level-up window)
+                              customization (the character menu's looks tab; after the
+                              first-launch screen is done), levelup (the level-up window)
           --help              show this text
 
         The data folder keeps the save file aviora.dat with its backups aviora.dat.1 to .3, any

@@ -16,6 +16,7 @@ public static class StartScreens
         ["upgrades"] = runtime => OpenMenu(runtime, CharacterMenu.Tab.Upgrade),
         ["achievements"] = runtime => OpenMenu(runtime, CharacterMenu.Tab.Achievement),
         ["family"] = runtime => OpenMenu(runtime, CharacterMenu.Tab.Family),
+        ["customization"] = runtime => OpenMenu(runtime, CharacterMenu.Tab.Customization),
         ["levelup"] = OpenLevelUp,
     };
 

@@ -68,8 +68,9 @@ public static class BirdTemplates
     private static void Portrait(SceneObject root)
     {
         var o = root.CreateChild(PORTRAIT_CAMERA);
-        o.Transform.LocalPosition = new Vector3(-0.55f, 0.72f, 0.95f);
-        o.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI * 0.79f, 0.16f, 0f);
+        // Built at the origin, so the model's space is the world's here.
+        o.Transform.LocalPosition = new Vector3(-0.5f, 0.62f, 1.12f);
+        o.Transform.LookAt(new Vector3(0f, 0.44f, 0.12f));
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = 30f;
         camera.NearClipPlane = 0.05f;

@@ -115,7 +115,7 @@ public sealed class PickupTemplatesTests
         var mate = obj.GetComponent<WanderingMate>()!;
         Assert.Same(spawner, mate.spawner);
         Assert.Equal([mate], spawner.spawnedObjects);
-        var animator = obj.GetComponent<Animator>()!;
+        var animator = obj.GetComponentInChildren<Animator>()!;
 
         var (strolled, idled, walked, farthest) = (false, false, false, 0f);
         for (var i = 0; i < 360; i++)
