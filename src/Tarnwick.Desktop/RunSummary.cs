@@ -43,6 +43,8 @@ public static class RunSummary
             w.WriteNumber("coins", figures.Coins);
             w.WriteNumber("food", figures.Food);
             w.WriteNumber("deaths", counters?.Deaths ?? 0);
+            w.WriteNumber("breeds_bought", runtime.GetSystem<LookCounters>()?.Breeds ?? 0);
+            w.WriteNumber("skins_bought", runtime.GetSystem<LookCounters>()?.Skins ?? 0);
             // Quests are not counted yet.
             w.WriteNumber("quests_won", 0);
             if (memory is not null)

@@ -18,12 +18,14 @@ public sealed class Autopilot : IInputSource
     private readonly PilotBrain brain;
     private readonly PilotHands hands;
     private readonly PilotIntent intent = new();
+    private readonly PilotErrands errands;
 
     public Autopilot(GameRuntime runtime, int seed, IInputSource? device = null)
     {
         this.device = device;
         view = new PilotView(runtime);
         brain = new PilotBrain(seed);
+        errands = new PilotErrands(runtime);
         hands = new PilotHands(GameActions.MapOf(runtime).GetAction(GameActions.HORIZONTAL).DeadZone);
     }
 
@@ -52,6 +54,7 @@ public sealed class Autopilot : IInputSource
         device?.Sample(state);
         state.ReleaseAll();
         view.Look();
+        if (errands.Step(state, view, brain.Mode)) return;
         brain.Think(view, intent, hands.Clicking);
         hands.Write(state, intent, view.ViewForward);
     }
