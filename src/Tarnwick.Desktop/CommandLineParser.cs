@@ -47,7 +47,8 @@ public static class CommandLineParser
           --open SCREEN       open a screen once the world is live:
                               upgrades, achievements, family (the character menu's tabs),
                               customization (the character menu's looks tab; after the
-                              first-launch screen is done), levelup (the level-up window)
+                              first-launch screen is done), customization-next (the same,
+                              showing the next breed), levelup (the level-up window)
           --help              show this text
 
         The data folder keeps the save file aviora.dat with its backups aviora.dat.1 to .3, any

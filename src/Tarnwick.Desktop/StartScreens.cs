@@ -17,6 +17,7 @@ public static class StartScreens
         ["achievements"] = runtime => OpenMenu(runtime, CharacterMenu.Tab.Achievement),
         ["family"] = runtime => OpenMenu(runtime, CharacterMenu.Tab.Family),
         ["customization"] = runtime => OpenMenu(runtime, CharacterMenu.Tab.Customization),
+        ["customization-next"] = OpenNextBreed,
         ["levelup"] = OpenLevelUp,
     };
 
@@ -47,6 +48,15 @@ public static class StartScreens
         var menu = runtime.FindObjectOfType<CharacterMenu>() ?? throw new InvalidOperationException("The world has no character menu.");
         menu.currentTab = tab;
         menu.OpenMenu();
+    }
+
+    /// <summary>The customization tab with its breed arrow pressed once: the next breed, not owned on a new game, with its price.</summary>
+    private static void OpenNextBreed(GameRuntime runtime)
+    {
+        OpenMenu(runtime, CharacterMenu.Tab.Customization);
+        var breeds = runtime.FindObjectOfType<Tarnwick.Menu.Customization.CustomizationBreedController>()
+            ?? throw new InvalidOperationException("The world has no customization tab.");
+        breeds.rightButtonChangeDress?.OnClick.Invoke();
     }
 
     private static void OpenLevelUp(GameRuntime runtime)

@@ -51,6 +51,8 @@ public static class BirdTemplates
         sphere.Center = new Vector3(0f, BODY_RADIUS, 0f);
 
         model.AddParts(root);
+        // Every part on the bird's layer, so the portrait and the customization tab's cameras see all of it.
+        foreach (var part in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.SceneObject.Layer = GameLayers.ANIMAL;
         Finger(root, "Body/Wing L", ObjectKey.L_FINGER, ParrotModel.FingerAt);
         Finger(root, "Body/Wing R", ObjectKey.R_FINGER, ParrotModel.FingerAt with { X = -ParrotModel.FingerAt.X });
 
@@ -68,9 +70,9 @@ public static class BirdTemplates
     private static void Portrait(SceneObject root)
     {
         var o = root.CreateChild(PORTRAIT_CAMERA);
-        // Built at the origin, so the model's space is the world's here.
-        o.Transform.LocalPosition = new Vector3(-0.5f, 0.62f, 1.12f);
-        o.Transform.LookAt(new Vector3(0f, 0.44f, 0.12f));
+        var eye = new Vector3(-0.45f, 0.6f, 1.0f);
+        o.Transform.LocalPosition = eye;
+        o.Transform.LocalRotation = MathEx.LookRotation(new Vector3(0f, 0.44f, 0.14f) - eye, Vector3.UnitY);
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = 30f;
         camera.NearClipPlane = 0.05f;

@@ -39,7 +39,7 @@ public static class CustomizationPage
 
         var panel = widgets.Box(page, "Customization", 0f, 0f, CharacterMenuScreen.PageSize.X, CharacterMenuScreen.PageSize.Y);
         kit.PageTitle(panel.Transform, CharacterMenuScreen.CUSTOMIZATION_KEY, HudArt.Feather(96), HudArt.Accent);
-        var (offer, _, offerLabel) = kit.GoldButton(panel.Transform, "Coin offer", CharacterMenuScreen.PageSize.X - 440f, 0f, 420f, 80f,
+        var (offer, _, offerLabel) = kit.GoldButton(panel.Transform, "Coin offer", COLUMN_X, 100f + VIEW + 16f, COLUMN_WIDTH, 84f,
             kit.Sprites.Icon(IconKind.Play), "", 32f);
 
         // The bird on its turntable.
@@ -56,10 +56,12 @@ public static class CustomizationPage
 
         var turntable = scene.CreateObject(TURNTABLE);
         var eye = turntable.CreateChild("Image Camera");
-        eye.Transform.LocalPosition = new Vector3(0f, 0.62f, 2.1f);
-        eye.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0.12f, 0f);
+        // The bird's front left, a little above.
+        var at = new Vector3(-0.62f, 0.62f, 1.0f);
+        eye.Transform.LocalPosition = at;
+        eye.Transform.LocalRotation = MathEx.LookRotation(new Vector3(0f, 0.32f, -0.05f) - at, Vector3.UnitY);
         var camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 34f;
+        camera.FieldOfView = 36f;
         camera.NearClipPlane = 0.1f;
         camera.FarClipPlane = 5f;
         camera.ClearFlags = CameraClearFlags.SolidColor;
