@@ -62,7 +62,7 @@ public static class FirstLaunchScreen
         title.ShadowColor = new Color(0f, 0f, 0f, 0.5f);
         title.ShadowOffset = new Vector2(0f, -4f);
         var hint = widgets.Label(t, "Hint", HINT_KEY, 30, HudArt.TextDim, TextAnchor.MiddleCenter);
-        WidgetPlacer.Place(hint.RectTransform, 40f, 112f, WIDTH - 80f, 44f);
+        WidgetPlacer.Place(hint.RectTransform, 40f, 120f, WIDTH - 80f, 44f);
 
         // The portrait in a round-cornered frame.
         var frame = widgets.Add<Image>(t, "Portrait frame", 60f, 190f, PORTRAIT, PORTRAIT);
@@ -134,11 +134,11 @@ public static class FirstLaunchScreen
         var button = face.SceneObject.AddComponent<Button>();
         button.Colors = HudArt.ButtonColors;
         button.TargetGraphic = face;
-        var icon = widgets.Add<Image>(face.Transform, "Icon", 14f, 12f, 100f, 100f);
+        var icon = widgets.Add<Image>(face.Transform, "Icon", 12f, 17f, 90f, 90f);
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
-        var label = widgets.Label(face.Transform, "Label", key, 38, HudArt.TextMain, TextAnchor.MiddleLeft, true);
-        WidgetPlacer.Place(label.RectTransform, 128f, 12f, RIGHT_WIDTH * 0.5f - 150f, 100f);
+        var label = widgets.Label(face.Transform, "Label", key, 34, HudArt.TextMain, TextAnchor.MiddleLeft, true);
+        WidgetPlacer.Place(label.RectTransform, 110f, 12f, RIGHT_WIDTH * 0.5f - 124f, 100f);
         return (button, icon);
     }
 }
