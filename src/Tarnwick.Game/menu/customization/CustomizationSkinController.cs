@@ -98,6 +98,9 @@ public sealed class CustomizationSkinController : Component, ICharacterMenuTab
         imageCamera?.Show(on);
         if (on)
         {
+            // The tab opens on the player's own look, whatever changed it since.
+            currentAnimalIndex = data.animalCurrentIndex;
+            currentIndexSkin = data.skinCurrentIndex;
             breedController.Refresh(true);
             SetAnimatorTime(unscaled: true);
             return;
