@@ -192,7 +192,8 @@ public sealed class CommandLineTests() : CommandRunFixture("tarnwick-cli-")
         var loadFrames = summary.GetProperty("load_frames").GetInt32();
         Assert.InRange(loadFrames, 1, 30);
         Assert.Equal(120 + loadFrames, summary.GetProperty("frames").GetInt32());
-        Assert.Equal((120 + loadFrames) / 60.0, summary.GetProperty("seconds").GetDouble(), 3);
+        // A new folder: the first-launch screen stops the game clock on the frame after the world went live.
+        Assert.Equal((loadFrames + 1) / 60.0, summary.GetProperty("seconds").GetDouble(), 3);
         // A plain start plays the forest, with the shared scene on top.
         Assert.Equal(["gameForest", "animalComponents"], summary.GetProperty("scenes").EnumerateArray().Select(s => s.GetString()));
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());

@@ -1,5 +1,6 @@
 using Tarnwick.Data.Achievement;
 using Tarnwick.Engine.Localization;
+using Tarnwick.Menu.Customization;
 using Tarnwick.Menu.Upgrades;
 
 namespace Tarnwick.Data;
@@ -17,7 +18,10 @@ public static class CatalogueCheck
 
     /// <param name="models">The animal model names the content builds.</param>
     /// <param name="languages">The text tables every key must be found in.</param>
-    public static Result Run(string folder, IReadOnlyCollection<string> models, IReadOnlyList<LanguageTable> languages)
+    /// <param name="birdModels">The bird model templates the content builds (player and family models); null skips that check.</param>
+    /// <param name="breedArt">What the breed catalogue names that has no art (materials, icons), one line each; null skips it.</param>
+    public static Result Run(string folder, IReadOnlyCollection<string> models, IReadOnlyList<LanguageTable> languages,
+        IReadOnlyCollection<string>? birdModels = null, Func<CustomizationData, IEnumerable<string>>? breedArt = null)
     {
         var faults = new List<string>();
         var upgrades = TryRead(faults, folder, GameCatalogues.UPGRADES_FILE, GameCatalogues.ReadUpgrades);
@@ -51,10 +55,37 @@ public static class CatalogueCheck
             }
         }
 
+        if (breeds is not null) CheckBreeds(faults, languages, breeds, birdModels, breedArt);
+
         var entries = (upgrades?.Count ?? 0) + (breeds?.animal.Length ?? 0) + (levels?.levels.Length ?? 0)
             + (home is null ? 0 : home.improvements.Length + home.foundObjects.Length)
             + (achievements?.achievements.Length ?? 0) + (animals?.Kinds.Count ?? 0);
         return new Result(faults, entries, 6);
+    }
+
+    private static void CheckBreeds(List<string> faults, IReadOnlyList<LanguageTable> languages, CustomizationData breeds,
+        IReadOnlyCollection<string>? birdModels, Func<CustomizationData, IEnumerable<string>>? breedArt)
+    {
+        const string file = GameCatalogues.BREEDS_FILE;
+        for (var i = 0; i < breeds.animal.Length; i++)
+        {
+            var breed = breeds.animal[i];
+            var place = $"{file}: animal[{i}] \"{breed.obj}\"";
+            CheckText(faults, languages, place, "title", breed.title);
+            if (birdModels is not null)
+            {
+                if (!birdModels.Contains(breed.obj)) faults.Add($"{place}.obj \"{breed.obj}\" is not a bird model template.");
+                if (!birdModels.Contains(breed.mateObj)) faults.Add($"{place}.mateObj \"{breed.mateObj}\" is not a bird model template.");
+            }
+            // A breed brings its first skin with it, so that skin cannot cost anything.
+            if (breed.skins.Length > 0 && breed.skins[0].price != 0) faults.Add($"{place}.skins[0].price is {breed.skins[0].price}; a breed's first skin comes with it and costs 0.");
+            var size = breed.animalSize;
+            if (size.babyBaseScale >= size.maleMaxScale || size.babyBaseScale >= size.femaleMaxScale)
+                faults.Add($"{place}.animalSize.babyBaseScale {size.babyBaseScale} must be below maleMaxScale and femaleMaxScale.");
+            if (size.babyGrowthSpeed <= 0f) faults.Add($"{place}.animalSize.babyGrowthSpeed {size.babyGrowthSpeed} must be above 0.");
+            for (var j = 0; j < breed.skins.Length; j++) CheckText(faults, languages, $"{place}.skins[{j}]", "title", breed.skins[j].title);
+        }
+        if (breedArt is not null) faults.AddRange(breedArt(breeds));
     }
 
     /// <summary>The names a killed bot can carry: the kinds and their quest variants, in catalogue order.</summary>
