@@ -18,6 +18,7 @@ public static class StartScreens
         ["family"] = runtime => OpenMenu(runtime, CharacterMenu.Tab.Family),
         ["customization"] = runtime => OpenMenu(runtime, CharacterMenu.Tab.Customization),
         ["customization-next"] = OpenNextBreed,
+        ["candidate"] = BringCandidate,
         ["levelup"] = OpenLevelUp,
     };
 
@@ -57,6 +58,17 @@ public static class StartScreens
         var breeds = runtime.FindObjectOfType<Tarnwick.Menu.Customization.CustomizationBreedController>()
             ?? throw new InvalidOperationException("The world has no customization tab.");
         breeds.rightButtonChangeDress?.OnClick.Invoke();
+    }
+
+    /// <summary>The candidate mate placed by its spawner a few metres ahead of the bird, where the camera sees it.</summary>
+    private static void BringCandidate(GameRuntime runtime)
+    {
+        var spawner = runtime.FindByName(Content.Scenes.ForestScene.MATE_SPAWNER)?.GetComponent<LevelDependentSpawner>()
+            ?? throw new InvalidOperationException("The world has no candidate mate spawner.");
+        var bird = GameState.instance?.playerInfo?.ModelTransform ?? throw new InvalidOperationException("The world has no bird.");
+        var ahead = bird.Position + bird.Forward * 2.2f + bird.Right * 0.6f;
+        spawner.ReturnInPullAllBots();
+        spawner.Spawn(ahead, spawner.consortName);
     }
 
     private static void OpenLevelUp(GameRuntime runtime)
