@@ -19,6 +19,7 @@ public static class HeadlessRunner
         if (options.Window is { } size) SetScreenSize(runtime, size);
         var counters = runtime.AddSystem(new RunCounters());
         var memory = runtime.AddSystem(new MemoryWatch());
+        var progress = runtime.AddSystem(new ProgressCounters());
         if (options.Autoplay) Autopilot.Attach(runtime, options.Seed);
         var dt = runtime.Options.HeadlessFrameTime;
         // Frames and seconds are counted from the first frame with the world live.
@@ -31,7 +32,7 @@ public static class HeadlessRunner
         if (options.DumpUiPath is { } dump) UiLayoutFile.Write(runtime, dump);
         var figures = RunSummary.GameFigures.Of(runtime);
         runtime.Quit();
-        output.WriteLine(RunSummary.ToJson(runtime, figures, counters, load.Frames, memory));
+        output.WriteLine(RunSummary.ToJson(runtime, figures, counters, load.Frames, memory, progress));
         return runtime.Log.ErrorCount == 0 ? 0 : 1;
     }
 

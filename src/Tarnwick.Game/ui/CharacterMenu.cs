@@ -107,6 +107,9 @@ public sealed class CharacterMenu : Component
         button.OnClick.AddListener(tabPresses[i]!);
     }
 
+    /// <summary>The button that opens <paramref name="tab"/>, if it has one.</summary>
+    public Button? ButtonOf(Tab tab) => tabButtons[(int)tab];
+
     /// <summary>The page registered under <paramref name="tab"/>, if any.</summary>
     public ICharacterMenuTab? PageOf(Tab tab) => pages[(int)tab];
 
