@@ -28,12 +28,14 @@ public static class LevelUpScreen
         var widgets = kit.Placer;
         var sprites = kit.Sprites;
         LevelUpMenu window = null!;
-        scene.Runtime.Construct(scene, WINDOW_NAME, screens.Canvas.Transform, o =>
+        scene.Runtime.Construct(scene, "Level-up", screens.Canvas.Transform, holder =>
         {
-            var rt = o.AddComponent<RectTransform>();
-            rt.Stretch();
+            // The logic stays active while the window is hidden: it waits for the level-up.
+            holder.AddComponent<RectTransform>().Stretch();
             // Above the win screen, under the game-over screen.
-            o.Transform.SetSiblingIndex(screens.WinScreen.Transform.GetSiblingIndex() + 1);
+            holder.Transform.SetSiblingIndex(screens.WinScreen.Transform.GetSiblingIndex() + 1);
+            var o = holder.CreateChild(WINDOW_NAME);
+            o.AddComponent<RectTransform>().Stretch();
             var dim = widgets.Fill(o.Transform, "Backdrop", null, HudArt.Backdrop);
             dim.RaycastTarget = true;
             var box = widgets.Box(o.Transform, "Panel", 0, 0, WIDTH, HEIGHT);
@@ -55,7 +57,7 @@ public static class LevelUpScreen
             disc.RaycastTarget = false;
             widgets.Icon(disc.Transform, "Icon", sprites.Star(96), 26, 24, 76, HudArt.TextMain);
 
-            window = o.AddComponent<LevelUpMenu>();
+            window = holder.AddComponent<LevelUpMenu>();
             window.lvlUpMenu = o;
             window.headerText = widgets.Label(t, "Header", "", 50, Color.White, TextAnchor.MiddleCenter, true);
             window.headerText.Wrap = true;
