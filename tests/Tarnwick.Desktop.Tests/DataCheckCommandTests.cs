@@ -31,6 +31,10 @@ public sealed class DataCheckCommandTests() : CommandRunFixture("tarnwick-data-c
         "achievements.json: achievements[1] \"hareChaser\".specialName \"Rabbit\" is not an animal template (Deer, Hare, Boar, Wolf, Fox, QuestHare, QuestBoar, QuestWolf).")]
     [InlineData("achievements.json", "\"achievementName\": \"achGoldName\"", "\"achievementName\": \"achGoldTitle\"",
         "achievements.json: achievements[4] \"hoarder\".achievementName \"achGoldTitle\" has no text in English, Russian.")]
+    [InlineData("achievements.json", "\"sprite\": \"achHare\"", "\"sprite\": \"achRabbit\"",
+        "achievements.json: achievements[1] \"hareChaser\".sprite \"achRabbit\" is not an icon the menus draw.")]
+    [InlineData("upgrades.json", "\"elementSprite\": \"upgradeRunner\"", "\"elementSprite\": \"upgradeSprint\"",
+        "upgrades.json: elements[2] \"runnerUpgrName\".elementSprite \"upgradeSprint\" is not an icon the menus draw.")]
     public void ACopyWithOneFaultGivesOneLineNamingItAndExitsOne(string file, string find, string replace, string expected)
     {
         var folder = CopyOfShipped();
