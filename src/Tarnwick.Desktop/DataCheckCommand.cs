@@ -32,7 +32,7 @@ public static class DataCheckCommand
             return 2;
         }
 
-        var result = CatalogueCheck.Run(folder, [.. AnimalTemplates.Models.Keys], ShippedLanguages(error),
+        var result = CatalogueCheck.Run(folder, [.. AnimalTemplates.Models.Keys], ShippedLanguages(error), Game.MenuIcons.Names,
             [.. BirdModels()], breeds => Content.Models.SkinArt.Problems(breeds, GameCatalogues.BREEDS_FILE));
         foreach (var fault in result.Faults) output.WriteLine(fault);
         if (result.Faults.Count > 0)

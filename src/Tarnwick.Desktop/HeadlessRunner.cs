@@ -20,6 +20,7 @@ public static class HeadlessRunner
         var counters = runtime.AddSystem(new RunCounters());
         runtime.AddSystem(new LookCounters());
         var memory = runtime.AddSystem(new MemoryWatch());
+        var progress = runtime.AddSystem(new ProgressCounters());
         if (options.Autoplay) Autopilot.Attach(runtime, options.Seed);
         var dt = runtime.Options.HeadlessFrameTime;
         // Frames and seconds are counted from the first frame with the world live.
@@ -32,7 +33,7 @@ public static class HeadlessRunner
         if (options.DumpUiPath is { } dump) UiLayoutFile.Write(runtime, dump);
         var figures = RunSummary.GameFigures.Of(runtime);
         runtime.Quit();
-        output.WriteLine(RunSummary.ToJson(runtime, figures, counters, load.Frames, memory));
+        output.WriteLine(RunSummary.ToJson(runtime, figures, counters, load.Frames, memory, progress));
         return runtime.Log.ErrorCount == 0 ? 0 : 1;
     }
 

@@ -24,7 +24,8 @@ public static class RunSummary
     /// resident memory figures from the memory watch (left out without one); <paramref name="loadFrames"/>
     /// are the frames before the scenes were live (included in "frames").
     /// </summary>
-    public static string ToJson(GameRuntime runtime, GameFigures figures, RunCounters? counters = null, int loadFrames = 0, MemoryWatch? memory = null)
+    public static string ToJson(GameRuntime runtime, GameFigures figures, RunCounters? counters = null, int loadFrames = 0, MemoryWatch? memory = null,
+        ProgressCounters? progress = null)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -47,6 +48,13 @@ public static class RunSummary
             w.WriteNumber("skins_bought", runtime.GetSystem<LookCounters>()?.Skins ?? 0);
             // Quests are not counted yet.
             w.WriteNumber("quests_won", 0);
+            w.WriteNumber("levelups", progress?.LevelUps ?? 0);
+            w.WriteNumber("skill_points_spent", progress?.SkillPointsSpent ?? 0);
+            w.WriteNumber("upgrades_bought", progress?.UpgradesBought ?? 0);
+            w.WriteNumber("achievements_completed", progress?.AchievementsCompleted ?? 0);
+            w.WriteNumber("achievements_collected", progress?.AchievementsCollected ?? 0);
+            w.WriteNumber("coins_earned", progress?.CoinsEarned ?? 0);
+            w.WriteNumber("coins_spent", progress?.CoinsSpent ?? 0);
             if (memory is not null)
             {
                 w.WriteNumber("peak_rss_mib", Math.Round(memory.PeakMib, 1));

@@ -73,7 +73,7 @@ public static class StartScreens
 
     private static void OpenLevelUp(GameRuntime runtime)
     {
-        var window = runtime.FindObjectOfType<LevelUpMenu>() ?? throw new InvalidOperationException("The world has no level-up window.");
+        var window = runtime.FindObjectOfType<LevelUpMenu>(includeInactive: true) ?? throw new InvalidOperationException("The world has no level-up window.");
         window.OnLevelUpOpenMenu(window.character?.level ?? 1);
     }
 }

@@ -39,6 +39,10 @@ public sealed class DataCheckCommandTests() : CommandRunFixture("tarnwick-data-c
         "breeds.json: animal[5] \"KeaPlayer\".skins[2].title \"skinKeaCoal\" has no text in English, Russian.")]
     [InlineData("breeds.json", "\"babyBaseScale\": 0.45", "\"babyBaseScale\": 0.74",
         "breeds.json: animal[1] \"BudgiePlayer\".animalSize.babyBaseScale 0.74 must be below maleMaxScale and femaleMaxScale.")]
+    [InlineData("achievements.json", "\"sprite\": \"achHare\"", "\"sprite\": \"achRabbit\"",
+        "achievements.json: achievements[1] \"hareChaser\".sprite \"achRabbit\" is not an icon the menus draw.")]
+    [InlineData("upgrades.json", "\"elementSprite\": \"upgradeRunner\"", "\"elementSprite\": \"upgradeSprint\"",
+        "upgrades.json: elements[2] \"runnerUpgrName\".elementSprite \"upgradeSprint\" is not an icon the menus draw.")]
     public void ACopyWithOneFaultGivesOneLineNamingItAndExitsOne(string file, string find, string replace, string expected)
     {
         var folder = CopyOfShipped();

@@ -18,10 +18,12 @@ public static class CatalogueCheck
 
     /// <param name="models">The animal model names the content builds.</param>
     /// <param name="languages">The text tables every key must be found in.</param>
+    /// <param name="icons">The icon names the menus draw; null leaves icons unchecked.</param>
     /// <param name="birdModels">The bird model templates the content builds (player and family models); null skips that check.</param>
     /// <param name="breedArt">What the breed catalogue names that has no art (materials, icons), one line each; null skips it.</param>
     public static Result Run(string folder, IReadOnlyCollection<string> models, IReadOnlyList<LanguageTable> languages,
-        IReadOnlyCollection<string>? birdModels = null, Func<CustomizationData, IEnumerable<string>>? breedArt = null)
+        IReadOnlyCollection<string>? icons = null, IReadOnlyCollection<string>? birdModels = null,
+        Func<CustomizationData, IEnumerable<string>>? breedArt = null)
     {
         var faults = new List<string>();
         var upgrades = TryRead(faults, folder, GameCatalogues.UPGRADES_FILE, GameCatalogues.ReadUpgrades);
@@ -39,6 +41,7 @@ public static class CatalogueCheck
                 var place = $"{GameCatalogues.UPGRADES_FILE}: elements[{i}] \"{u.name}\"";
                 CheckText(faults, languages, place, "name", u.name);
                 CheckText(faults, languages, place, "description", u.description);
+                CheckIcon(faults, icons, place, "elementSprite", u.elementSprite);
             }
 
         if (achievements is not null)
@@ -50,6 +53,7 @@ public static class CatalogueCheck
                 var place = $"{GameCatalogues.ACHIEVEMENTS_FILE}: achievements[{i}] \"{a.id}\"";
                 CheckText(faults, languages, place, "achievementName", a.achievementName);
                 CheckText(faults, languages, place, "description", a.description);
+                CheckIcon(faults, icons, place, "sprite", a.sprite);
                 if (a is AchievementKilled { needSpecialName: true } killed && templates is not null && !templates.Contains(killed.specialName))
                     faults.Add($"{place}.specialName \"{killed.specialName}\" is not an animal template ({string.Join(", ", templates)}).");
             }
@@ -104,6 +108,11 @@ public static class CatalogueCheck
         foreach (var table in languages)
             if (!table.TryGet(key, out var text) || text.Trim().Length == 0) missing.Add(table.Name);
         if (missing.Count > 0) faults.Add($"{place}.{field} \"{key}\" has no text in {string.Join(", ", missing)}.");
+    }
+
+    private static void CheckIcon(List<string> faults, IReadOnlyCollection<string>? icons, string place, string field, string name)
+    {
+        if (icons is not null && !icons.Contains(name)) faults.Add($"{place}.{field} \"{name}\" is not an icon the menus draw.");
     }
 
     private static T? TryRead<T>(List<string> faults, string folder, string file, Func<CatalogueEntry, T> read) where T : class

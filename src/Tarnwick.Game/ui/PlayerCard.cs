@@ -83,7 +83,8 @@ public sealed class PlayerCard : Component, ICharacterMenuTab
         addAttack.Interactable = canSpend;
     }
 
-    protected override void OnCreate()
+    // Bound at start: the page's builder fills the references after adding the card.
+    protected override void OnStart()
     {
         addLife.OnClick.AddListener(() => Spend(SkillData.Skill.Life));
         addEnergy.OnClick.AddListener(() => Spend(SkillData.Skill.Energy));
