@@ -8,7 +8,8 @@ public static class CommandLineParser
     public static readonly string USAGE = $$"""
         Usage: tarnwick [options]
                tarnwick bench [SECTION...]   (core, physics, render, render_forest,
-                                             navigation, save, simulation, startup, scenes)
+                                             navigation, save, customization,
+                                             simulation, startup, scenes)
                tarnwick save show [--file PATH] [--data-dir DIR]
                tarnwick save list [--data-dir DIR]
                tarnwick save restore N [--data-dir DIR]
@@ -18,15 +19,17 @@ public static class CommandLineParser
         Options:
           --headless          run without a window on a manual clock (needs --frames or --seconds);
                               ends with a JSON summary line (load_frames: the frames before the
-                              scenes were live, included in frames; peak_rss_mib, peak_rss_mib_by_hour:
-                              resident memory overall and in each simulated hour; teleports,
-                              prizes: the autopilot tour's station journeys and free prizes)
+                              scenes were live, included in frames; breeds_bought, skins_bought: looks
+                              bought in the run; peak_rss_mib, peak_rss_mib_by_hour: resident memory
+                              overall and in each simulated hour; teleports, prizes: the autopilot
+                              tour's station journeys and free prizes)
           --frames N          stop after N frames (1 to 10000000), counted once the scenes are live
           --seconds S         stop after S simulated seconds (one frame to 24 hours; not with
                               --frames), counted the same way
           --scene NAME        start in the named scene (default: the main menu, "menu")
-          --open SCREEN       once the scene is live, open a screen as the player would
-                              ({{OpenScreens.Names}}); the run starts in the screen's scene
+          --open SCREEN       once the scene is live, open a screen as the player would; the run
+                              starts in the screen's scene:
+        {{OpenScreens.HelpLines}}
           --autoplay          the autopilot plays through the controls: hunts, eats when hurt,
                               pauses now and then, restarts after dying; without --scene it
                               tours the menu, plays two worlds (a station in the first) and
@@ -126,6 +129,8 @@ public static class CommandLineParser
                 throw new UsageException("--level, --coins, --food and --force belong to 'save new'.");
         if (options.Headless && options.ScreenshotPath is not null)
             throw new UsageException("--screenshot needs a window; leave out --headless.");
+        if (options.Open is not null && command.Count > 0)
+            throw new UsageException("--open belongs to a run of the game, not to a command.");
         if (options.Headless && options.Fullscreen)
             throw new UsageException("--fullscreen needs a window; leave out --headless.");
         return options;

@@ -18,7 +18,9 @@ public static class HeadlessRunner
         GameContent.Open(runtime, scene);
         if (options.Window is { } size) SetScreenSize(runtime, size);
         var counters = runtime.AddSystem(new RunCounters());
+        runtime.AddSystem(new LookCounters());
         var memory = runtime.AddSystem(new MemoryWatch());
+        var progress = runtime.AddSystem(new ProgressCounters());
         // Without --scene the autopilot tours the menu and its worlds.
         var pilot = options.Autoplay ? Autopilot.Attach(runtime, options.Seed, tour: options.Scene is null && options.Open is null) : null;
         var dt = runtime.Options.HeadlessFrameTime;
@@ -32,7 +34,7 @@ public static class HeadlessRunner
         if (options.DumpUiPath is { } dump) UiLayoutFile.Write(runtime, dump);
         var figures = RunSummary.GameFigures.Of(runtime);
         runtime.Quit();
-        output.WriteLine(RunSummary.ToJson(runtime, figures, counters, load.Frames, memory, pilot));
+        output.WriteLine(RunSummary.ToJson(runtime, figures, counters, load.Frames, memory, pilot, progress));
         return runtime.Log.ErrorCount == 0 ? 0 : 1;
     }
 

@@ -20,6 +20,13 @@ public static class OpenScreens
         new("chooser", SceneNames.MENU_SCENE, "the main menu's location chooser", r => Press(r, m => m.playButton)),
         new("settings", SceneNames.MENU_SCENE, "the main menu's settings", r => Press(r, m => m.settings)),
         new("controls", SceneNames.MENU_SCENE, "the controls, from the main menu's settings", r => Press(r, m => m.settings) && PressControls(r)),
+        new("upgrades", SceneNames.GAME_FOREST_SCENE, "the character menu's upgrade shop", StartScreens.Upgrades),
+        new("achievements", SceneNames.GAME_FOREST_SCENE, "the character menu's achievements", StartScreens.Achievements),
+        new("family", SceneNames.GAME_FOREST_SCENE, "the character menu's family tab", StartScreens.Family),
+        new("customization", SceneNames.GAME_FOREST_SCENE, "the character menu's looks tab (after the first-launch screen)", StartScreens.Customization),
+        new("customization-next", SceneNames.GAME_FOREST_SCENE, "the looks tab showing the next breed", StartScreens.NextBreed),
+        new("candidate", SceneNames.GAME_FOREST_SCENE, "the candidate mate brought ahead of the bird", StartScreens.Candidate),
+        new("levelup", SceneNames.GAME_FOREST_SCENE, "the level-up window", StartScreens.LevelUp),
     ];
 
     public static Screen? Find(string name)
@@ -29,6 +36,9 @@ public static class OpenScreens
     }
 
     public static string Names => string.Join(", ", All.Select(s => s.Name));
+
+    /// <summary>One help line per screen: its name and what it shows.</summary>
+    public static string HelpLines => string.Join("\n", All.Select(s => $"                        {s.Name}: {s.Description}"));
 
     /// <summary>The scene a run opening <paramref name="screen"/> starts in; a different --scene is a usage error.</summary>
     public static string SceneFor(Screen screen, string? askedScene) =>

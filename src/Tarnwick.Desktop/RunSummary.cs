@@ -25,7 +25,8 @@ public static class RunSummary
     /// are the frames before the scenes were live (included in "frames"); teleports and prizes come from the
     /// autopilot's menu tour.
     /// </summary>
-    public static string ToJson(GameRuntime runtime, GameFigures figures, RunCounters? counters = null, int loadFrames = 0, MemoryWatch? memory = null, Autopilot? pilot = null)
+    public static string ToJson(GameRuntime runtime, GameFigures figures, RunCounters? counters = null, int loadFrames = 0, MemoryWatch? memory = null,
+        Autopilot? pilot = null, ProgressCounters? progress = null)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -44,11 +45,20 @@ public static class RunSummary
             w.WriteNumber("coins", figures.Coins);
             w.WriteNumber("food", figures.Food);
             w.WriteNumber("deaths", counters?.Deaths ?? 0);
+            w.WriteNumber("breeds_bought", runtime.GetSystem<LookCounters>()?.Breeds ?? 0);
+            w.WriteNumber("skins_bought", runtime.GetSystem<LookCounters>()?.Skins ?? 0);
             // Quests are not counted yet.
             w.WriteNumber("quests_won", 0);
             // The menu tour's station journeys and free prizes (0 unless the autopilot toured).
             w.WriteNumber("teleports", pilot?.Teleports ?? 0);
             w.WriteNumber("prizes", pilot?.Prizes ?? 0);
+            w.WriteNumber("levelups", progress?.LevelUps ?? 0);
+            w.WriteNumber("skill_points_spent", progress?.SkillPointsSpent ?? 0);
+            w.WriteNumber("upgrades_bought", progress?.UpgradesBought ?? 0);
+            w.WriteNumber("achievements_completed", progress?.AchievementsCompleted ?? 0);
+            w.WriteNumber("achievements_collected", progress?.AchievementsCollected ?? 0);
+            w.WriteNumber("coins_earned", progress?.CoinsEarned ?? 0);
+            w.WriteNumber("coins_spent", progress?.CoinsSpent ?? 0);
             if (memory is not null)
             {
                 w.WriteNumber("peak_rss_mib", Math.Round(memory.PeakMib, 1));

@@ -7,6 +7,7 @@ using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game;
+using Tarnwick.Menu.Customization;
 using Tarnwick.Skills;
 
 namespace Tarnwick.Content.Scenes;
@@ -32,7 +33,7 @@ public sealed class AnimalComponentsScene : IStagedSceneBuilder
     public const float FOOD_REACH_RADIUS = 1.6f;
     private const int VOICES = 8;
 
-    /// <summary>Built in four parts, a frame each (sounds and the cameras, the bird, the interface, the screens and the hand-over), so no frame of the load stalls.</summary>
+    /// <summary>Built in five parts, a frame each (sounds and the cameras, the bird, the interface, the screens, the character menu and the hand-over), so no frame of the load stalls.</summary>
     public IEnumerable<string> BuildStages(Scene scene)
     {
         var runtime = scene.Runtime;
@@ -63,8 +64,21 @@ public sealed class AnimalComponentsScene : IStagedSceneBuilder
         scene.CreateObject("Save recovery message").AddComponent<SaveRecoveryMessage>().message = ui.Message;
         yield return "interface";
 
-        PlayScreens.Build(scene, state, clock, ui.PauseButton);
+        var screens = PlayScreens.Build(scene, state, clock, ui.PauseButton);
         ui.Hud.grayscale = camera.SceneObject.AddComponent<GrayscaleCamera>();
+        yield return "screens";
+
+        var menu = CharacterMenuScreen.Build(scene, ui, screens.Pause, clock, info, screens.WinScreen, screens.GameOverScreen);
+        // The character menu's tabs, one line each.
+        menu.AddTab(CharacterMenu.Tab.Family, page => FamilyPage.Build(menu, page, stats));
+        menu.AddTab(CharacterMenu.Tab.Upgrade, page => UpgradePage.Build(menu, page));
+        menu.AddTab(CharacterMenu.Tab.Achievement, page => AchievementPage.Build(menu, page, ui.FastMessage));
+        var look = stats.SceneObject.GetComponent<PlayerCustomization>()!;
+        menu.AddTab(CharacterMenu.Tab.Customization, page => CustomizationPage.Build(menu, page, info, look));
+        var firstLaunch = FirstLaunchScreen.Build(scene, clock, info, look);
+        screens.Pause.firstLaunchDialog = firstLaunch.customizationMenu;
+        menu.Menu.firstLaunchDialog = firstLaunch.customizationMenu;
+        LevelUpScreen.Build(scene, screens, menu, clock);
         var popups = scene.CreateObject("Popups").AddComponent<PopupController>();
         popups.gameCamera = camera;
 
@@ -119,6 +133,7 @@ public sealed class AnimalComponentsScene : IStagedSceneBuilder
         strike.marker = PlayerKit.TargetMarker(scene);
         carrier.AddComponent<BodySeparation>().info = info;
         info.ChangeCharacter(CurrentBreedTemplate(runtime));
+        carrier.AddComponent<PlayerCustomization>().characterInfo = info;
         return stats;
     }
 

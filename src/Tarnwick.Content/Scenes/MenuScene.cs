@@ -7,6 +7,7 @@ using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game;
+using Tarnwick.Menu.Customization;
 
 namespace Tarnwick.Content.Scenes;
 
@@ -115,17 +116,24 @@ public sealed class MenuScene : IStagedSceneBuilder
         b.Material = material;
     }
 
-    /// <summary>The bird in the breed the player wears, looking half towards the camera.</summary>
+    /// <summary>The bird in the breed and skin the player wears, looking half towards the camera.</summary>
     private static void Bird(Scene scene)
     {
         var looks = GameData.Instance!.customiztionData;
-        var template = looks.animal.Length == 0 ? BirdTemplates.MACAW : looks.animal[Math.Clamp(looks.animalCurrentIndex, 0, looks.animal.Length - 1)].obj;
         var bird = scene.CreateObject(BIRD);
         bird.Layer = GameLayers.ANIMAL;
         bird.Transform.Position = Perch;
         bird.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-2.2f, 0f, 0f);
         bird.Transform.LocalScale = new Vector3(1.4f);
-        new ParrotModel(BirdTemplates.LooksOf(template)).AddParts(bird);
+        var breed = looks.animal.Length == 0 ? null : looks.animal[Math.Clamp(looks.animalCurrentIndex, 0, looks.animal.Length - 1)];
+        var build = breed is null ? null : SkinArt.Breed(breed.obj);
+        var (shape, natural) = build ?? (ParrotShape.Macaw, ParrotLooks.Macaw);
+        SkinArt.Model(shape, natural).AddParts(bird);
+        if (breed is not null && breed.skins.Length > 0)
+        {
+            SkinArt.Attach(looks);
+            SkinPainter.PaintModel(bird.Transform, breed.skins, Math.Clamp(looks.skinCurrentIndex, 0, breed.skins.Length - 1), SkinPainter.QualityLevel(scene.Runtime));
+        }
         bird.AddComponent<Animator>().Controller = ParrotAnimatorController.Create();
     }
 

@@ -4,6 +4,7 @@ using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Locomotion;
 using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Rendering;
 using Tarnwick.Game;
 
 namespace Tarnwick.Content.Templates;
@@ -22,6 +23,7 @@ public static class BirdTemplates
     public const string LORIKEET = "LorikeetPlayer";
     public const string AMAZON = "AmazonPlayer";
     public const string KEA = "KeaPlayer";
+    public const string PORTRAIT_CAMERA = "Portrait Camera";
 
     /// <summary>The collider the locomotion controller stands on: a sphere resting on the model's origin.</summary>
     public const float BODY_RADIUS = 0.25f;
@@ -31,32 +33,12 @@ public static class BirdTemplates
     {
         // One animator controller for every parrot.
         var controller = ParrotAnimatorController.Create();
-        foreach (var (name, looks) in Breeds) Add(runtime, name, looks, controller);
-    }
-
-    /// <summary>Every breed's template name with its looks.</summary>
-    public static readonly IReadOnlyList<(string Template, ParrotLooks Looks)> Breeds =
-    [
-        (MACAW, ParrotLooks.Macaw),
-        (BUDGIE, ParrotLooks.Budgie),
-        (COCKATOO, ParrotLooks.Cockatoo),
-        (LORIKEET, ParrotLooks.Lorikeet),
-        (AMAZON, ParrotLooks.Amazon),
-        (KEA, ParrotLooks.Kea),
-    ];
-
-    /// <summary>The looks of a breed's template; the macaw's for a name that is not a breed.</summary>
-    public static ParrotLooks LooksOf(string template)
-    {
-        foreach (var (name, looks) in Breeds) if (name == template) return looks;
-        return ParrotLooks.Macaw;
-    }
-
-    private static void Add(GameRuntime runtime, string name, ParrotLooks looks, AnimatorController controller)
-    {
-        if (runtime.Templates.Contains(name)) return;
-        var model = new ParrotModel(looks);
-        runtime.Templates.Register(name, root => Build(root, model, controller));
+        foreach (var (name, _, shape, looks) in ParrotSkins.Breeds)
+        {
+            if (runtime.Templates.Contains(name)) continue;
+            var model = SkinArt.Model(shape, looks);
+            runtime.Templates.Register(name, root => Build(root, model, controller));
+        }
     }
 
     /// <summary>Fills a template's root with the bird made of <paramref name="model"/>.</summary>
@@ -69,6 +51,8 @@ public static class BirdTemplates
         sphere.Center = new Vector3(0f, BODY_RADIUS, 0f);
 
         model.AddParts(root);
+        // Every part on the bird's layer, so the portrait and the customization tab's cameras see all of it.
+        foreach (var part in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.SceneObject.Layer = GameLayers.ANIMAL;
         Finger(root, "Body/Wing L", ObjectKey.L_FINGER, ParrotModel.FingerAt);
         Finger(root, "Body/Wing R", ObjectKey.R_FINGER, ParrotModel.FingerAt with { X = -ParrotModel.FingerAt.X });
 
@@ -76,9 +60,27 @@ public static class BirdTemplates
         AttackVolume(root, AttackTrigger.FRONT_TRIGGER_NAME, new Vector3(0f, 0.5f, 0.5f), 0.3f);
         AttackVolume(root, "AttackTrigger Fly", new Vector3(0f, 0.05f, 0.2f), 0.4f);
 
+        Portrait(root);
         root.AddComponent<Animator>().Controller = controller;
         root.AddComponent<AnimalLocomotion>();
         root.AddComponent<PlayerAnimalInput>();
+    }
+
+    /// <summary>The portrait camera, off until a portrait is taken: the head and breast from the front left, on a plain background.</summary>
+    private static void Portrait(SceneObject root)
+    {
+        var o = root.CreateChild(PORTRAIT_CAMERA);
+        var eye = new Vector3(-0.45f, 0.6f, 1.0f);
+        o.Transform.LocalPosition = eye;
+        o.Transform.LocalRotation = MathEx.LookRotation(new Vector3(0f, 0.44f, 0.14f) - eye, Vector3.UnitY);
+        var camera = o.AddComponent<Camera>();
+        camera.FieldOfView = 30f;
+        camera.NearClipPlane = 0.05f;
+        camera.FarClipPlane = 4f;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.93f, 0.86f, 0.70f);
+        camera.CullingMask = Layers.MaskOf(GameLayers.ANIMAL);
+        camera.Enabled = false;
     }
 
     private static void Finger(SceneObject root, string wing, string key, Vector3 at)

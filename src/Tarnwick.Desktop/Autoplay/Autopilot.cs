@@ -19,6 +19,7 @@ public sealed class Autopilot : IInputSource
     private readonly PilotHands hands;
     private readonly PilotIntent intent = new();
     private readonly MenuTour? tour;
+    private readonly PilotErrands errands;
 
     public Autopilot(GameRuntime runtime, int seed, IInputSource? device = null, bool tour = false)
     {
@@ -26,6 +27,7 @@ public sealed class Autopilot : IInputSource
         this.tour = tour ? new MenuTour(runtime) : null;
         view = new PilotView(runtime);
         brain = new PilotBrain(seed);
+        errands = new PilotErrands(runtime);
         hands = new PilotHands(GameActions.MapOf(runtime).GetAction(GameActions.HORIZONTAL).DeadZone);
     }
 
@@ -65,6 +67,7 @@ public sealed class Autopilot : IInputSource
             tour.Keys(state);
             return;
         }
+        if (errands.Step(state, view, brain.Mode)) return;
         brain.Think(view, intent, hands.Clicking);
         hands.Write(state, intent, view.ViewForward);
     }

@@ -16,6 +16,7 @@ internal sealed class PilotHands
     private TapButton strike;
     private TapButton eat;
     private TapButton pause;
+    private TapButton menu;
     private int clickPhase;
     private Vector2 clickPoint;
 
@@ -37,12 +38,13 @@ internal sealed class PilotHands
         state.SetKey(Key.J, strike.Step(intent.Strike));
         state.SetKey(Key.E, eat.Step(intent.Eat));
         state.SetKey(Key.P, pause.Step(intent.Pause));
+        state.SetKey(Key.M, menu.Step(intent.Menu));
         if (intent.Click && clickPhase == 0)
         {
             clickPoint = intent.ClickAt;
             clickPhase = 1;
         }
-        WriteMouse(state);
+        WriteMouse(state, intent);
     }
 
     /// <summary>Lets go of everything (a new world, or the pilot handing over).</summary>
@@ -53,16 +55,25 @@ internal sealed class PilotHands
         strike.Reset();
         eat.Reset();
         pause.Reset();
+        menu.Reset();
         clickPhase = 0;
     }
 
-    private void WriteMouse(InputState state)
+    private void WriteMouse(InputState state, PilotIntent intent)
     {
         switch (clickPhase)
         {
             case 0:
-                // Off the window between clicks, so the pointer hovers over nothing.
                 state.SetMouseButton(MouseButton.Left, false);
+                if (intent.Scroll != 0f)
+                {
+                    // The wheel turns over the point, as a hand over a list.
+                    state.SetMousePresent(true);
+                    state.SetMousePosition(intent.ClickAt);
+                    state.AddMouseWheel(intent.Scroll);
+                    return;
+                }
+                // Off the window between clicks, so the pointer hovers over nothing.
                 state.SetMousePresent(false);
                 return;
             case 1:

@@ -23,6 +23,10 @@ internal sealed class PilotIntent
     public bool Eat;
     /// <summary>Press pause once.</summary>
     public bool Pause;
+    /// <summary>Press the menu key (M) once.</summary>
+    public bool Menu;
+    /// <summary>Turn the mouse wheel by this many notches at <see cref="ClickAt"/> (negative: down the list).</summary>
+    public float Scroll;
     /// <summary>Click the mouse at <see cref="ClickAt"/> (screen pixels, Y up).</summary>
     public bool Click;
     public Vector2 ClickAt;
@@ -30,7 +34,8 @@ internal sealed class PilotIntent
     public void Clear()
     {
         Move = Vector3.Zero;
-        Boost = Climb = Descend = ToggleFlight = Jump = Strike = Eat = Pause = Click = false;
+        Boost = Climb = Descend = ToggleFlight = Jump = Strike = Eat = Pause = Menu = Click = false;
+        Scroll = 0f;
         ClickAt = Vector2.Zero;
     }
 }

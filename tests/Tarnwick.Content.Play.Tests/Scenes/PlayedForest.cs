@@ -11,13 +11,14 @@ internal static class PlayedForest
     /// <summary>
     /// A runtime with the game installed, the forest and the shared scene live and <paramref name="settleFrames"/>
     /// frames played. A few frames are enough to have everything started; the bird needs about thirty to drop
-    /// onto the ground and stand, which the fights ask for.
+    /// onto the ground and stand, which the fights ask for. The bird has been named already unless
+    /// <paramref name="firstLaunch"/>, which leaves the first-launch screen to come up.
     /// </summary>
-    public static GameRuntime Start(int seed = 1, int settleFrames = 5)
+    public static GameRuntime Start(int seed = 1, int settleFrames = 5, bool firstLaunch = false)
     {
         var runtime = new GameRuntime(RuntimeOptions.InMemory(seed));
         GameContent.Install(runtime);
-        GameBootstrap.Install(runtime);
+        GameBootstrap.Install(runtime).customiztionData.firstLaunch = firstLaunch;
         GameContent.Open(runtime, ForestScene.NAME);
         runtime.RunUntil(() => runtime.Scenes.IsLoaded(AnimalComponentsScene.NAME), 120, FRAME);
         runtime.RunFrames(settleFrames, FRAME);
