@@ -16,8 +16,8 @@ namespace Tarnwick.Content.Scenes;
 /// The scene every world is played with ("animalComponents"): the player's bird with its stats, upgrades,
 /// food reach, trails and fall guard; the follow and free-look cameras; the HUD canvas with the message
 /// box (which also tells about a save file that could not be read), the notice line and the floating
-/// texts; the win, pause and game-over screens; the sound player, the music and the ambient bed that
-/// follows the bird.
+/// texts; the win, pause and game-over screens; the character menu with its tabs and the level-up
+/// window; the sound player, the music and the ambient bed that follows the bird.
 /// It is loaded on top of a world that is already live and hands its pieces to that world's game state
 /// hub and spawners, so a world never needs to know the player and the player never needs to know the world.
 /// </summary>

@@ -22,7 +22,7 @@ public static class FamilyPage
     [LocalizationKey] public const string ENERGY_HINT_KEY = "skillEnergyHint";
     [LocalizationKey] public const string ATTACK_HINT_KEY = "skillAttackHint";
 
-    private const float CARD_TOP = 100f;
+    private const float CARD_TOP = 90f;
 
     public static PlayerCard Build(CharacterMenuScreen screen, Transform page, CharacterStats player)
     {
@@ -55,14 +55,14 @@ public static class FamilyPage
         widgets.Icon(portrait.Transform, "Bird", HudArt.Feather(96), 40f, 40f, 120f, HudArt.AccentDark);
 
         card.nameText = widgets.Label(t, "Name", "", 60, HudArt.TextMain, TextAnchor.MiddleLeft, true);
-        WidgetPlacer.Place(card.nameText.RectTransform, 270f, 36f, 520f, 72f);
+        WidgetPlacer.Place(card.nameText.RectTransform, 270f, 36f, 440f, 72f);
         card.nameText.ShadowColor = new Color(0f, 0f, 0f, 0.45f);
         card.nameText.ShadowOffset = new Vector2(0f, -3f);
         widgets.Icon(t, "Level star", sprites.Star(96), 270f, 122f, 44f, HudArt.Xp);
         card.levelText = widgets.Label(t, "Level", "", 40, HudArt.Xp, TextAnchor.MiddleLeft, true);
         WidgetPlacer.Place(card.levelText.RectTransform, 326f, 116f, 300f, 56f);
 
-        var track = widgets.Add<Image>(t, "XP track", 270f, 190f, 520f, 26f);
+        var track = widgets.Add<Image>(t, "XP track", 270f, 190f, 440f, 26f);
         track.Sprite = sprites.Capsule(26);
         track.Type = ImageType.Sliced;
         track.Color = HudArt.Track;
@@ -71,7 +71,7 @@ public static class FamilyPage
         fill.RectTransform.SetAnchors(Vector2.Zero, new Vector2(0f, 1f));
         card.xpFill = fill.RectTransform;
         card.xpText = widgets.Label(t, "XP", "", 28, HudArt.TextDim, TextAnchor.MiddleRight);
-        WidgetPlacer.Place(card.xpText.RectTransform, 470f, 222f, 320f, 40f);
+        WidgetPlacer.Place(card.xpText.RectTransform, 390f, 222f, 320f, 40f);
 
         var points = widgets.Add<Image>(t, "Points", size.X - 28f - 340f, 40f, 300f, 180f);
         points.Sprite = sprites.RoundedRect(28);
@@ -84,9 +84,9 @@ public static class FamilyPage
         card.pointsText = widgets.Label(points.Transform, "Count", "", 84, HudArt.Xp, TextAnchor.MiddleCenter, true);
         WidgetPlacer.Place(card.pointsText.RectTransform, 10f, 64f, 280f, 100f);
 
-        (card.lifeText, card.lifePoints, card.addLife) = SkillRow(kit, t, "Life", 300f, sprites.Icon(IconKind.Heart), HudArt.Health, LIFE_KEY, HEALTH_KEY, LIFE_HINT_KEY);
-        (card.energyText, card.energyPoints, card.addEnergy) = SkillRow(kit, t, "Energy", 440f, HudArt.Bolt(96), HudArt.Energy, ENERGY_KEY, ENERGY_STAT_KEY, ENERGY_HINT_KEY);
-        (card.attackText, card.attackPoints, card.addAttack) = SkillRow(kit, t, "Attack", 580f, HudArt.Claw(96), HudArt.Accent, ATTACK_KEY, DAMAGE_KEY, ATTACK_HINT_KEY);
+        (card.lifeText, card.lifePoints, card.addLife) = SkillRow(kit, t, "Life", 270f, sprites.Icon(IconKind.Heart), HudArt.Health, LIFE_KEY, HEALTH_KEY, LIFE_HINT_KEY);
+        (card.energyText, card.energyPoints, card.addEnergy) = SkillRow(kit, t, "Energy", 394f, HudArt.Bolt(96), HudArt.Energy, ENERGY_KEY, ENERGY_STAT_KEY, ENERGY_HINT_KEY);
+        (card.attackText, card.attackPoints, card.addAttack) = SkillRow(kit, t, "Attack", 518f, HudArt.Claw(96), HudArt.Accent, ATTACK_KEY, DAMAGE_KEY, ATTACK_HINT_KEY);
         return card;
     }
 
@@ -95,27 +95,27 @@ public static class FamilyPage
         Sprite icon, Color color, string skillKey, string statKey, string hintKey)
     {
         var widgets = kit.Placer;
-        var row = widgets.Add<Image>(card, name, 36f, y, CharacterMenuScreen.PageSize.X - 28f - 72f, 120f);
+        var row = widgets.Add<Image>(card, name, 36f, y, CharacterMenuScreen.PageSize.X - 28f - 72f, 112f);
         row.Sprite = kit.Sprites.RoundedRect(24);
         row.Type = ImageType.Sliced;
         row.Color = new Color(0f, 0f, 0f, 0.22f);
         row.RaycastTarget = false;
         var t = row.Transform;
-        kit.IconDisc(t, "Icon", icon, color, 16f, 14f, 92f);
+        kit.IconDisc(t, "Icon", icon, color, 14f, 12f, 88f);
         var label = widgets.Label(t, "Skill", skillKey, 40, HudArt.TextMain, TextAnchor.MiddleLeft, true);
-        WidgetPlacer.Place(label.RectTransform, 130f, 14f, 260f, 52f);
-        widgets.Icon(t, "Points star", kit.Sprites.Star(96), 130f, 72f, 28f, color);
+        WidgetPlacer.Place(label.RectTransform, 124f, 10f, 260f, 52f);
+        widgets.Icon(t, "Points star", kit.Sprites.Star(96), 124f, 68f, 28f, color);
         var points = widgets.Label(t, "Points", "", 30, color, TextAnchor.MiddleLeft, true);
-        WidgetPlacer.Place(points.RectTransform, 166f, 66f, 120f, 40f);
+        WidgetPlacer.Place(points.RectTransform, 160f, 62f, 120f, 40f);
 
         var statName = widgets.Label(t, "Stat name", statKey, 28, HudArt.TextDim, TextAnchor.MiddleLeft);
-        WidgetPlacer.Place(statName.RectTransform, 420f, 16f, 240f, 40f);
+        WidgetPlacer.Place(statName.RectTransform, 400f, 12f, 170f, 40f);
         var stat = widgets.Label(t, "Stat", "", 48, HudArt.TextMain, TextAnchor.MiddleLeft, true);
-        WidgetPlacer.Place(stat.RectTransform, 420f, 54f, 240f, 56f);
+        WidgetPlacer.Place(stat.RectTransform, 400f, 52f, 170f, 54f);
         var hint = widgets.Label(t, "Gain", hintKey, 30, color, TextAnchor.MiddleRight, true);
-        WidgetPlacer.Place(hint.RectTransform, 640f, 34f, 250f, 52f);
+        WidgetPlacer.Place(hint.RectTransform, 590f, 30f, CharacterMenuScreen.PageSize.X - 28f - 72f - 150f - 12f - 590f, 52f);
 
-        var (add, _, _) = kit.GoldButton(t, "Add", CharacterMenuScreen.PageSize.X - 28f - 72f - 150f, 16f, 130f, 88f, kit.Sprites.Icon(IconKind.Plus), "", 44f);
+        var (add, _, _) = kit.GoldButton(t, "Add", CharacterMenuScreen.PageSize.X - 28f - 72f - 150f, 12f, 130f, 88f, kit.Sprites.Icon(IconKind.Plus), "", 44f);
         return (stat, points, add);
     }
 }

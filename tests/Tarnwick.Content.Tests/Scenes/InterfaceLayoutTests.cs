@@ -52,7 +52,7 @@ public sealed class ForestInterfaceFixture : IDisposable
 [Collection(GameRunsCollection.NAME)]
 public sealed class InterfaceLayoutTests(ForestInterfaceFixture forest) : IClassFixture<ForestInterfaceFixture>
 {
-    public enum View { Hud, Pause, Win, GameOver, Message, Stations }
+    public enum View { Hud, Pause, Win, GameOver, Message, Stations, Family, Upgrades, Achievements, LevelUp }
 
     private const float WIN_LANDING_SECONDS = 250 * ForestInterfaceFixture.FRAME;
     private const float WIN_WAIT_FRAME = 1f / 15f;
@@ -91,7 +91,8 @@ public sealed class InterfaceLayoutTests(ForestInterfaceFixture forest) : IClass
             var dump = UiLayoutDump.Capture(forest.Events);
             Assert.Equal(new Vector2(width, height), dump.Screen);
             Assert.Contains(dump.Widgets, w => w.Path == target && w.Visible);
-            AssertNone("off the window", LayoutRules.OffScreen(dump));
+            // A scrolled list's rows past its view are clipped by the view's mask.
+            AssertNone("off the window", [.. LayoutRules.OffScreen(dump).Where(w => !w.Contains("/List/Content", StringComparison.Ordinal))]);
             AssertNone("overlapping", LayoutRules.SiblingOverlaps(dump));
             AssertNone("in the frame-rate corner", LayoutRules.Intruders(dump, GameInterface.CANVAS_NAME, FrameRateOverlay.Bounds(width, height)));
         }
@@ -177,15 +178,30 @@ public sealed class InterfaceLayoutTests(ForestInterfaceFixture forest) : IClass
                 stations.Entered(stations.teleportPositions[0]);
                 target = GameInterface.CANVAS_NAME + "/" + StationControls.HOLDER + "/Next";
                 break;
+            case View.Family or View.Upgrades or View.Achievements:
+                var menu = Screens<CharacterMenu>();
+                // The explanations are looked at under Message; here the pages themselves.
+                foreach (var tab in new[] { CharacterMenu.Tab.Family, CharacterMenu.Tab.Upgrade, CharacterMenu.Tab.Achievement })
+                    if (CharacterMenu.TutorialOf(tab) is var (key, _)) Runtime.Prefs.SetInt(key, 1);
+                menu.currentTab = view switch { View.Family => CharacterMenu.Tab.Family, View.Upgrades => CharacterMenu.Tab.Upgrade, _ => CharacterMenu.Tab.Achievement };
+                menu.OpenMenu();
+                target = GameInterface.CANVAS_NAME + "/" + CharacterMenuScreen.WINDOW_NAME + "/Panel/" + menu.currentTab + " page";
+                break;
+            case View.LevelUp:
+                var levelUp = Screens<LevelUpMenu>();
+                levelUp.OnLevelUpOpenMenu(levelUp.character!.level);
+                target = PlayScreens.CANVAS_NAME + "/Level-up/" + LevelUpScreen.WINDOW_NAME;
+                break;
             default:
                 State.gameMessage.ShowWithPause(HudDemoScene.MESSAGE_KEY, HudDemoScene.MESSAGE_SHORT_KEY, resumeTimeAfterClick: true);
                 target = GameInterface.CANVAS_NAME + "/Message box/Window";
                 break;
         }
-        // The win screen's stars and button land within about 4 s, waited out in frames of a fifteenth of a
-        // second (the layout is checked once they have landed); the HUD's combo badge fades after 3 s.
-        if (view == View.Win) Runtime.RunFor(WIN_LANDING_SECONDS, WIN_WAIT_FRAME);
-        else Runtime.RunFrames(20, ForestInterfaceFixture.FRAME);
+        // The win screen's stars and button, and the level-up window's, land within about 4 s, waited out in
+        // frames of a fifteenth of a second (the layout is checked once they have landed); the HUD's combo badge
+        // fades after 3 s.
+        if (view is View.Win or View.LevelUp) Runtime.RunFor(WIN_LANDING_SECONDS, WIN_WAIT_FRAME);
+        else Runtime.RunFrames(view is View.Family or View.Upgrades or View.Achievements ? 40 : 20, ForestInterfaceFixture.FRAME);
         return target;
     }
 
@@ -198,6 +214,14 @@ public sealed class InterfaceLayoutTests(ForestInterfaceFixture forest) : IClass
                 break;
             case View.Win:
                 Screens<GameStateFinish>().resumeButton.OnClick.Invoke();
+                // The reward's XP brought a level: its window goes too.
+                Screens<LevelUpMenu>().Close();
+                break;
+            case View.LevelUp:
+                Screens<LevelUpMenu>().Close();
+                break;
+            case View.Family or View.Upgrades or View.Achievements:
+                Screens<CharacterMenu>().CloseMenu();
                 break;
             case View.GameOver:
                 var over = Screens<GameOverState>();
