@@ -50,6 +50,19 @@ public sealed class WhenPlayerEnterAsyncLevelLoad : Component
         StartRoutine(TimeoutPlayerOnTriggerEnter());
     }
 
+    /// <summary>
+    /// Takes the player in at once, as walking in would: the bird is put inside the volume (so the trip
+    /// back finds it there), the trigger locks and the home loads.
+    /// </summary>
+    public void EnterNow()
+    {
+        var info = GameState.instance.Alive() ? GameState.instance.playerInfo : null;
+        if (info.Alive()) HomeTravel.MovePlayer(info, Transform.Position, backTransform?.Rotation ?? Transform.Rotation);
+        blockReturningFromLevel = true;
+        Load(sceneName);
+        StartRoutine(TimeoutPlayerOnTriggerEnter());
+    }
+
     /// <summary>Shows the loader's screen and loads <paramref name="scene"/> on top of the running scenes.</summary>
     public void Load(string scene)
     {

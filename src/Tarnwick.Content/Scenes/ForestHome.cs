@@ -1,0 +1,192 @@
+using System.Numerics;
+using Tarnwick.Content.Models;
+using Tarnwick.Data;
+using Tarnwick.Data.Home;
+using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Game;
+
+namespace Tarnwick.Content.Scenes;
+
+/// <summary>
+/// What the forest has of the home: the hollow tree on the lake's east shore whose doorway leads there
+/// (with the place outside where a returning bird is put), and the found objects of the catalogue hidden
+/// round the forest, each glowing and sparkling while in view: one a few steps from the start, the rest in
+/// the cabins' gardens, on the far shore, by the river and on the highest hill.
+/// </summary>
+public static class ForestHome
+{
+    public const string ENTRANCE = "Home Entrance";
+    public const string BACK = "Home Entrance Outside";
+    public const string FOUND_OBJECTS = "Found Objects";
+    /// <summary>
+    /// The entrance's volume: wide enough that a bird walking in is still inside it when the home has
+    /// loaded, so the trip back shows only as an enter.
+    /// </summary>
+    public const float ENTRANCE_RADIUS = 3.5f;
+    /// <summary>How far in front of the doorway a returning bird is put, facing away from it.</summary>
+    public const float BACK_DISTANCE = 8.5f;
+    public const float COLLECTIBLE_RADIUS = 1.3f;
+    /// <summary>Bearing of the entrance from the lake's middle (east, a little north).</summary>
+    private static readonly Vector2 entranceBearing = Vector2.Normalize(new Vector2(1f, 0.35f));
+
+    /// <summary>Where the hollow tree stands: on dry ground just off the lake's east shore.</summary>
+    public static Vector2 EntranceSpot(Landscape land) => DryAlong(land, ForestLayout.LakeCenter, entranceBearing, ForestLayout.LAKE_RADIUS * 0.7f, 6f);
+
+    /// <summary>Builds the entrance and the collectibles with their controller and pick-up button.</summary>
+    public static void Place(Scene scene, Landscape land, Vector2 playerStart, IReadOnlyList<Vector2> cabins, IReadOnlyList<Vector3> stations)
+    {
+        Entrance(scene, land);
+        var records = GameData.Instance?.homeData.foundObjects ?? [];
+        var spots = HidingPlaces(land, playerStart, cabins, stations);
+        var root = scene.CreateObject(FOUND_OBJECTS);
+        var controller = root.AddComponent<FoundObjectsInWorldController>();
+        var placed = new List<FoundObjectInWorld>();
+        for (var i = 0; i < records.Length && i < spots.Count; i++) placed.Add(Collectible(scene, root, land, records[i].name, spots[i]));
+        controller.foundObjectsInWorld = [.. placed];
+        controller.foundObjectButton = HomeInterface.BuildPickUp(scene);
+    }
+
+    private static readonly Material lit = Material.Lit(Color.White, "forest home");
+    private static readonly Material glow = Material.Unlit(Color.White, "forest home glow");
+
+    private static void Entrance(Scene scene, Landscape land)
+    {
+        var spot = EntranceSpot(land);
+        var ground = new Vector3(spot.X, land.HeightAt(spot.X, spot.Y) - 0.2f, spot.Y);
+        // The doorway looks back over the lake.
+        var toLake = ForestLayout.LakeCenter - spot;
+        var yaw = MathF.Atan2(toLake.X, toLake.Y) * MathEx.RAD_TO_DEG;
+        var rotation = MathEx.FromEuler(0f, yaw, 0f);
+        var front = Vector3.Transform(Vector3.UnitZ, rotation);
+
+        var tree = scene.CreateObject(ENTRANCE + " Tree");
+        tree.Layer = Layers.TREES;
+        tree.Transform.Position = ground;
+        tree.Transform.Rotation = rotation;
+        var r = tree.AddComponent<MeshRenderer>();
+        r.Mesh = HomeModels.HollowTree();
+        r.Material = lit;
+        var door = scene.CreateObject("Doorway", tree.Transform);
+        door.Transform.LocalPosition = new Vector3(0f, 1.3f, 2.32f);
+        var d = door.AddComponent<MeshRenderer>();
+        d.Mesh = HomeModels.DoorwayGlow();
+        d.Material = glow;
+        var trunk = tree.AddComponent<CapsuleCollider>();
+        trunk.Radius = 2f;
+        trunk.Height = 7f;
+        trunk.Center = new Vector3(0f, 3.5f, 0f);
+
+        var back = scene.CreateObject(BACK);
+        var outside = ground + front * BACK_DISTANCE;
+        back.Transform.Position = new Vector3(outside.X, land.HeightAt(outside.X, outside.Z) + 0.3f, outside.Z);
+        back.Transform.Rotation = rotation;
+
+        var entrance = scene.CreateObject(ENTRANCE);
+        entrance.Layer = GameLayers.TRIGGERS;
+        entrance.Transform.Position = ground + front * 3f + new Vector3(0f, 1.2f, 0f);
+        var volume = entrance.AddComponent<SphereCollider>();
+        volume.IsTrigger = true;
+        volume.Radius = ENTRANCE_RADIUS;
+        var load = entrance.AddComponent<WhenPlayerEnterAsyncLevelLoad>();
+        load.sceneName = SceneNames.HOME_SCENE;
+        load.backTransform = back.Transform;
+    }
+
+    /// <summary>
+    /// The hiding places in catalogue order: near the start, the four cabins' gardens, the lake's west shore,
+    /// the river's bank and the highest hilltop; none within reach of a station.
+    /// </summary>
+    public static List<Vector3> HidingPlaces(Landscape land, Vector2 playerStart, IReadOnlyList<Vector2> cabins, IReadOnlyList<Vector3> stations)
+    {
+        var flat = new List<Vector2> { DryNear(land, playerStart + new Vector2(7f, 6f)) };
+        foreach (var c in cabins) flat.Add(DryNear(land, c + Vector2.Normalize(c - ForestLayout.LakeCenter) * 9f));
+        flat.Add(DryAlong(land, ForestLayout.LakeCenter, new Vector2(-1f, 0.2f), ForestLayout.LAKE_RADIUS * 0.7f, 2f));
+        var river = ForestLayout.River[ForestLayout.River.Length / 2];
+        flat.Add(DryNear(land, river + new Vector2(8f, 8f)));
+        flat.Add(Hilltop(land));
+        var result = new List<Vector3>(flat.Count);
+        foreach (var p in flat)
+        {
+            var spot = p;
+            foreach (var s in stations)
+            {
+                var away = spot - new Vector2(s.X, s.Z);
+                if (away.Length() < ForestScene.STATION_RADIUS + 4f) spot = DryNear(land, new Vector2(s.X, s.Z) + Vector2.Normalize(away + new Vector2(0.01f, 0f)) * (ForestScene.STATION_RADIUS + 5f));
+            }
+            result.Add(new Vector3(spot.X, land.HeightAt(spot.X, spot.Y), spot.Y));
+        }
+        return result;
+    }
+
+    private static FoundObjectInWorld Collectible(Scene scene, SceneObject root, Landscape land, string name, Vector3 ground)
+    {
+        var o = scene.CreateObject("Found " + name, root.Transform);
+        o.Layer = GameLayers.TRIGGERS;
+        o.Transform.Position = ground + new Vector3(0f, 0.9f, 0f);
+        var volume = o.AddComponent<SphereCollider>();
+        volume.IsTrigger = true;
+        volume.Radius = COLLECTIBLE_RADIUS;
+        var model = scene.CreateObject("Model", o.Transform);
+        model.Layer = Layers.PROPS;
+        model.Transform.LocalScale = new Vector3(1.6f);
+        var r = model.AddComponent<MeshRenderer>();
+        r.Mesh = HomeModels.Piece(name);
+        r.Material = lit;
+        model.AddComponent<Templates.PickupSpinner>().degreesPerSecond = 60f;
+        HomeScene.Sparkle(scene, o, model.AddComponent<EnableParticles>());
+        var halo = scene.CreateObject("Halo", o.Transform);
+        halo.Layer = Layers.PROPS;
+        halo.Transform.LocalPosition = new Vector3(0f, -0.86f, 0f);
+        var h = halo.AddComponent<MeshRenderer>();
+        h.Mesh = HomeModels.CollectibleHalo();
+        h.Material = glow;
+        var found = o.AddComponent<FoundObjectInWorld>();
+        found.nameKey = name;
+        return found;
+    }
+
+    /// <summary>The first dry, gentle ground from <paramref name="from"/> outwards along <paramref name="bearing"/>, then <paramref name="beyond"/> m further.</summary>
+    private static Vector2 DryAlong(Landscape land, Vector2 from, Vector2 bearing, float start, float beyond)
+    {
+        for (var r = start; r < start + 200f; r += 1f)
+        {
+            var p = from + bearing * r;
+            if (land.HeightAt(p.X, p.Y) > ForestLayout.WATER_LEVEL + 1f && land.SlopeAt(p.X, p.Y) < 14f) return DryNear(land, p + bearing * beyond);
+        }
+        return from + bearing * start;
+    }
+
+    /// <summary>The nearest point to <paramref name="p"/> (searched in rings) on dry, gentle ground.</summary>
+    private static Vector2 DryNear(Landscape land, Vector2 p)
+    {
+        for (var r = 0f; r < 40f; r += 1.5f)
+            for (var a = 0; a < 12; a++)
+            {
+                var q = p + new Vector2(MathF.Cos(a * MathF.PI / 6f), MathF.Sin(a * MathF.PI / 6f)) * r;
+                if (land.HeightAt(q.X, q.Y) > ForestLayout.WATER_LEVEL + 1f && land.SlopeAt(q.X, q.Y) < 16f) return q;
+                if (r == 0f) break;
+            }
+        return p;
+    }
+
+    /// <summary>The highest gentle ground inside the forest's edge, on a coarse grid.</summary>
+    private static Vector2 Hilltop(Landscape land)
+    {
+        var best = Vector2.Zero;
+        var height = float.NegativeInfinity;
+        var half = ForestLayout.SIZE * 0.36f;
+        for (var z = -half; z <= half; z += 10f)
+            for (var x = -half; x <= half; x += 10f)
+            {
+                var h = land.HeightAt(x, z);
+                if (h > height && land.SlopeAt(x, z) < 18f)
+                {
+                    height = h;
+                    best = new Vector2(x, z);
+                }
+            }
+        return best;
+    }
+}
