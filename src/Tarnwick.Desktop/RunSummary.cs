@@ -45,6 +45,10 @@ public static class RunSummary
             w.WriteNumber("deaths", counters?.Deaths ?? 0);
             // Quests are not counted yet.
             w.WriteNumber("quests_won", 0);
+            var home = runtime.GetSystem<HomeCounters>();
+            w.WriteNumber("home_visits", home?.HomeVisits ?? 0);
+            w.WriteNumber("objects_found", home?.ObjectsFound ?? 0);
+            w.WriteNumber("improvements_bought", home?.ImprovementsBought ?? 0);
             if (memory is not null)
             {
                 w.WriteNumber("peak_rss_mib", Math.Round(memory.PeakMib, 1));

@@ -23,7 +23,7 @@ public sealed class Autopilot : IInputSource
     {
         this.device = device;
         view = new PilotView(runtime);
-        brain = new PilotBrain(seed);
+        brain = new PilotBrain(seed, new HomeErrand(runtime));
         hands = new PilotHands(GameActions.MapOf(runtime).GetAction(GameActions.HORIZONTAL).DeadZone);
     }
 

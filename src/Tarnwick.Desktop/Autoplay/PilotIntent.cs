@@ -21,6 +21,8 @@ internal sealed class PilotIntent
     public bool Strike;
     /// <summary>Press eat once.</summary>
     public bool Eat;
+    /// <summary>Press interact once (pick up a found object, buy an improvement).</summary>
+    public bool Interact;
     /// <summary>Press pause once.</summary>
     public bool Pause;
     /// <summary>Click the mouse at <see cref="ClickAt"/> (screen pixels, Y up).</summary>
@@ -30,7 +32,7 @@ internal sealed class PilotIntent
     public void Clear()
     {
         Move = Vector3.Zero;
-        Boost = Climb = Descend = ToggleFlight = Jump = Strike = Eat = Pause = Click = false;
+        Boost = Climb = Descend = ToggleFlight = Jump = Strike = Eat = Interact = Pause = Click = false;
         ClickAt = Vector2.Zero;
     }
 }

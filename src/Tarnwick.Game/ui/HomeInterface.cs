@@ -124,9 +124,10 @@ public static class HomeInterface
     {
         var sprites = widgets.Sprites;
         const float width = 900f;
+        // High in the middle, between the vitals and the counters, so the garden stays in sight below it.
         var box = widgets.Box(root, TUTORIAL, 0, 0, width, 400);
-        box.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        box.AnchoredPosition = new Vector2(0f, 60f);
+        box.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        box.AnchoredPosition = new Vector2(0f, -330f);
         var t = box.Transform;
         widgets.Fill(t, "Shadow", sprites.Shadow(34, 30), HudArt.Shadow, new Padding(-30, -30, -18, -42));
         var body = widgets.Fill(t, "Body", sprites.RoundedRect(34), HudArt.Panel.WithAlpha(1f));

@@ -26,6 +26,11 @@ public static class HomeTravel
         }
         model.Position = position;
         model.Rotation = rotation;
-        if (info.PlayerCamera.Alive()) info.PlayerCamera.Transform.Position = position;
+        // The follow camera jumps behind the bird in its new place rather than gliding across the world.
+        if (info.PlayerCamera is { } rig && rig.Alive())
+        {
+            rig.Transform.Position = position;
+            rig.SetTarget(rig.Target, rig.Follow);
+        }
     }
 }
