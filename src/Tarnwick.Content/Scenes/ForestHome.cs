@@ -3,6 +3,7 @@ using Tarnwick.Content.Models;
 using Tarnwick.Data;
 using Tarnwick.Data.Home;
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Navigation;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game;
@@ -35,11 +36,12 @@ public static class ForestHome
     public static Vector2 EntranceSpot(Landscape land) => DryAlong(land, ForestLayout.LakeCenter, entranceBearing, ForestLayout.LAKE_RADIUS * 0.7f, 6f);
 
     /// <summary>Builds the entrance and the collectibles with their controller and pick-up button.</summary>
-    public static void Place(Scene scene, Landscape land, Vector2 playerStart, IReadOnlyList<Vector2> cabins, IReadOnlyList<Vector3> stations)
+    public static void Place(Scene scene, Landscape land, Vector2 playerStart, IReadOnlyList<Vector2> cabins, IReadOnlyList<Vector3> stations, IReadOnlyList<NavObstacle> obstacles)
     {
         Entrance(scene, land);
         var records = GameData.Instance?.homeData.foundObjects ?? [];
         var spots = HidingPlaces(land, playerStart, cabins, stations);
+        for (var i = 0; i < spots.Count; i++) spots[i] = ClearOf(land, spots[i], obstacles);
         var root = scene.CreateObject(FOUND_OBJECTS);
         var controller = root.AddComponent<FoundObjectsInWorldController>();
         var placed = new List<FoundObjectInWorld>();
@@ -145,6 +147,31 @@ public static class ForestHome
         var found = o.AddComponent<FoundObjectInWorld>();
         found.nameKey = name;
         return found;
+    }
+
+    /// <summary>The nearest dry, gentle ground to <paramref name="spot"/> that no trunk, rock, cabin or fence stands on or crowds.</summary>
+    public static Vector3 ClearOf(Landscape land, Vector3 spot, IReadOnlyList<NavObstacle> obstacles)
+    {
+        for (var r = 0f; r < 30f; r += 1f)
+            for (var a = 0; a < 16; a++)
+            {
+                var q = new Vector2(spot.X, spot.Z) + new Vector2(MathF.Cos(a * MathF.PI / 8f), MathF.Sin(a * MathF.PI / 8f)) * r;
+                if (land.HeightAt(q.X, q.Y) > ForestLayout.WATER_LEVEL + 1f && land.SlopeAt(q.X, q.Y) < 16f && !Crowded(q, obstacles))
+                    return new Vector3(q.X, land.HeightAt(q.X, q.Y), q.Y);
+                if (r == 0f) break;
+            }
+        return spot;
+    }
+
+    private static bool Crowded(Vector2 p, IReadOnlyList<NavObstacle> obstacles)
+    {
+        const float room = 2.2f;
+        foreach (var o in obstacles)
+        {
+            var reach = MathF.Max(o.HalfExtents.X, o.HalfExtents.Z) + room;
+            if (Vector2.DistanceSquared(p, new Vector2(o.Center.X, o.Center.Z)) < reach * reach) return true;
+        }
+        return false;
     }
 
     /// <summary>The first dry, gentle ground from <paramref name="from"/> outwards along <paramref name="bearing"/>, then <paramref name="beyond"/> m further.</summary>

@@ -123,7 +123,7 @@ public sealed class ForestScene : IStagedSceneBuilder
         SpawnPoints(scene, land);
         var stations = Stations(scene, land);
         GameFlow(scene);
-        ForestHome.Place(scene, land, playerStartSpot, [.. cabinSites.Select(c => c.Spot)], stations);
+        ForestHome.Place(scene, land, playerStartSpot, [.. cabinSites.Select(c => c.Spot)], stations, nav.Obstacles);
         ScenicCamera(scene, land);
         scene.CreateObject("Navigation").AddComponent<NavSurface>().Grid = bake.GetAwaiter().GetResult();
         ForestFood.Place(scene, land);

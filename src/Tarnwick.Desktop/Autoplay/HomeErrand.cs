@@ -16,6 +16,8 @@ internal sealed class HomeErrand
 {
     private enum Step { Start, Fetch, GoIn, Inside, Done }
 
+    /// <summary>Game seconds of play before the errand begins (at a calm moment), so a run first settles into the hunt.</summary>
+    public const float START_AFTER_SECONDS = 100f;
     private const float FETCH_SECONDS = 90f;
     private const float GO_IN_SECONDS = 120f;
     private const float INSIDE_SECONDS = 90f;
@@ -46,6 +48,16 @@ internal sealed class HomeErrand
     private OnLevelTeleportBack? exit;
     private readonly List<FoundObjectInHome> pieces = new();
     private readonly List<ImprovementObject> plots = new();
+    private readonly List<FoundObjectInWorld> collectibles = new();
+    private const float STALL_SECONDS = 4f;
+    private const float SIDESTEP_SECONDS = 2f;
+    private const float SIDESTEP_METRES = 5f;
+    private float bestDistance = float.PositiveInfinity;
+    private double bestSince;
+    private Vector3 sidestep;
+    private Vector3 trackedGoal;
+    private double sidestepUntil = double.NegativeInfinity;
+    private int sidesteps;
 
     public HomeErrand(GameRuntime runtime) => this.runtime = runtime;
 
@@ -56,19 +68,19 @@ internal sealed class HomeErrand
     /// What the errand wants this frame: true when it is in charge, with the point to go to in
     /// <paramref name="goal"/> (null: stand still) and its presses written into <paramref name="act"/>.
     /// </summary>
-    public bool Think(PilotView view, PilotIntent act, out Vector3? goal)
+    public bool Think(PilotView view, PilotIntent act, bool calm, out Vector3? goal)
     {
         goal = null;
         var home = LookAtHome();
         if (home is not null)
         {
             if (step != Step.Inside && step != Step.Done) Enter(Step.Inside, view);
-            goal = Inside(view, act, home);
+            goal = Inside(view, act, home) is { } inside ? Unstuck(view, inside) : null;
             return true;
         }
         switch (step)
         {
-            case Step.Start: return Begin(view, act, out goal);
+            case Step.Start: return view.GameTime >= START_AFTER_SECONDS && calm && Begin(view, act, out goal);
             case Step.Fetch: return Fetch(view, act, out goal);
             case Step.GoIn: return GoIn(view, out goal);
             case Step.Inside:
@@ -103,7 +115,7 @@ internal sealed class HomeErrand
         }
         var button = collectible.controller?.foundObjectButton;
         if (button.Alive() && button.SceneObject.ActiveInHierarchy) Press(view, act);
-        goal = collectible.Transform.Position;
+        goal = Unstuck(view, collectible.Transform.Position);
         return true;
     }
 
@@ -119,7 +131,7 @@ internal sealed class HomeErrand
         var door = entrance.Transform.Position;
         var front = entrance.backTransform?.Position ?? door;
         var toDoor = PreyPicker.Flat(door - view.Position).Length();
-        goal = PreyPicker.Flat(front - view.Position).Length() < 3f || toDoor < PreyPicker.Flat(front - door).Length() ? door : front;
+        goal = Unstuck(view, PreyPicker.Flat(front - view.Position).Length() < 3f || toDoor < PreyPicker.Flat(front - door).Length() ? door : front);
         return true;
     }
 
@@ -131,13 +143,20 @@ internal sealed class HomeErrand
         if (scene != seenHome)
         {
             seenHome = scene;
-            arrival = runtime.FindObjectOfType<OnLevelLoadTeleport>();
-            shop = runtime.FindObjectOfType<ImprovementController>();
-            exit = runtime.FindObjectOfType<OnLevelTeleportBack>();
+            arrival = null;
+            shop = null;
+            exit = null;
             pieces.Clear();
-            pieces.AddRange(runtime.FindObjectsOfType<FoundObjectInHome>());
             plots.Clear();
-            plots.AddRange(runtime.FindObjectsOfType<ImprovementObject>());
+            var roots = scene.RootObjects;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                arrival ??= roots[i].GetComponentInChildren<OnLevelLoadTeleport>();
+                shop ??= roots[i].GetComponentInChildren<ImprovementController>();
+                exit ??= roots[i].GetComponentInChildren<OnLevelTeleportBack>();
+                roots[i].GetComponentsInChildren(pieces, includeInactive: true);
+                roots[i].GetComponentsInChildren(plots);
+            }
             buyingPlot = null;
         }
         return arrival.Alive() ? arrival : null;
@@ -199,6 +218,35 @@ internal sealed class HomeErrand
         return new Vector3(waypoint.X, goal.Y, waypoint.Z);
     }
 
+    /// <summary>
+    /// The goal, unless the walk towards it has stalled for a while (a trunk or a bank in the way): then, for
+    /// a moment, a point off to one side, the side changing each time.
+    /// </summary>
+    private Vector3 Unstuck(PilotView view, Vector3 goal)
+    {
+        if (PreyPicker.Flat(goal - trackedGoal).LengthSquared() > 1f)
+        {
+            trackedGoal = goal;
+            bestDistance = float.PositiveInfinity;
+            bestSince = view.GameTime;
+        }
+        var distance = PreyPicker.Flat(goal - view.Position).Length();
+        if (view.GameTime < sidestepUntil) return sidestep;
+        if (distance < bestDistance - 0.5f)
+        {
+            bestDistance = distance;
+            bestSince = view.GameTime;
+        }
+        if (view.GameTime - bestSince < STALL_SECONDS) return goal;
+        var away = MathEx.NormalizeSafe(PreyPicker.Flat(goal - view.Position));
+        var side = new Vector3(-away.Z, 0f, away.X) * (sidesteps++ % 2 == 0 ? 1f : -1f);
+        sidestep = view.Position + (side - away * 0.5f) * SIDESTEP_METRES;
+        sidestepUntil = view.GameTime + SIDESTEP_SECONDS;
+        bestSince = view.GameTime;
+        bestDistance = float.PositiveInfinity;
+        return sidestep;
+    }
+
     private void Press(PilotView view, PilotIntent act)
     {
         if (view.RealTime - lastPress < PRESS_SECONDS) return;
@@ -210,13 +258,22 @@ internal sealed class HomeErrand
     {
         step = next;
         stepSince = view.GameTime;
+        bestDistance = float.PositiveInfinity;
+        bestSince = view.GameTime;
     }
 
     private FoundObjectInWorld? Nearest(Vector3 from)
     {
         FoundObjectInWorld? best = null;
         var bestDistance = float.PositiveInfinity;
-        foreach (var c in runtime.FindObjectsOfType<FoundObjectInWorld>())
+        collectibles.Clear();
+        var scenes = runtime.Scenes.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].RootObjects;
+            for (var i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(collectibles);
+        }
+        foreach (var c in collectibles)
         {
             var d = Vector3.DistanceSquared(c.Transform.Position, from);
             if (d >= bestDistance) continue;

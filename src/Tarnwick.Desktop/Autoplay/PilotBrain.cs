@@ -157,7 +157,7 @@ internal sealed class PilotBrain
             home = view.Position;
             homeKnown = true;
         }
-        if (homeErrand is not null && homeErrand.Think(view, act, out var errandGoal))
+        if (homeErrand is not null && homeErrand.Think(view, act, Calm(view), out var errandGoal))
         {
             if (errandGoal is { } g) GoTo(view, act, g, land: true, arriveWithin: 0f);
             return;
