@@ -19,19 +19,22 @@ public sealed class Autopilot : IInputSource
     private readonly PilotHands hands;
     private readonly PilotIntent intent = new();
 
-    public Autopilot(GameRuntime runtime, int seed, IInputSource? device = null)
+    public Autopilot(GameRuntime runtime, int seed, IInputSource? device = null, bool homeTrip = true)
     {
         this.device = device;
         view = new PilotView(runtime);
-        brain = new PilotBrain(seed, new HomeErrand(runtime));
+        brain = new PilotBrain(seed, homeTrip ? new HomeErrand(runtime) : null);
         hands = new PilotHands(GameActions.MapOf(runtime).GetAction(GameActions.HORIZONTAL).DeadZone);
     }
 
-    /// <summary>Puts a pilot in charge of the runtime's input, reading the device already there (if any) for the window's size.</summary>
-    public static Autopilot Attach(GameRuntime runtime, int seed)
+    /// <summary>
+    /// Puts a pilot in charge of the runtime's input, reading the device already there (if any) for the
+    /// window's size; <paramref name="homeTrip"/> off keeps it in the world (a crowd measured round the bird).
+    /// </summary>
+    public static Autopilot Attach(GameRuntime runtime, int seed, bool homeTrip = true)
     {
         var input = runtime.RequireSystem<InputSystem>();
-        var pilot = new Autopilot(runtime, seed, input.Source);
+        var pilot = new Autopilot(runtime, seed, input.Source, homeTrip);
         input.Source = pilot;
         return pilot;
     }

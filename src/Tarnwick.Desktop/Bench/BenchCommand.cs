@@ -17,6 +17,7 @@ public static class BenchCommand
         new SaveBench(),
         new SimulationBench(),
         new StartupBench(),
+        new HomeBench(),
     ];
 
     public static int Run(IReadOnlyList<string> names, TextWriter output)
