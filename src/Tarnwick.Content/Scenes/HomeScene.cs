@@ -31,7 +31,7 @@ public sealed class HomeScene : ISceneBuilder
     public const float PLOT_SIZE = 4.2f;
     public const float PEDESTAL_RING = 8.5f;
     /// <summary>Where the bird arrives, on the path inside the gate, facing the tree.</summary>
-    public static readonly Vector3 Arrival = new(0f, 0.3f, -18.5f);
+    public static readonly Vector3 Arrival = new(0f, 0.3f, -15.5f);
     public static readonly Vector3 ExitCenter = new(0f, 1.5f, -23.2f);
     public const string IMPROVEMENTS = "Improvements";
     public const string FOUND_OBJECTS = "Found Objects";
@@ -40,6 +40,7 @@ public sealed class HomeScene : ISceneBuilder
     public const string TALLY = "Tally";
     [Engine.Localization.LocalizationKey] public const string EXIT_KEY = "homeExit";
     private const float UNSEEN_WALL_HEIGHT = 40f;
+    private const float TREE_SCALE = 0.85f;
     /// <summary>Degrees either side of the gate kept free of plots.</summary>
     private const float GATE_CLEARANCE = 36f;
 
@@ -148,11 +149,13 @@ public sealed class HomeScene : ISceneBuilder
     private static void NestTree(Scene scene, SceneObject root, NavHeightSource nav)
     {
         var tree = Put(scene, root, HomeModels.NestTree(), lit, Vector3.Zero, 20f, "Nest Tree", Layers.TREES).SceneObject;
+        // Low enough that the nest in its crown shows from the gate.
+        tree.Transform.LocalScale = new Vector3(TREE_SCALE);
         var trunk = tree.AddComponent<CapsuleCollider>();
         trunk.Radius = 2.4f;
         trunk.Height = 9f;
         trunk.Center = new Vector3(0f, 4.5f, 0f);
-        nav.Obstacles.Add(NavObstacle.Box(Origin + new Vector3(0f, 4.5f, 0f), new Vector3(5.6f, 9f, 5.6f)));
+        nav.Obstacles.Add(NavObstacle.Box(Origin + new Vector3(0f, 4.5f * TREE_SCALE, 0f), new Vector3(5.6f, 9f, 5.6f) * TREE_SCALE));
     }
 
     /// <summary>One plot per improvement of the catalogue, in its order round the ring, each facing the tree.</summary>
@@ -224,7 +227,7 @@ public sealed class HomeScene : ISceneBuilder
             piece.Layer = Layers.PROPS;
             var model = scene.CreateObject("Model", piece.Transform);
             model.Layer = Layers.PROPS;
-            model.Transform.LocalScale = new Vector3(1.4f);
+            model.Transform.LocalScale = new Vector3(2.2f);
             var r = model.AddComponent<MeshRenderer>();
             r.Mesh = HomeModels.Piece(name);
             r.Material = lit;
@@ -309,7 +312,7 @@ public sealed class HomeScene : ISceneBuilder
         var holder = scene.CreateObject("Lanterns", root.Transform);
         var post = HomeModels.LanternPost();
         var light = HomeModels.LanternLight();
-        Vector3[] spots = [new(-2.2f, 0, -20f), new(2.2f, 0, -15f), new(-2.2f, 0, -12f), new(12f, 0, -6f), new(-12f, 0, -6f), new(11f, 0, 10f), new(-11f, 0, 10f), new(0f, 0, 13f)];
+        Vector3[] spots = [new(-2.6f, 0, -21f), new(2.6f, 0, -21f), new(-2.6f, 0, -11.2f), new(2.6f, 0, -11.2f), new(11.5f, 0, -5f), new(-11.5f, 0, -5f), new(11f, 0, 6f), new(-11f, 0, 6f), new(0f, 0, 12.5f)];
         foreach (var s in spots)
         {
             var p = Put(scene, holder, post, lit, s, 0f, "Lantern post").SceneObject;
@@ -335,6 +338,12 @@ public sealed class HomeScene : ISceneBuilder
             var r = Put(scene, holder, bush ? bushes[i % 2] : flowers[i % 3], lit, at, (float)rng.NextDouble() * 360f, bush ? "bush" : "flowers");
             r.Transform.LocalScale = new Vector3(bush ? 0.9f + (float)rng.NextDouble() * 0.5f : 1.2f);
         }
+        // The path from the gate to the ring, lined with flowers.
+        var path = Put(scene, holder, MeshBuilder.Box(new Vector3(2.8f, 0.04f, 11f), Palette.Sand, "garden path"), lit, new Vector3(0f, 0.01f, -18.3f), 0f, "Path");
+        path.SceneObject.Layer = Layers.PROPS;
+        for (var z = -22.5f; z < -13.5f; z += 1.4f)
+            foreach (var x in new[] { -1.9f, 1.9f })
+                Put(scene, holder, flowers[(int)(z * 7f + x) & 1], lit, new Vector3(x, 0f, z), z * 40f, "flowers").Transform.LocalScale = new Vector3(1.1f);
         // Flowers round the tree's foot, inside the ring of pedestals.
         for (var i = 0; i < 18; i++)
             Put(scene, holder, flowers[i % 2], lit, OnRing(4.2f + (i % 2) * 0.8f, i * 20f + 7f), i * 40f, "flowers").Transform.LocalScale = new Vector3(1.3f);
