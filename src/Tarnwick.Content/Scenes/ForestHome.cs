@@ -75,6 +75,23 @@ public static class ForestHome
         var d = door.AddComponent<MeshRenderer>();
         d.Mesh = HomeModels.DoorwayGlow();
         d.Material = glow;
+        // Lanterns either side of the doorway.
+        var post = HomeModels.LanternPost();
+        var light = HomeModels.LanternLight();
+        foreach (var x in new[] { -1.9f, 1.9f })
+        {
+            var lantern = scene.CreateObject("Lantern", tree.Transform);
+            lantern.Layer = Layers.PROPS;
+            lantern.Transform.LocalPosition = new Vector3(x, 0.15f, 3.1f);
+            var lr = lantern.AddComponent<MeshRenderer>();
+            lr.Mesh = post;
+            lr.Material = lit;
+            var bulb = scene.CreateObject("Light", lantern.Transform);
+            bulb.Transform.LocalPosition = new Vector3(0f, 1.85f, 0f);
+            var br = bulb.AddComponent<MeshRenderer>();
+            br.Mesh = light;
+            br.Material = glow;
+        }
         var trunk = tree.AddComponent<CapsuleCollider>();
         trunk.Radius = 2f;
         trunk.Height = 7f;

@@ -123,11 +123,11 @@ public static class HomeInterface
     private static void BuildTutorial(WidgetPlacer widgets, Transform root, ImprovementController controller)
     {
         var sprites = widgets.Sprites;
-        const float width = 900f;
-        // High in the middle, between the vitals and the counters, so the garden stays in sight below it.
-        var box = widgets.Box(root, TUTORIAL, 0, 0, width, 400);
+        const float width = 840f;
+        // Below the vitals and the score, in the middle, so the garden stays in sight round it.
+        var box = widgets.Box(root, TUTORIAL, 0, 0, width, 470);
         box.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-        box.AnchoredPosition = new Vector2(0f, -330f);
+        box.AnchoredPosition = new Vector2(0f, -500f);
         var t = box.Transform;
         widgets.Fill(t, "Shadow", sprites.Shadow(34, 30), HudArt.Shadow, new Padding(-30, -30, -18, -42));
         var body = widgets.Fill(t, "Body", sprites.RoundedRect(34), HudArt.Panel.WithAlpha(1f));
@@ -137,11 +137,11 @@ public static class HomeInterface
         badge.Sprite = sprites.Circle(128);
         badge.Color = HudArt.Food;
         widgets.Icon(badge.Transform, "Icon", sprites.Icon(IconKind.Leaf, 96), 22, 22, 56, HudArt.AccentDark);
-        var text = widgets.Label(t, "Text", "", 36, HudArt.TextMain, TextAnchor.MiddleCenter, true);
-        text.RectTransform.Stretch(new Padding(60, 60, 70, 150));
+        var text = widgets.Label(t, "Text", "", 34, HudArt.TextMain, TextAnchor.MiddleCenter, true);
+        text.RectTransform.Stretch(new Padding(56, 56, 62, 132));
         text.Wrap = true;
 
-        var close = widgets.Add<Image>(t, "Close", (width - 300f) * 0.5f, 290, 300, 84);
+        var close = widgets.Add<Image>(t, "Close", (width - 300f) * 0.5f, 362, 300, 84);
         close.Sprite = sprites.RoundedRect(24);
         close.Type = ImageType.Sliced;
         close.Color = HudArt.Accent;
