@@ -8,7 +8,8 @@ public static class CommandLineParser
     public const string USAGE = """
         Usage: tarnwick [options]
                tarnwick bench [SECTION...]   (core, physics, render, render_forest,
-                                             navigation, save, simulation, startup)
+                                             navigation, save, simulation, startup,
+                                             home)
                tarnwick save show [--file PATH] [--data-dir DIR]
                tarnwick save list [--data-dir DIR]
                tarnwick save restore N [--data-dir DIR]
@@ -19,13 +20,17 @@ public static class CommandLineParser
           --headless          run without a window on a manual clock (needs --frames or --seconds);
                               ends with a JSON summary line (load_frames: the frames before the
                               scenes were live, included in frames; peak_rss_mib, peak_rss_mib_by_hour:
-                              resident memory overall and in each simulated hour)
+                              resident memory overall and in each simulated hour;
+                              home_visits, objects_found, improvements_bought: trips into the
+                              home, objects picked up, improvements bought)
           --frames N          stop after N frames (1 to 10000000), counted once the scenes are live
           --seconds S         stop after S simulated seconds (one frame to 24 hours; not with
                               --frames), counted the same way
-          --scene NAME        start in the named scene
+          --scene NAME        start in the named scene (home: the forest, entered through the
+                              home's entrance)
           --autoplay          the autopilot plays through the controls: hunts, eats when hurt,
-                              pauses now and then, restarts after dying
+                              pauses now and then, restarts after dying; after 100 s it picks
+                              up a hidden object, goes home, buys one improvement and comes back
           --screenshot FILE   windowed: write a PNG after --frames N frames (default 120) and exit
           --window WxH        window size (default 1280x720; 320x240 to 7680x4320); headless,
                               the screen size the interface is laid out for
