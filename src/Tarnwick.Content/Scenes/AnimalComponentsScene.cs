@@ -65,6 +65,8 @@ public sealed class AnimalComponentsScene : ISceneBuilder
         var ui = GameInterface.Build(scene, stats, clock);
         scene.CreateObject("Save recovery message").AddComponent<SaveRecoveryMessage>().message = ui.Message;
         PlayScreens.Build(scene, state, clock, ui.PauseButton);
+        // The world's loader shows this while a load runs (the trip home, a restart).
+        if (state.sceneLoader.Alive()) WorldLoadingScreen.Build(scene, state.sceneLoader);
         ui.Hud.grayscale = camera.SceneObject.AddComponent<GrayscaleCamera>();
         var popups = scene.CreateObject("Popups").AddComponent<PopupController>();
         popups.gameCamera = camera;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Data.Home;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Physics;
+using Tarnwick.Game.Tests.UI;
 using Tarnwick.Game.Tests.World;
 
 namespace Tarnwick.Game.Tests.Home;
@@ -92,6 +93,31 @@ public sealed class HomeTripTests
 
         Assert.Equal(1, trip.Entrance.Loads);
         Assert.True(trip.Entrance.timeoutActive);
+    }
+
+    [Fact]
+    public void TheLoadersScreenShowsWhileTheHomeLoadsItsBarFollowsAndItGoesOnceTheHomeIsLive()
+    {
+        using var trip = new Trip();
+        var loader = trip.Rig.Hub.sceneLoader;
+        loader.loading = trip.Rig.World.Scene.CreateObject("Loading screen");
+        loader.loadingProgress = loader.loading.AddWidget<Engine.UI.Image>("Bar");
+        loader.loading.SetActive(false);
+        var fills = new List<float>();
+
+        trip.Put(Vector3.Zero);
+        Assert.True(loader.loading.ActiveSelf);
+        for (var i = 0; i < 60 && !trip.HomeLoaded; i++)
+        {
+            fills.Add(loader.loadingProgress.FillAmount);
+            trip.Rig.Runtime.RunFrames(1, 0.02f);
+        }
+        trip.Rig.Runtime.RunFrames(2, 0.02f);
+
+        Assert.True(trip.HomeLoaded);
+        Assert.False(loader.loading.ActiveSelf);
+        Assert.Equal(fills.Order(), fills);
+        Assert.Contains(fills, f => f > 0f);
     }
 
     [Fact]
