@@ -70,7 +70,18 @@ public sealed class HomeScene : ISceneBuilder
             MinX = Origin.X - WALL_RADIUS, MinZ = Origin.Z - WALL_RADIUS, SizeX = WALL_RADIUS * 2f, SizeZ = WALL_RADIUS * 2f, CellSize = 0.5f,
         }, nav);
         scene.CreateObject("Navigation").AddComponent<NavSurface>().Grid = grid;
-        StaticRenderers.Mark(root);
+        // Everything stands still but the turning pieces on display.
+        for (var i = 0; i < root.Transform.ChildCount; i++)
+        {
+            var child = root.Transform.GetChild(i).SceneObject;
+            if (child.Name != FOUND_OBJECTS) StaticRenderers.Mark(child);
+        }
+        var display = root.Transform.Find(FOUND_OBJECTS)!;
+        for (var i = 0; i < display.ChildCount; i++)
+        {
+            var child = display.GetChild(i).SceneObject;
+            if (child.GetComponent<FoundObjectInHome>() is null) StaticRenderers.Mark(child);
+        }
     }
 
     /// <summary>
