@@ -304,15 +304,15 @@ public sealed class HomeScene : ISceneBuilder
         exit.AddComponent<OnLevelTeleportBack>().teleport = teleport;
 
         // The board beside the gate, its face to the garden: read on the way out.
-        var board = Put(scene, root, HomeModels.Sign(), lit, new Vector3(-4.2f, 0f, -22.6f), 0f, TALLY).SceneObject;
-        board.Transform.LocalScale = new Vector3(1.5f, 1.9f, 1.5f);
+        var board = Put(scene, root, HomeModels.Sign(), lit, new Vector3(-5.6f, 0f, -22.4f), 0f, TALLY).SceneObject;
+        board.Transform.LocalScale = new Vector3(2.3f, 1.9f, 1.5f);
         var o = scene.CreateObject("Text", board.Transform);
         o.Transform.LocalPosition = new Vector3(0f, 1.15f, 0.07f);
         // Flat on the board, readable from the garden (looking south).
         o.Transform.LocalRotation = MathEx.FromEuler(0f, 180f, 0f);
-        o.Transform.LocalScale = new Vector3(1f / 1.5f, 1f / 1.9f, 1f);
+        o.Transform.LocalScale = new Vector3(1f / 2.3f, 1f / 1.9f, 1f);
         var text = o.AddComponent<TextMesh>();
-        text.Size = 0.15f;
+        text.Size = 0.26f;
         text.FaceCamera = false;
         text.Color = Color.White;
         board.AddComponent<HomeTally>().text = text;
