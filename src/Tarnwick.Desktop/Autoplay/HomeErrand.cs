@@ -139,7 +139,12 @@ internal sealed class HomeErrand
     private OnLevelLoadTeleport? LookAtHome()
     {
         var scene = runtime.Scenes.GetScene(SceneNames.HOME_SCENE);
-        if (scene is null || !scene.IsLive) return null;
+        if (scene is null || !scene.IsLive)
+        {
+            // Nothing of a closed home is kept: it would hold the whole garden in memory.
+            if (seenHome is not null) ForgetHome();
+            return null;
+        }
         if (scene != seenHome)
         {
             seenHome = scene;
@@ -160,6 +165,17 @@ internal sealed class HomeErrand
             buyingPlot = null;
         }
         return arrival.Alive() ? arrival : null;
+    }
+
+    private void ForgetHome()
+    {
+        seenHome = null;
+        arrival = null;
+        shop = null;
+        exit = null;
+        buyingPlot = null;
+        pieces.Clear();
+        plots.Clear();
     }
 
     private Vector3? Inside(PilotView view, PilotIntent act, OnLevelLoadTeleport home)

@@ -101,6 +101,7 @@ public sealed class ImprovementController : Component
     protected override void OnDestroy()
     {
         if (closeTutor is not null) closeTutorButton.OnClick.RemoveListener(closeTutor);
+        LetGoOfSelection();
     }
 
     private IEnumerator<Wait?> ShowTutorial()
@@ -127,7 +128,14 @@ public sealed class ImprovementController : Component
         var data = GameData.Instance!;
         data.homeData.homeTutorialFinished = true;
         homeTutorMessage.SetActive(false);
+        LetGoOfSelection();
         data.saveData?.Save();
+    }
+
+    // The selection must not keep a button of the home once the box is gone (nor the home after the trip).
+    private void LetGoOfSelection()
+    {
+        if (Runtime.GetSystem<EventSystem>() is { } events && events.CurrentSelected == closeTutorButton) events.SetSelected(null);
     }
 
     private GUITextFadeOut? Line()

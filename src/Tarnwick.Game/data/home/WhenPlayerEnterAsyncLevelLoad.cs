@@ -88,6 +88,8 @@ public sealed class WhenPlayerEnterAsyncLevelLoad : Component
             yield return null;
         }
         loading?.SetActive(false);
+        // The finished load is not kept: it would hold the home after the trip.
+        if (asyncLevelLoad == load) asyncLevelLoad = null;
     }
 
     public IEnumerator<Wait?> TimeoutPlayerOnTriggerEnter()
