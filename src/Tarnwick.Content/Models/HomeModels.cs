@@ -440,5 +440,5 @@ public static class HomeModels
     public static Mesh DoorwayGlow() => MeshBuilder.Box(new Vector3(1.3f, 2.4f, 0.05f), Glow, "doorway glow");
 
     /// <summary>The glow round a collectible in the world: a soft disc at its foot (drawn unlit).</summary>
-    public static Mesh CollectibleHalo() => MeshBuilder.Cylinder(0.7f, 0.02f, Glow, 16, "collectible halo");
+    public static Mesh CollectibleHalo(float radius = 0.7f) => MeshBuilder.Cylinder(radius, 0.02f, Glow, 16, "collectible halo");
 }

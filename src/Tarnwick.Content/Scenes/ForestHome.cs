@@ -29,6 +29,10 @@ public static class ForestHome
     /// <summary>How far in front of the doorway a returning bird is put, facing away from it.</summary>
     public const float BACK_DISTANCE = 8.5f;
     public const float COLLECTIBLE_RADIUS = 1.3f;
+    private const float COLLECTIBLE_SIZE = 1.6f;
+    private const float DOORWAY_SIZE = 2.6f;
+    private const float DOORWAY_SCREEN_HEIGHT = 0.03f;
+    private const float COLLECTIBLE_SCREEN_HEIGHT = 0.02f;
     /// <summary>Bearing of the entrance from the lake's middle (east, a little north).</summary>
     private static readonly Vector2 entranceBearing = Vector2.Normalize(new Vector2(1f, 0.35f));
 
@@ -52,6 +56,7 @@ public static class ForestHome
 
     private static readonly Material lit = Material.Lit(Color.White, "forest home");
     private static readonly Material glow = Material.Unlit(Color.White, "forest home glow");
+    private static readonly Mesh halo = HomeModels.CollectibleHalo(0.45f);
 
     private static void Entrance(Scene scene, Landscape land)
     {
@@ -63,35 +68,30 @@ public static class ForestHome
         var rotation = MathEx.FromEuler(0f, yaw, 0f);
         var front = Vector3.Transform(Vector3.UnitZ, rotation);
 
+        // The tree with its lanterns' posts in one mesh, the doorway's and the lanterns' light in another: two draws.
         var tree = scene.CreateObject(ENTRANCE + " Tree");
         tree.Layer = Layers.TREES;
         tree.Transform.Position = ground;
         tree.Transform.Rotation = rotation;
-        var r = tree.AddComponent<MeshRenderer>();
-        r.Mesh = HomeModels.HollowTree();
-        r.Material = lit;
-        var door = scene.CreateObject("Doorway", tree.Transform);
-        door.Transform.LocalPosition = new Vector3(0f, 1.3f, 2.32f);
-        var d = door.AddComponent<MeshRenderer>();
-        d.Mesh = HomeModels.DoorwayGlow();
-        d.Material = glow;
-        // Lanterns either side of the doorway.
-        var post = HomeModels.LanternPost();
-        var light = HomeModels.LanternLight();
+        var wood = new MeshBuilder().AddMesh(HomeModels.HollowTree(), Matrix4x4.Identity);
+        var light = new MeshBuilder().AddMesh(HomeModels.DoorwayGlow(), Matrix4x4.CreateTranslation(0f, 1.3f, 2.32f));
         foreach (var x in new[] { -1.9f, 1.9f })
         {
-            var lantern = scene.CreateObject("Lantern", tree.Transform);
-            lantern.Layer = Layers.PROPS;
-            lantern.Transform.LocalPosition = new Vector3(x, 0.15f, 3.1f);
-            var lr = lantern.AddComponent<MeshRenderer>();
-            lr.Mesh = post;
-            lr.Material = lit;
-            var bulb = scene.CreateObject("Light", lantern.Transform);
-            bulb.Transform.LocalPosition = new Vector3(0f, 1.85f, 0f);
-            var br = bulb.AddComponent<MeshRenderer>();
-            br.Mesh = light;
-            br.Material = glow;
+            wood.AddMesh(HomeModels.LanternPost(), Matrix4x4.CreateTranslation(x, 0.15f, 3.1f));
+            light.AddMesh(HomeModels.LanternLight(), Matrix4x4.CreateTranslation(x, 2f, 3.1f));
         }
+        var r = tree.AddComponent<MeshRenderer>();
+        r.Mesh = wood.ToMesh("hollow tree");
+        r.Material = lit;
+        var glowing = scene.CreateObject("Doorway", tree.Transform);
+        glowing.Layer = Layers.TREES;
+        var d = glowing.AddComponent<MeshRenderer>();
+        d.Mesh = light.ToMesh("hollow tree light");
+        d.Material = glow;
+        // The glow is a draw of its own: from afar the doorway is only the tree's dark opening.
+        var lod = glowing.AddComponent<LodGroup>();
+        lod.Size = DOORWAY_SIZE;
+        lod.SetLods(new LodLevel(DOORWAY_SCREEN_HEIGHT, d));
         var trunk = tree.AddComponent<CapsuleCollider>();
         trunk.Radius = 2f;
         trunk.Height = 7f;
@@ -147,20 +147,25 @@ public static class ForestHome
         var volume = o.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
         volume.Radius = COLLECTIBLE_RADIUS;
+        // The piece and the glowing disc under it in one mesh (one draw); the disc turns with it unseen.
         var model = scene.CreateObject("Model", o.Transform);
         model.Layer = Layers.PROPS;
         model.Transform.LocalScale = new Vector3(1.6f);
         var r = model.AddComponent<MeshRenderer>();
-        r.Mesh = HomeModels.Piece(name);
+        r.Mesh = new MeshBuilder()
+            .AddMesh(HomeModels.Piece(name), Matrix4x4.Identity)
+            .AddMesh(halo, Matrix4x4.CreateTranslation(0f, -0.86f / 1.6f, 0f))
+            .ToMesh("collectible " + name);
         r.Material = lit;
-        model.AddComponent<Templates.PickupSpinner>().degreesPerSecond = 60f;
-        HomeScene.Sparkle(scene, o, model.AddComponent<EnableParticles>());
-        var halo = scene.CreateObject("Halo", o.Transform);
-        halo.Layer = Layers.PROPS;
-        halo.Transform.LocalPosition = new Vector3(0f, -0.86f, 0f);
-        var h = halo.AddComponent<MeshRenderer>();
-        h.Mesh = HomeModels.CollectibleHalo();
-        h.Material = glow;
+        var spinner = model.AddComponent<Templates.PickupSpinner>();
+        spinner.degreesPerSecond = 60f;
+        spinner.bobHeight = 0f;
+        var sparkle = model.AddComponent<EnableParticles>();
+        HomeScene.Sparkle(scene, o, sparkle);
+        // Hidden things show from nearby only: past about 70 m neither the piece nor its motes are drawn.
+        var lod = o.AddComponent<LodGroup>();
+        lod.Size = COLLECTIBLE_SIZE;
+        lod.SetLods(new LodLevel(COLLECTIBLE_SCREEN_HEIGHT, [r, .. sparkle.particles]));
         var found = o.AddComponent<FoundObjectInWorld>();
         found.nameKey = name;
         return found;

@@ -257,12 +257,16 @@ public sealed class HomeScene : ISceneBuilder
         controller.foundObjectsInHome = pieces;
     }
 
+    private static readonly Material motesMaterial = new("motes") { RenderMode = RenderMode.Additive };
+
     /// <summary>A slow rise of gold motes over a piece, played while the piece is on screen.</summary>
     public static void Sparkle(Scene scene, SceneObject over, EnableParticles player)
     {
         var o = scene.CreateObject("Sparkle", over.Transform);
+        // Culled with the props: a sparkle far off is not worth a draw.
+        o.Layer = Layers.PROPS;
         var motes = o.AddComponent<ParticleSystem>();
-        motes.Material = new Material("motes") { RenderMode = RenderMode.Additive };
+        motes.Material = motesMaterial;
         motes.EmissionRate = 6f;
         motes.MaxParticles = 24;
         motes.StartLifetime = new FloatRange(1.2f, 2f);
