@@ -37,11 +37,29 @@ public static class GameContent
     /// </summary>
     public static void Open(GameRuntime runtime, string scene)
     {
+        if (scene == SceneNames.HOME_SCENE)
+        {
+            OpenHomeFromForest(runtime);
+            return;
+        }
         var loader = runtime.Scenes.CreateScene(START_SCENE).CreateObject("Scene Loader").AddComponent<Data.Levels.SceneLoader>();
         loader.Load(scene);
         if (!IsWorld(scene)) return;
         SceneNames.ChosenLevelSceneName = scene;
         loader.LoadAdditive(SceneNames.CHARACTER_COMPONENTS_SCENE);
+    }
+
+    /// <summary>The home is reached from a world: the forest opens and, once the bird is there, its entrance takes it in.</summary>
+    private static void OpenHomeFromForest(GameRuntime runtime)
+    {
+        Open(runtime, SceneNames.GAME_FOREST_SCENE);
+        void Enter(Scene loaded)
+        {
+            if (loaded.Name != SceneNames.CHARACTER_COMPONENTS_SCENE) return;
+            runtime.Scenes.SceneLoaded -= Enter;
+            runtime.FindObjectOfType<Data.Home.WhenPlayerEnterAsyncLevelLoad>()?.EnterNow();
+        }
+        runtime.Scenes.SceneLoaded += Enter;
     }
 
     public static void Install(GameRuntime runtime)
@@ -62,6 +80,7 @@ public static class GameContent
         runtime.Scenes.Register(Scenes.MenuScene.NAME, new Scenes.MenuScene());
         runtime.Scenes.Register(Scenes.ForestScene.NAME, new Scenes.ForestScene());
         runtime.Scenes.Register(Scenes.AnimalComponentsScene.NAME, new Scenes.AnimalComponentsScene());
+        runtime.Scenes.Register(Scenes.HomeScene.NAME, new Scenes.HomeScene());
         Templates.AnimalTemplates.Register(runtime);
         Templates.BirdTemplates.Register(runtime);
         Templates.BreedMateTemplates.Register(runtime);

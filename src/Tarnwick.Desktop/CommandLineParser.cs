@@ -9,7 +9,7 @@ public static class CommandLineParser
         Usage: tarnwick [options]
                tarnwick bench [SECTION...]   (core, physics, render, render_forest,
                                              navigation, save, customization,
-                                             simulation, startup, scenes)
+                                             simulation, startup, scenes, home)
                tarnwick save show [--file PATH] [--data-dir DIR]
                tarnwick save list [--data-dir DIR]
                tarnwick save restore N [--data-dir DIR]
@@ -22,18 +22,22 @@ public static class CommandLineParser
                               scenes were live, included in frames; breeds_bought, skins_bought: looks
                               bought in the run; peak_rss_mib, peak_rss_mib_by_hour: resident memory
                               overall and in each simulated hour; teleports, prizes: the autopilot
-                              tour's station journeys and free prizes)
+                              tour's station journeys and free prizes; home_visits, objects_found,
+                              improvements_bought: trips into the home, objects picked up,
+                              improvements bought)
           --frames N          stop after N frames (1 to 10000000), counted once the scenes are live
           --seconds S         stop after S simulated seconds (one frame to 24 hours; not with
                               --frames), counted the same way
-          --scene NAME        start in the named scene (default: the main menu, "menu")
+          --scene NAME        start in the named scene (default: the main menu, "menu"; home: the
+                              forest, entered through the home's entrance)
           --open SCREEN       once the scene is live, open a screen as the player would; the run
                               starts in the screen's scene:
         {{OpenScreens.HelpLines}}
           --autoplay          the autopilot plays through the controls: hunts, eats when hurt,
-                              pauses now and then, restarts after dying; without --scene it
-                              tours the menu, plays two worlds (a station in the first) and
-                              ends in the menu
+                              pauses now and then, restarts after dying; after 100 s it picks
+                              up a hidden object, goes home, buys one improvement and comes back;
+                              without --scene it tours the menu, plays two worlds (a station in
+                              the first) and ends in the menu
           --screenshot FILE   windowed: write a PNG after --frames N frames (default 120) and exit
           --window WxH        window size for this run (default: the settings' window size, else
                               1280x720; 320x240 to 7680x4320); headless, the screen size the

@@ -19,6 +19,7 @@ public static class HeadlessRunner
         if (options.Window is { } size) SetScreenSize(runtime, size);
         var counters = runtime.AddSystem(new RunCounters());
         runtime.AddSystem(new LookCounters());
+        runtime.AddSystem(new HomeCounters());
         var memory = runtime.AddSystem(new MemoryWatch());
         var progress = runtime.AddSystem(new ProgressCounters());
         // Without --scene the autopilot tours the menu and its worlds.

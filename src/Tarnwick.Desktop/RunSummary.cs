@@ -59,6 +59,10 @@ public static class RunSummary
             w.WriteNumber("achievements_collected", progress?.AchievementsCollected ?? 0);
             w.WriteNumber("coins_earned", progress?.CoinsEarned ?? 0);
             w.WriteNumber("coins_spent", progress?.CoinsSpent ?? 0);
+            var home = runtime.GetSystem<HomeCounters>();
+            w.WriteNumber("home_visits", home?.HomeVisits ?? 0);
+            w.WriteNumber("objects_found", home?.ObjectsFound ?? 0);
+            w.WriteNumber("improvements_bought", home?.ImprovementsBought ?? 0);
             if (memory is not null)
             {
                 w.WriteNumber("peak_rss_mib", Math.Round(memory.PeakMib, 1));

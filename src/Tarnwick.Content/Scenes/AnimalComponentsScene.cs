@@ -25,7 +25,12 @@ public sealed class AnimalComponentsScene : IStagedSceneBuilder
 {
     public const string NAME = SceneNames.CHARACTER_COMPONENTS_SCENE;
     public const string PLAYER = "Player";
-    public const string FOOD_REACH = "Food Reach";
+    /// <summary>The food reach; the home's entrance knows the returning bird by this name.</summary>
+    public const string FOOD_REACH = "EatableFinder";
+    /// <summary>The bird's own small trigger, which collectibles and home pieces answer to.</summary>
+    public const string PLAYER_TRIGGER = "PlayerTrigger";
+    /// <summary>How far round the bird's middle its own trigger reaches.</summary>
+    public const float PLAYER_TRIGGER_RADIUS = 0.5f;
     /// <summary>The world object the bird starts on; without one it starts above the world's origin.</summary>
     public const string PLAYER_START = "PlayerStart";
 
@@ -58,6 +63,7 @@ public sealed class AnimalComponentsScene : IStagedSceneBuilder
         PlayerKit.Trails(scene, info);
         SoundBed.Build(scene, info);
         var reach = FoodReach(scene, info);
+        PlayerTrigger(scene, info);
         yield return "the bird";
 
         var ui = GameInterface.Build(scene, stats, clock);
@@ -65,6 +71,8 @@ public sealed class AnimalComponentsScene : IStagedSceneBuilder
         yield return "interface";
 
         var screens = PlayScreens.Build(scene, state, clock, ui.PauseButton);
+        // The world's loader shows this while a load runs (the trip home, a restart).
+        if (state.sceneLoader.Alive()) WorldLoadingScreen.Build(scene, state.sceneLoader);
         ui.Hud.grayscale = camera.SceneObject.AddComponent<GrayscaleCamera>();
         yield return "screens";
 
@@ -152,16 +160,25 @@ public sealed class AnimalComponentsScene : IStagedSceneBuilder
     /// <summary>The reach in which food and corpses count as found: a trigger that keeps to the bird's body.</summary>
     private static SceneObject FoodReach(Scene scene, AnimalComponentInfo info)
     {
-        var o = scene.CreateObject(FOOD_REACH);
+        var o = BodyTrigger(scene, info, FOOD_REACH, FOOD_REACH_RADIUS);
+        o.AddComponent<EatableFinder>();
+        return o;
+    }
+
+    /// <summary>The bird's own trigger, tagged "Player", that keeps to its body as the food reach does.</summary>
+    private static SceneObject PlayerTrigger(Scene scene, AnimalComponentInfo info) => BodyTrigger(scene, info, PLAYER_TRIGGER, PLAYER_TRIGGER_RADIUS);
+
+    private static SceneObject BodyTrigger(Scene scene, AnimalComponentInfo info, string name, float radius)
+    {
+        var o = scene.CreateObject(name);
         o.Tag = PLAYER;
         o.Layer = GameLayers.TRIGGERS;
         var body = o.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
         var volume = o.AddComponent<SphereCollider>();
-        volume.Radius = FOOD_REACH_RADIUS;
+        volume.Radius = radius;
         volume.IsTrigger = true;
-        o.AddComponent<EatableFinder>();
         o.AddComponent<KeepWithModel>().info = info;
         return o;
     }

@@ -127,8 +127,9 @@ public sealed class ForestScene : IStagedSceneBuilder
         Grass(scene, land, rng);
         yield return "grass";
         SpawnPoints(scene, land);
-        Stations(scene, land);
+        var stations = Stations(scene, land);
         GameFlow(scene);
+        ForestHome.Place(scene, land, playerStartSpot, [.. cabinSites.Select(c => c.Spot)], stations, nav.Obstacles);
         ScenicCamera(scene, land);
         scene.CreateObject("Navigation").AddComponent<NavSurface>().Grid = bake.GetAwaiter().GetResult();
         ForestFood.Place(scene, land);
@@ -215,9 +216,10 @@ public sealed class ForestScene : IStagedSceneBuilder
         volume.Center = new Vector3(0, -4f, 0);
     }
 
-    private static bool Open(Vector3 spot, float margin) =>
+    private static bool Open(Vector3 spot, float margin, Vector2 homeEntrance) =>
         ForestLayout.ClearingDistance(new Vector2(spot.X, spot.Z)) < margin
-        || Vector2.Distance(new Vector2(spot.X, spot.Z), playerStartSpot) < 12f + margin;
+        || Vector2.Distance(new Vector2(spot.X, spot.Z), playerStartSpot) < 12f + margin
+        || Vector2.Distance(new Vector2(spot.X, spot.Z), homeEntrance) < 9f + margin;
 
     private static bool NearCabin(Vector3 spot, float distance)
     {
@@ -229,6 +231,7 @@ public sealed class ForestScene : IStagedSceneBuilder
     private static List<CapsuleCollider> Trees(Scene scene, Landscape land, Random rng, NavHeightSource nav)
     {
         var trunks = new List<CapsuleCollider>();
+        var homeEntrance = ForestHome.EntranceSpot(land);
         var root = scene.CreateObject("Trees");
         var material = Material.Lit(Color.White, "forest trees");
         // Each kind: the near mesh, its far stand-in and its silhouette at the edge of sight. Far away the
@@ -250,7 +253,7 @@ public sealed class ForestScene : IStagedSceneBuilder
         foreach (var (spot, density) in WorldKit.Scatter(land, rng, TREE_SPACING, 1.2f, 80f, 32f, SEED + 1, 60f))
         {
             // Dense woods in patches, thinning into glades; the clearings stay open.
-            if (density < 0.3f || rng.NextDouble() > (density - 0.24f) * 2.4f || Open(spot, 4f)) continue;
+            if (density < 0.3f || rng.NextDouble() > (density - 0.24f) * 2.4f || Open(spot, 4f, homeEntrance)) continue;
             var pick = rng.NextDouble();
             (Mesh Near, Mesh Far, Mesh Distant) mesh;
             if (spot.Y > 24f) mesh = pick < 0.85 ? pines[rng.Next(2)] : leafy[rng.Next(3)];
@@ -289,6 +292,7 @@ public sealed class ForestScene : IStagedSceneBuilder
     private static void Bushes(Scene scene, Landscape land, Random rng)
     {
         var root = scene.CreateObject("Bushes");
+        var homeEntrance = ForestHome.EntranceSpot(land);
         var material = Material.Lit(Color.White, "forest bushes");
         Mesh[] bushes = [TreeModels.Bush(3), TreeModels.Bush(7), TreeModels.Bush(11)];
         // From afar one blob serves all three.
@@ -296,7 +300,7 @@ public sealed class ForestScene : IStagedSceneBuilder
         foreach (var (spot, density) in WorldKit.Scatter(land, rng, BUSH_SPACING, 0.9f, 40f, 30f, SEED + 4, 40f))
         {
             // Bushes gather at the woods' edges and along the banks.
-            if (density < 0.38f || rng.NextDouble() < 0.45 || Open(spot, -3f) || NearCabin(spot, 15f)) continue;
+            if (density < 0.38f || rng.NextDouble() < 0.45 || Open(spot, -3f, homeEntrance) || NearCabin(spot, 15f)) continue;
             var near = bushes[rng.Next(3)];
             var yaw = (float)rng.NextDouble() * 360f;
             var scale = 0.8f + (float)rng.NextDouble() * 0.9f;
@@ -311,13 +315,14 @@ public sealed class ForestScene : IStagedSceneBuilder
     private static void Rocks(Scene scene, Landscape land, Random rng, NavHeightSource nav)
     {
         var root = scene.CreateObject("Rocks");
+        var homeEntrance = ForestHome.EntranceSpot(land);
         var stone = Material.Lit(Color.White, "forest stone");
         Mesh[] boulders = [RockModels.Boulder(0), RockModels.Boulder(1), RockModels.Boulder(2)];
         foreach (var (spot, density) in WorldKit.Scatter(land, rng, ROCK_SPACING, -1.5f, 90f, 60f, SEED + 2, 35f))
         {
             // Rocks crop out on the slopes and lie about in a few stony patches.
             if (density < 0.58f && land.SlopeAt(spot.X, spot.Z) < 16f) continue;
-            if (Vector2.Distance(new Vector2(spot.X, spot.Z), playerStartSpot) < 10f || NearCabin(spot, 16f)) continue;
+            if (Vector2.Distance(new Vector2(spot.X, spot.Z), playerStartSpot) < 10f || NearCabin(spot, 16f) || Vector2.Distance(new Vector2(spot.X, spot.Z), homeEntrance) < 10f) continue;
             var size = 0.6f + (float)rng.NextDouble() * (spot.Y > 18f ? 2.4f : 1.3f);
             var r = WorldKit.Place(scene, root, boulders[rng.Next(3)], stone, spot - new Vector3(0, size * 0.15f, 0), (float)rng.NextDouble() * 360f, size, Layers.PROPS, "rock");
             var body = r.SceneObject.AddComponent<SphereCollider>();
@@ -429,8 +434,9 @@ public sealed class ForestScene : IStagedSceneBuilder
     /// station's volume round the perch, facing the lake. Where a cabin stands in the meadow the perch keeps
     /// clear of it.
     /// </summary>
-    private static void Stations(Scene scene, Landscape land)
+    private static List<Vector3> Stations(Scene scene, Landscape land)
     {
+        var placed = new List<Vector3>(stationMeadows.Length);
         const float perchHeight = 1.6f;
         const float clearOfCabin = 12f;
         var root = scene.CreateObject(STATIONS);
@@ -459,7 +465,9 @@ public sealed class ForestScene : IStagedSceneBuilder
             volume.IsTrigger = true;
             station.AddComponent<TeleportPoint>();
             WorldKit.Place(scene, station, perch, material, ground, station.Transform.EulerAngles.Y, 1f, Layers.PROPS, "perch");
+            placed.Add(ground);
         }
+        return placed;
     }
 
     private static readonly Lock bakeGate = new();

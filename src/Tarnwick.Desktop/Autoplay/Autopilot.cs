@@ -21,21 +21,25 @@ public sealed class Autopilot : IInputSource
     private readonly MenuTour? tour;
     private readonly PilotErrands errands;
 
-    public Autopilot(GameRuntime runtime, int seed, IInputSource? device = null, bool tour = false)
+    public Autopilot(GameRuntime runtime, int seed, IInputSource? device = null, bool tour = false, bool homeTrip = true)
     {
         this.device = device;
         this.tour = tour ? new MenuTour(runtime) : null;
         view = new PilotView(runtime);
-        brain = new PilotBrain(seed);
+        brain = new PilotBrain(seed, homeTrip ? new HomeErrand(runtime) : null);
         errands = new PilotErrands(runtime);
         hands = new PilotHands(GameActions.MapOf(runtime).GetAction(GameActions.HORIZONTAL).DeadZone);
     }
 
-    /// <summary>Puts a pilot in charge of the runtime's input, reading the device already there (if any) for the window's size.</summary>
-    public static Autopilot Attach(GameRuntime runtime, int seed, bool tour = false)
+    /// <summary>
+    /// Puts a pilot in charge of the runtime's input, reading the device already there (if any) for the
+    /// window's size; <paramref name="tour"/> has it tour the menu and its worlds; <paramref name="homeTrip"/>
+    /// off keeps it in the world (a crowd measured round the bird).
+    /// </summary>
+    public static Autopilot Attach(GameRuntime runtime, int seed, bool tour = false, bool homeTrip = true)
     {
         var input = runtime.RequireSystem<InputSystem>();
-        var pilot = new Autopilot(runtime, seed, input.Source, tour);
+        var pilot = new Autopilot(runtime, seed, input.Source, tour, homeTrip);
         input.Source = pilot;
         return pilot;
     }

@@ -90,6 +90,7 @@ internal sealed class PilotBrain
     private readonly PreyPicker picker = new();
     private readonly MenuErrand menu = new();
     private readonly CoinRun coins = new();
+    private readonly HomeErrand? homeErrand;
 
     private GameState? world;
     private bool homeKnown;
@@ -118,7 +119,11 @@ internal sealed class PilotBrain
     private double screenSince = double.NaN;
     private double lastScreenClick = double.NegativeInfinity;
 
-    public PilotBrain(int seed) => random = new Random(seed);
+    public PilotBrain(int seed, HomeErrand? homeErrand = null)
+    {
+        random = new Random(seed);
+        this.homeErrand = homeErrand;
+    }
 
     public PilotMode Mode { get; private set; }
 
@@ -161,6 +166,11 @@ internal sealed class PilotBrain
         {
             home = view.Position;
             homeKnown = true;
+        }
+        if (homeErrand is not null && homeErrand.Think(view, act, Calm(view), out var errandGoal))
+        {
+            if (errandGoal is { } g) GoTo(view, act, g, land: true, arriveWithin: 0f);
+            return;
         }
         if (view.GameTime >= nextPauseAt && Calm(view))
         {

@@ -5,7 +5,7 @@ namespace Tarnwick.Desktop.Autoplay;
 
 /// <summary>
 /// Writes the pilot's intent into the input state as a player's hands would: the left stick steers, the
-/// keyboard holds and presses the game's buttons (Space, F, C, Shift, J, E, P), and the mouse clicks on
+/// keyboard holds and presses the game's buttons (Space, F, C, Shift, J, E, P, T), and the mouse clicks on
 /// screens: it moves to the point, goes down a frame later and comes up the frame after.
 /// </summary>
 internal sealed class PilotHands
@@ -17,6 +17,7 @@ internal sealed class PilotHands
     private TapButton eat;
     private TapButton pause;
     private TapButton menu;
+    private TapButton interact;
     private int clickPhase;
     private Vector2 clickPoint;
 
@@ -39,6 +40,7 @@ internal sealed class PilotHands
         state.SetKey(Key.E, eat.Step(intent.Eat));
         state.SetKey(Key.P, pause.Step(intent.Pause));
         state.SetKey(Key.M, menu.Step(intent.Menu));
+        state.SetKey(Key.T, interact.Step(intent.Interact));
         if (intent.Click && clickPhase == 0)
         {
             clickPoint = intent.ClickAt;
@@ -56,6 +58,7 @@ internal sealed class PilotHands
         eat.Reset();
         pause.Reset();
         menu.Reset();
+        interact.Reset();
         clickPhase = 0;
     }
 

@@ -21,6 +21,8 @@ internal sealed class PilotIntent
     public bool Strike;
     /// <summary>Press eat once.</summary>
     public bool Eat;
+    /// <summary>Press interact once (pick up a found object, buy an improvement).</summary>
+    public bool Interact;
     /// <summary>Press pause once.</summary>
     public bool Pause;
     /// <summary>Press the menu key (M) once.</summary>
@@ -34,7 +36,7 @@ internal sealed class PilotIntent
     public void Clear()
     {
         Move = Vector3.Zero;
-        Boost = Climb = Descend = ToggleFlight = Jump = Strike = Eat = Pause = Menu = Click = false;
+        Boost = Climb = Descend = ToggleFlight = Jump = Strike = Eat = Interact = Pause = Menu = Click = false;
         Scroll = 0f;
         ClickAt = Vector2.Zero;
     }

@@ -19,6 +19,7 @@ public static class BenchCommand
         new SimulationBench(),
         new StartupBench(),
         new ScenesBench(),
+        new HomeBench(),
     ];
 
     public static int Run(IReadOnlyList<string> names, TextWriter output)

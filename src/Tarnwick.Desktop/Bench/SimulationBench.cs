@@ -61,7 +61,7 @@ public sealed class SimulationBench : IBenchSection
         runtime.RunUntil(() => runtime.Scenes.IsLoaded(AnimalComponentsScene.NAME) && GameState.instance?.player is not null, 600, STEP);
         var loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
 
-        var pilot = Autoplay.Autopilot.Attach(runtime, SEED);
+        var pilot = Autoplay.Autopilot.Attach(runtime, SEED, homeTrip: false);
         var counters = runtime.GetSystem<Autoplay.RunCounters>() ?? runtime.AddSystem(new Autoplay.RunCounters());
         var play = new Play(runtime, animals);
         progress.WriteLine($"bench: simulation filling the forest with {animals} animals...");

@@ -1,3 +1,5 @@
+using Tarnwick.Engine.Localization;
+
 namespace Tarnwick.Data.Home;
 
 /// <summary>The home improvements that can be bought and the objects hidden in the worlds.</summary>
@@ -24,7 +26,7 @@ public sealed class HomeData
     public sealed class Improvement
     {
         /// <summary>Identity, and localization key of the display name.</summary>
-        public string name = "";
+        [LocalizationKey] public string name = "";
         public ImprovementType type;
         /// <summary>The bonus, in the stat's own unit.</summary>
         public int improveValue;
@@ -37,7 +39,7 @@ public sealed class HomeData
     public sealed class FoundObject
     {
         /// <summary>Identity, and localization key of the display name.</summary>
-        public string name = "";
+        [LocalizationKey] public string name = "";
         /// <summary>Persisted.</summary>
         public bool found;
     }

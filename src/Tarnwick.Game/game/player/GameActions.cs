@@ -37,6 +37,8 @@ public static class GameActions
     public const string NEXT_STATION = "NextStation";
     /// <summary>Travels to the previous station, like the station's previous button.</summary>
     public const string PREVIOUS_STATION = "PreviousStation";
+    /// <summary>Presses the button of what the bird stands at: picks up a found object, buys a home improvement.</summary>
+    public const string INTERACT = "Interact";
 
     public static readonly IReadOnlyList<InputActionDefinition> All =
     [
@@ -59,6 +61,7 @@ public static class GameActions
         Button(MOUSE_LOOK, Of(Key.L)),
         Button(NEXT_STATION, Of(Key.Period), Of(GamepadAxis.LeftTrigger)),
         Button(PREVIOUS_STATION, Of(Key.Comma), Of(GamepadButton.RightStick)),
+        Button(INTERACT, Of(Key.T), Of(GamepadButton.Home)),
     ];
 
     /// <summary>The runtime's input map with the game's actions defined (defining them the first time it is asked).</summary>
