@@ -25,6 +25,7 @@ public sealed class GameActionsTests
         { GameActions.MOUSE_LOOK, "Key:L" },
         { GameActions.NEXT_STATION, "Key:Period GamepadAxis:LeftTrigger" },
         { GameActions.PREVIOUS_STATION, "Key:Comma GamepadButton:RightStick" },
+        { GameActions.INTERACT, "Key:T GamepadButton:Home" },
     };
 
     [Fact]

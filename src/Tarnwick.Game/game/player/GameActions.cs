@@ -37,6 +37,8 @@ public static class GameActions
     public const string NEXT_STATION = "NextStation";
     /// <summary>Travels to the previous station, like the station's previous button.</summary>
     public const string PREVIOUS_STATION = "PreviousStation";
+    /// <summary>Answers what the bird is next to, like the make-family button beside a candidate mate.</summary>
+    public const string INTERACT = "Interact";
 
     public static readonly IReadOnlyList<InputActionDefinition> All =
     [
@@ -59,6 +61,8 @@ public static class GameActions
         Button(MOUSE_LOOK, Of(Key.L)),
         Button(NEXT_STATION, Of(Key.Period), Of(GamepadAxis.LeftTrigger)),
         Button(PREVIOUS_STATION, Of(Key.Comma), Of(GamepadButton.RightStick)),
+        // Every other gamepad control has its action; the guide button is the one left.
+        Button(INTERACT, Of(Key.T), Of(GamepadButton.Home)),
     ];
 
     /// <summary>The runtime's input map with the game's actions defined (defining them the first time it is asked).</summary>
