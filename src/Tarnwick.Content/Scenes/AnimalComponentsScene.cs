@@ -90,6 +90,13 @@ public sealed class AnimalComponentsScene : ISceneBuilder
             spawner.player = info;
             spawner.popup = popups;
         }
+        foreach (var family in runtime.FindObjectsOfType<Family.FamilyController>(includeInactive: true))
+        {
+            family.message = ui.FastMessage;
+            family.AttachButton(ui.MakeFamilyButton);
+        }
+        foreach (var familySpawner in runtime.FindObjectsOfType<Family.FamilySpawner>(includeInactive: true))
+            familySpawner.playerInfo = info;
     }
 
     private static CharacterStats Player(Scene scene, GameRuntime runtime, FollowRig rig, GameTimeController clock)

@@ -49,7 +49,8 @@ public sealed class Consort : Component
     public void MakeFamilyConsort(SkillData.CharacterSkills stats)
     {
         var obj = SceneObject;
-        if (obj.GetComponent<MateInput>() is null) obj.AddComponent<MateInput>();
+        var mate = obj.GetComponent<MateInput>() ?? obj.AddComponent<MateInput>();
+        mate.Enabled = true;
         var upgrade = obj.GetComponent<SkillUpgrade>() ?? obj.AddComponent<SkillUpgrade>();
         upgrade.info ??= obj.GetComponent<CharacterComponentInfo>()!;
         upgrade.Setup(stats, 0);

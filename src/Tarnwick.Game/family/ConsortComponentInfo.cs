@@ -10,6 +10,13 @@ namespace Tarnwick.Family;
 /// </summary>
 public sealed class ConsortComponentInfo : CharacterComponentInfo
 {
+    /// <summary>The model the member was built with is its model from the start.</summary>
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (modelTransform is null) Initialize();
+    }
+
     public override void GetCharComponents(Transform tr)
     {
         var model = tr.SceneObject;

@@ -22,7 +22,6 @@ public sealed class FamilyController : Component
 
     [LocalizationKey] public const string FAILURE_MAKE_FAMILY_KEY = "failureMakeFamily";
     [LocalizationKey] public const string SUCCESS_MAKE_FAMILY_KEY = "successMakeFamily";
-    [LocalizationKey] public const string MAKE_FAMILY_BUTTON_KEY = "makeFamilyButton";
 
     public FamilySpawner? familySpawner;
     public GUITextFadeOut? message;
@@ -141,12 +140,20 @@ public sealed class FamilyController : Component
 
     public void Save() => (saveData ?? GameData.Instance?.saveData)?.Save();
 
+    /// <summary>Takes <paramref name="button"/> as the make-family button (the shared scene's, handed over when it loads).</summary>
+    public void AttachButton(Button button)
+    {
+        pressed ??= MakeFamilyPressed;
+        if (makeFamily is not null) makeFamily.OnClick.RemoveListener(pressed);
+        makeFamily = button;
+        button.OnClick.AddListener(pressed);
+    }
+
     protected override void OnStart()
     {
         skillData ??= GameData.Instance!.skillData;
         saveData ??= GameData.Instance!.saveData;
-        pressed ??= MakeFamilyPressed;
-        makeFamily?.OnClick.AddListener(pressed);
+        if (makeFamily is not null && pressed is null) AttachButton(makeFamily);
     }
 
     protected override void OnEnable()
