@@ -251,6 +251,11 @@ public sealed class MateInput : Component, IInput, IDamagable
         if (anim is not null && anim.CurrentState == CharacterAnimator.State.Idle && dist < MateStoppingDistance)
         {
             SetAnimation(Swim ? CharacterAnimator.State.Swim : CharacterAnimator.State.Idle);
+            // It stands where it idles (the agent would otherwise slide it on to its stopping distance), and
+            // it knows whether it could walk, so a fight the player starts now finds it ready to go on foot.
+            var standing = Agent;
+            if (standing is not null && standing.IsOnNavMesh && standing.HasPath) standing.ResetPath();
+            reachOnEarth = ReachPlayerOnEarth();
             return;
         }
         reachOnEarth = FollowPlayer();
