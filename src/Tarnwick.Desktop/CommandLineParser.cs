@@ -44,6 +44,9 @@ public static class CommandLineParser
           --no-ads            not in effect yet: will keep the advertisements (today the
                               stand-in ad break) from showing; accepted already
           --lang NAME         interface language (for example English, Russian)
+          --open SCREEN       open a screen once the world is live:
+                              upgrades, achievements, family (the character menu's tabs),
+                              levelup (the level-up window)
           --help              show this text
 
         The data folder keeps the save file aviora.dat with its backups aviora.dat.1 to .3, any
@@ -95,6 +98,7 @@ public static class CommandLineParser
                 case "--window": options = options with { Window = WindowSize.Parse(arg, Value()) }; break;
                 case "--fullscreen": options = options with { Fullscreen = true }; break;
                 case "--dump-ui": options = options with { DumpUiPath = Value() }; break;
+                case "--open": options = options with { Open = StartScreens.Check(arg, Value()) }; break;
                 default:
                     // A negative number after a command is that command's argument (to be refused by it), not an option.
                     if (arg.StartsWith('-') && !(command.Count > 0 && arg.Length > 1 && arg[1..].All(char.IsAsciiDigit)))
@@ -118,6 +122,8 @@ public static class CommandLineParser
                 throw new UsageException("--level, --coins, --food and --force belong to 'save new'.");
         if (options.Headless && options.ScreenshotPath is not null)
             throw new UsageException("--screenshot needs a window; leave out --headless.");
+        if (options.Open is not null && command.Count > 0)
+            throw new UsageException("--open belongs to a run of the game, not to a command.");
         if (options.Headless && options.Fullscreen)
             throw new UsageException("--fullscreen needs a window; leave out --headless.");
         return options;

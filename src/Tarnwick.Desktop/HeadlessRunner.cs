@@ -24,6 +24,7 @@ public static class HeadlessRunner
         // Frames and seconds are counted from the first frame with the world live.
         var load = new WorldLoad(runtime, scene);
         load.Await(dt);
+        if (options.Open is { } screen) StartScreens.Open(runtime, screen);
         var frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / dt - 1e-6);
         runtime.RunFrames(frames, dt);
         if (signals.Received is { } signal) runtime.Log.Info($"Stopped by {signal}; saving and quitting.");

@@ -28,6 +28,8 @@ public sealed record LaunchOptions
     /// <summary>Where to write the interface layout after the last frame.</summary>
     public string? DumpUiPath { get; init; }
     public bool Help { get; init; }
+    /// <summary>The screen to open once the world is live (<see cref="StartScreens"/>).</summary>
+    public string? Open { get; init; }
     /// <summary>Sub-command and its arguments ("bench physics", "save show").</summary>
     public IReadOnlyList<string> Command { get; init; } = [];
 }

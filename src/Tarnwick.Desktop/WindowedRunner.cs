@@ -23,7 +23,15 @@ public static class WindowedRunner
         Tarnwick.Engine.Raylib.UI.RaylibInterface.Attach(host, runtime);
         if (options.Autoplay) Autoplay.Autopilot.Attach(runtime, options.Seed);
         var frames = options.ScreenshotPath is not null ? options.Frames ?? DEFAULT_SCREENSHOT_FRAMES : options.Frames;
-        host.Run(frames, options.ScreenshotPath, countFrom: new WorldLoad(runtime, scene).IsLive);
+        var load = new WorldLoad(runtime, scene);
+        var opened = options.Open is null;
+        host.Run(frames, options.ScreenshotPath, countFrom: () =>
+        {
+            if (!load.IsLive()) return false;
+            if (!opened) StartScreens.Open(runtime, options.Open!);
+            opened = true;
+            return true;
+        });
         if (options.DumpUiPath is { } dump) UiLayoutFile.Write(runtime, dump);
         runtime.Quit();
         return runtime.Log.ErrorCount == 0 ? 0 : 1;

@@ -58,8 +58,14 @@ public sealed class AnimalComponentsScene : ISceneBuilder
 
         var ui = GameInterface.Build(scene, stats, clock);
         scene.CreateObject("Save recovery message").AddComponent<SaveRecoveryMessage>().message = ui.Message;
-        PlayScreens.Build(scene, state, clock, ui.PauseButton);
+        var screens = PlayScreens.Build(scene, state, clock, ui.PauseButton);
         ui.Hud.grayscale = camera.SceneObject.AddComponent<GrayscaleCamera>();
+        var menu = CharacterMenuScreen.Build(scene, ui, screens.Pause, clock, info, screens.WinScreen, screens.GameOverScreen);
+        // The character menu's tabs, one line each.
+        menu.AddTab(CharacterMenu.Tab.Family, page => FamilyPage.Build(menu, page, stats));
+        menu.AddTab(CharacterMenu.Tab.Upgrade, page => UpgradePage.Build(menu, page));
+        menu.AddTab(CharacterMenu.Tab.Achievement, page => AchievementPage.Build(menu, page, ui.FastMessage));
+        LevelUpScreen.Build(scene, screens, menu, clock);
         var popups = scene.CreateObject("Popups").AddComponent<PopupController>();
         popups.gameCamera = camera;
 

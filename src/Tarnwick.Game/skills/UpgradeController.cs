@@ -14,7 +14,7 @@ namespace Tarnwick.Menu.Upgrades;
 /// button, and a coin offer for a rewarded video. Every purchase raises <see cref="Upgraded"/>; the rows
 /// follow every change of coins and every purchase while the panel is shown.
 /// </summary>
-public sealed class UpgradeController : Component
+public sealed class UpgradeController : Component, Tarnwick.Game.ICharacterMenuTab
 {
     /// <summary>Seconds the panel takes to scale in on opening (real time: the game is paused behind the menu).</summary>
     public const float OPEN_SECONDS = 0.5f;

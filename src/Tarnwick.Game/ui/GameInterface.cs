@@ -25,6 +25,8 @@ public sealed class GameInterface
 
     private const float BAR_WIDTH = 420f;
     private const float PILL_WIDTH = 260f;
+    /// <summary>Where the pause button's centre sits from the window's top-right corner, across; the character menu's button goes left of it.</summary>
+    public const float PAUSE_BUTTON_X = -40f - 2f * PILL_WIDTH - 24f - 12f - 44f;
 
 
     private readonly Scene scene;
@@ -158,7 +160,7 @@ public sealed class GameInterface
     {
         var body = widgets.Add<Image>(root, "Pause", 0, 0, 88, 88);
         body.RectTransform.SetAnchors(new Vector2(1f, 1f), new Vector2(1f, 1f));
-        body.RectTransform.AnchoredPosition = new Vector2(-40f - 2f * PILL_WIDTH - 24f - 12f - 44f, -78f);
+        body.RectTransform.AnchoredPosition = new Vector2(PAUSE_BUTTON_X, -78f);
         body.Sprite = sprites.Circle(128);
         body.Color = HudArt.Panel;
         var button = body.SceneObject.AddComponent<Button>();

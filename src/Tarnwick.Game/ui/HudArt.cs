@@ -30,6 +30,9 @@ internal static class HudArt
     public static readonly Color Backdrop = new(0.02f, 0.05f, 0.08f, 0.6f);
     public static readonly Color GoldLight = Color.FromHex("#FFE58A");
     public static readonly Color GoldDeep = Color.FromHex("#F29A1F");
+    /// <summary>A row card inside a panel.</summary>
+    public static readonly Color Card = Color.FromHex("#1A3347");
+    public static readonly Color Lit = Color.FromHex("#7BE07F");
 
     /// <summary>A lightning bolt.</summary>
     public static Sprite Bolt(int size) => Shape("hud-bolt", size, p => Polygon(p,
@@ -75,6 +78,39 @@ internal static class HudArt
         return MathF.Min(arc, head);
     });
 
+    /// <summary>Three slanted claw marks (attack, hunting).</summary>
+    public static Sprite Claw(int size) => Shape("hud-claw", size, p => MathF.Min(
+        Segment(p, new Vector2(-0.62f, -0.55f), new Vector2(-0.18f, 0.75f), 0.13f),
+        MathF.Min(Segment(p, new Vector2(-0.12f, -0.75f), new Vector2(0.3f, 0.6f), 0.13f),
+            Segment(p, new Vector2(0.38f, -0.55f), new Vector2(0.74f, 0.42f), 0.13f))));
+
+    /// <summary>A paw print: a pad and four toes.</summary>
+    public static Sprite Paw(int size) => Shape("hud-paw", size, p =>
+    {
+        var pad = Vector2.Distance(p * new Vector2(1f, 1.25f), new Vector2(0f, -0.45f)) - 0.42f;
+        var toes = MathF.Min(
+            MathF.Min(Vector2.Distance(p, new Vector2(-0.62f, 0.12f)) - 0.17f, Vector2.Distance(p, new Vector2(-0.24f, 0.5f)) - 0.18f),
+            MathF.Min(Vector2.Distance(p, new Vector2(0.24f, 0.5f)) - 0.18f, Vector2.Distance(p, new Vector2(0.62f, 0.12f)) - 0.17f));
+        return MathF.Min(pad, toes);
+    });
+
+    /// <summary>A feather: a curved vane round a quill.</summary>
+    public static Sprite Feather(int size) => Shape("hud-feather", size, p =>
+    {
+        // Turned 40°, the feather is an ellipse with a stem below it.
+        const float c = 0.766f, s = 0.643f;
+        var q = new Vector2(c * p.X + s * p.Y, -s * p.X + c * p.Y);
+        var vane = (q / new Vector2(0.34f, 0.78f)).Length() - 1f;
+        vane *= 0.34f;
+        var quill = Segment(q, new Vector2(0f, -0.95f), new Vector2(0f, -0.5f), 0.06f);
+        return MathF.Min(vane, quill);
+    });
+
+    /// <summary>Two chevrons pointing right (speed).</summary>
+    public static Sprite Speed(int size) => Shape("hud-speed", size, p => MathF.Min(
+        MathF.Min(Segment(p, new Vector2(-0.7f, 0.6f), new Vector2(-0.1f, 0f), 0.15f), Segment(p, new Vector2(-0.1f, 0f), new Vector2(-0.7f, -0.6f), 0.15f)),
+        MathF.Min(Segment(p, new Vector2(0.05f, 0.6f), new Vector2(0.65f, 0f), 0.15f), Segment(p, new Vector2(0.65f, 0f), new Vector2(0.05f, -0.6f), 0.15f))));
+
     /// <summary>
     /// A gold star in its own colours (light at the top, deep at the bottom), for images whose tint
     /// ends on white; one texture serves every star of a screen.
@@ -91,6 +127,32 @@ internal static class HudArt
         }
         texture.Apply();
         return new Sprite(texture, texture.Name);
+    }
+
+    /// <summary>
+    /// A rounded face for gold buttons, light at the top and deep at the bottom, sliced: the corners keep
+    /// their size and the gradient stretches with the button.
+    /// </summary>
+    public static Sprite GoldPanel(int radius)
+    {
+        var width = 2 * radius + 4;
+        var height = 4 * radius;
+        var texture = new UiTexture(width, height, $"hud-gold-panel-{radius}");
+        var half = new Vector2(width * 0.5f, height * 0.5f);
+        for (var y = 0; y < height; y++)
+        {
+            var c = Color.Lerp(GoldLight, GoldDeep, y / (float)(height - 1));
+            for (var x = 0; x < width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f) - half;
+                var q = Vector2.Abs(p) - half + new Vector2(radius);
+                var d = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+                texture.SetPixel(x, y, c.WithAlpha(Math.Clamp(0.5f - d, 0f, 1f)));
+            }
+        }
+        texture.Apply();
+        var border = radius + 1;
+        return new Sprite(texture, texture.Name, new Padding(border, border, border, border));
     }
 
     /// <summary>

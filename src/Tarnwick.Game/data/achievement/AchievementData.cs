@@ -18,6 +18,14 @@ public sealed class AchievementData
         }
     }
 
+    /// <summary>
+    /// Where unlocked achievements would be reported to a platform's game service; the desktop game has
+    /// none, so it does nothing. The hub calls it at scene start, before <see cref="StartListen"/>.
+    /// </summary>
+    public void CheckUnlockedAchievementsForGameServices()
+    {
+    }
+
     /// <summary>Every achievement, listening or not, stops counting.</summary>
     public void StopListen()
     {

@@ -174,6 +174,7 @@ public sealed class GameState : Component
     {
         if (InterstitialWanted()) ShowInterstitialNow();
         var data = GameData.Instance!;
+        data.achievementData.CheckUnlockedAchievementsForGameServices();
         data.achievementData.StartListen(this);
         data.AllowToShowJoystickMouse = false;
     }
