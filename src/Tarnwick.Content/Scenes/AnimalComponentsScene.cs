@@ -62,7 +62,7 @@ public sealed class AnimalComponentsScene : ISceneBuilder
         ui.Hud.grayscale = camera.SceneObject.AddComponent<GrayscaleCamera>();
         var menu = CharacterMenuScreen.Build(scene, ui, screens.Pause, clock, info, screens.WinScreen, screens.GameOverScreen);
         // The character menu's tabs, one line each.
-        menu.AddTab(CharacterMenu.Tab.Family, page => FamilyPage.Build(menu, page, stats));
+        menu.AddTab(CharacterMenu.Tab.Family, page => FamilyRosterPage.Build(menu, page));
         menu.AddTab(CharacterMenu.Tab.Upgrade, page => UpgradePage.Build(menu, page));
         menu.AddTab(CharacterMenu.Tab.Achievement, page => AchievementPage.Build(menu, page, ui.FastMessage));
         LevelUpScreen.Build(scene, screens, menu, clock);
