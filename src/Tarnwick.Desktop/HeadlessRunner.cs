@@ -19,7 +19,7 @@ public static class HeadlessRunner
         if (options.Window is { } size) SetScreenSize(runtime, size);
         var counters = runtime.AddSystem(new RunCounters());
         var memory = runtime.AddSystem(new MemoryWatch());
-        if (options.Autoplay) Autopilot.Attach(runtime, options.Seed);
+        var pilot = options.Autoplay ? Autopilot.Attach(runtime, options.Seed) : null;
         var dt = runtime.Options.HeadlessFrameTime;
         // Frames and seconds are counted from the first frame with the world live.
         var load = new WorldLoad(runtime, scene);
@@ -30,8 +30,9 @@ public static class HeadlessRunner
         if (signals.Received is { } signal) runtime.Log.Info($"Stopped by {signal}; saving and quitting.");
         if (options.DumpUiPath is { } dump) UiLayoutFile.Write(runtime, dump);
         var figures = RunSummary.GameFigures.Of(runtime);
+        var family = FamilyFigures.Of(runtime, pilot);
         runtime.Quit();
-        output.WriteLine(RunSummary.ToJson(runtime, figures, counters, load.Frames, memory));
+        output.WriteLine(RunSummary.ToJson(runtime, figures, counters, load.Frames, memory, family));
         return runtime.Log.ErrorCount == 0 ? 0 : 1;
     }
 

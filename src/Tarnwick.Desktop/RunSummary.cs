@@ -24,7 +24,8 @@ public static class RunSummary
     /// resident memory figures from the memory watch (left out without one); <paramref name="loadFrames"/>
     /// are the frames before the scenes were live (included in "frames").
     /// </summary>
-    public static string ToJson(GameRuntime runtime, GameFigures figures, RunCounters? counters = null, int loadFrames = 0, MemoryWatch? memory = null)
+    public static string ToJson(GameRuntime runtime, GameFigures figures, RunCounters? counters = null, int loadFrames = 0, MemoryWatch? memory = null,
+        FamilyFigures family = default)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -45,6 +46,14 @@ public static class RunSummary
             w.WriteNumber("deaths", counters?.Deaths ?? 0);
             // Quests are not counted yet.
             w.WriteNumber("quests_won", 0);
+            w.WriteNumber("consort", family.Consorts);
+            w.WriteNumber("babies", family.Babies);
+            w.WriteNumber("fed", family.Fed);
+            w.WriteNumber("renamed", family.Renamed);
+            w.WriteNumber("mate_bites", family.MateBites);
+            w.WriteNumber("mate_fly_seconds", Math.Round(family.MateFlySeconds, 1));
+            w.WriteNumber("mate_teleports", family.MateTeleports);
+            w.WriteNumber("family_in_world", family.InWorld);
             if (memory is not null)
             {
                 w.WriteNumber("peak_rss_mib", Math.Round(memory.PeakMib, 1));

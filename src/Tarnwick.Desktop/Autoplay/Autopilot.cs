@@ -23,7 +23,8 @@ public sealed class Autopilot : IInputSource
     {
         this.device = device;
         view = new PilotView(runtime);
-        brain = new PilotBrain(seed);
+        Family = new FamilyErrand(runtime);
+        brain = new PilotBrain(seed, Family);
         hands = new PilotHands(GameActions.MapOf(runtime).GetAction(GameActions.HORIZONTAL).DeadZone);
     }
 
@@ -37,6 +38,9 @@ public sealed class Autopilot : IInputSource
     }
 
     public PilotMode Mode => brain.Mode;
+
+    /// <summary>What it did for the family (portions fed, names changed).</summary>
+    internal FamilyErrand Family { get; }
 
     /// <summary>The prey or meal it is going for.</summary>
     public Bot? Target => brain.Target;

@@ -88,6 +88,7 @@ internal sealed class PilotBrain
 
     private readonly Random random;
     private readonly PreyPicker picker = new();
+    private readonly FamilyErrand family;
 
     private GameState? world;
     private bool homeKnown;
@@ -116,7 +117,11 @@ internal sealed class PilotBrain
     private double screenSince = double.NaN;
     private double lastScreenClick = double.NegativeInfinity;
 
-    public PilotBrain(int seed) => random = new Random(seed);
+    public PilotBrain(int seed, FamilyErrand family)
+    {
+        random = new Random(seed);
+        this.family = family;
+    }
 
     public PilotMode Mode { get; private set; }
 
@@ -139,6 +144,7 @@ internal sealed class PilotBrain
             Pausing(view, act, handsBusy);
             return;
         }
+        if (Mode is PilotMode.Roam or PilotMode.Screen && family.Think(view, act, handsBusy)) return;
         if (view.TimeStopped)
         {
             AnswerScreen(view, act, handsBusy);
@@ -159,6 +165,11 @@ internal sealed class PilotBrain
         }
 
         EatWhatIsInReach(view, act);
+        if (Mode == PilotMode.Roam && family.Goal is { } mate)
+        {
+            GoTo(view, act, mate, land: true, arriveWithin: 0f);
+            return;
+        }
         switch (Mode)
         {
             case PilotMode.Hunt: Hunt(view, act); break;

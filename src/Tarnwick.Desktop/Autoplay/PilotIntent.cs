@@ -23,6 +23,16 @@ internal sealed class PilotIntent
     public bool Eat;
     /// <summary>Press pause once.</summary>
     public bool Pause;
+    /// <summary>Press interact once (the make-family button's key).</summary>
+    public bool Interact;
+    /// <summary>Press the menu key once (open or close the character menu).</summary>
+    public bool Menu;
+    /// <summary>Press Backspace once (in a focused text field).</summary>
+    public bool Erase;
+    /// <summary>Type this text into the focused field (null: nothing).</summary>
+    public string? Text;
+    /// <summary>Press Enter once (end the edit).</summary>
+    public bool Submit;
     /// <summary>Click the mouse at <see cref="ClickAt"/> (screen pixels, Y up).</summary>
     public bool Click;
     public Vector2 ClickAt;
@@ -31,6 +41,8 @@ internal sealed class PilotIntent
     {
         Move = Vector3.Zero;
         Boost = Climb = Descend = ToggleFlight = Jump = Strike = Eat = Pause = Click = false;
+        Interact = Menu = Erase = Submit = false;
+        Text = null;
         ClickAt = Vector2.Zero;
     }
 }
