@@ -19,13 +19,17 @@ public static class CommandLineParser
           --headless          run without a window on a manual clock (needs --frames or --seconds);
                               ends with a JSON summary line (load_frames: the frames before the
                               scenes were live, included in frames; peak_rss_mib, peak_rss_mib_by_hour:
-                              resident memory overall and in each simulated hour)
+                              resident memory overall and in each simulated hour;
+                              consort, babies: the roster's; fed, renamed: the autopilot's family
+                              errand; mate_bites, mate_fly_seconds, mate_teleports: what the family
+                              members in the world did; family_in_world: how many are there)
           --frames N          stop after N frames (1 to 10000000), counted once the scenes are live
           --seconds S         stop after S simulated seconds (one frame to 24 hours; not with
                               --frames), counted the same way
           --scene NAME        start in the named scene
           --autoplay          the autopilot plays through the controls: hunts, eats when hurt,
-                              pauses now and then, restarts after dying
+                              pauses now and then, restarts after dying; from level 4 it takes a
+                              mate, then makes babies, feeds and names them in the family tab
           --screenshot FILE   windowed: write a PNG after --frames N frames (default 120) and exit
           --window WxH        window size (default 1280x720; 320x240 to 7680x4320); headless,
                               the screen size the interface is laid out for
