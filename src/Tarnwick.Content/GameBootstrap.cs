@@ -6,7 +6,7 @@ namespace Tarnwick.Content;
 
 /// <summary>
 /// Creates the run's data hub: one object in the persistent scene carrying <see cref="GameData"/> with
-/// fresh data assets from the catalogues, the save component, whose creation loads the save file, and the
+/// fresh data assets from the catalogues (the breeds' skins given their materials and icons), the save component, whose creation loads the save file, and the
 /// autosave that keeps the file recent during play.
 /// </summary>
 public static class GameBootstrap
@@ -18,6 +18,7 @@ public static class GameBootstrap
     public static GameData Install(GameRuntime runtime, string? catalogueFolder = null)
     {
         var catalogues = GameCatalogues.Load(catalogueFolder ?? DefaultCatalogueFolder);
+        Models.SkinArt.Attach(catalogues.Customization);
         runtime.Construct(runtime.Scenes.Persistent, "GameData", null, o =>
         {
             var data = o.AddComponent<GameData>();

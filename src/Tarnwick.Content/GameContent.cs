@@ -57,11 +57,13 @@ public static class GameContent
         runtime.Scenes.Register(Scenes.Demos.UiDemoScene.NAME, new Scenes.Demos.UiDemoScene());
         runtime.Scenes.Register(Scenes.Demos.HudDemoScene.NAME, new Scenes.Demos.HudDemoScene());
         runtime.Scenes.Register(Scenes.Demos.BirdTestScene.NAME, new Scenes.Demos.BirdTestScene());
+        runtime.Scenes.Register(Scenes.Demos.BreedsDemoScene.NAME, new Scenes.Demos.BreedsDemoScene());
         Game.PopupTemplates.Register(runtime.Templates);
         runtime.Scenes.Register(Scenes.ForestScene.NAME, new Scenes.ForestScene());
         runtime.Scenes.Register(Scenes.AnimalComponentsScene.NAME, new Scenes.AnimalComponentsScene());
         Templates.AnimalTemplates.Register(runtime);
         Templates.BirdTemplates.Register(runtime);
+        Templates.BreedMateTemplates.Register(runtime);
         Templates.PickupTemplates.Register(runtime);
     }
 

@@ -7,6 +7,7 @@ using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game;
+using Tarnwick.Menu.Customization;
 using Tarnwick.Skills;
 
 namespace Tarnwick.Content.Scenes;
@@ -126,6 +127,7 @@ public sealed class AnimalComponentsScene : ISceneBuilder
         strike.marker = PlayerKit.TargetMarker(scene);
         carrier.AddComponent<BodySeparation>().info = info;
         info.ChangeCharacter(CurrentBreedTemplate(runtime));
+        carrier.AddComponent<PlayerCustomization>().characterInfo = info;
         return stats;
     }
 

@@ -4,6 +4,7 @@ using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Locomotion;
 using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Rendering;
 using Tarnwick.Game;
 
 namespace Tarnwick.Content.Templates;
@@ -22,6 +23,7 @@ public static class BirdTemplates
     public const string LORIKEET = "LorikeetPlayer";
     public const string AMAZON = "AmazonPlayer";
     public const string KEA = "KeaPlayer";
+    public const string PORTRAIT_CAMERA = "Portrait Camera";
 
     /// <summary>The collider the locomotion controller stands on: a sphere resting on the model's origin.</summary>
     public const float BODY_RADIUS = 0.25f;
@@ -31,19 +33,12 @@ public static class BirdTemplates
     {
         // One animator controller for every parrot.
         var controller = ParrotAnimatorController.Create();
-        Add(runtime, MACAW, ParrotLooks.Macaw, controller);
-        Add(runtime, BUDGIE, ParrotLooks.Budgie, controller);
-        Add(runtime, COCKATOO, ParrotLooks.Cockatoo, controller);
-        Add(runtime, LORIKEET, ParrotLooks.Lorikeet, controller);
-        Add(runtime, AMAZON, ParrotLooks.Amazon, controller);
-        Add(runtime, KEA, ParrotLooks.Kea, controller);
-    }
-
-    private static void Add(GameRuntime runtime, string name, ParrotLooks looks, AnimatorController controller)
-    {
-        if (runtime.Templates.Contains(name)) return;
-        var model = new ParrotModel(looks);
-        runtime.Templates.Register(name, root => Build(root, model, controller));
+        foreach (var (name, _, shape, looks) in ParrotSkins.Breeds)
+        {
+            if (runtime.Templates.Contains(name)) continue;
+            var model = SkinArt.Model(shape, looks);
+            runtime.Templates.Register(name, root => Build(root, model, controller));
+        }
     }
 
     /// <summary>Fills a template's root with the bird made of <paramref name="model"/>.</summary>
@@ -63,9 +58,26 @@ public static class BirdTemplates
         AttackVolume(root, AttackTrigger.FRONT_TRIGGER_NAME, new Vector3(0f, 0.5f, 0.5f), 0.3f);
         AttackVolume(root, "AttackTrigger Fly", new Vector3(0f, 0.05f, 0.2f), 0.4f);
 
+        Portrait(root);
         root.AddComponent<Animator>().Controller = controller;
         root.AddComponent<AnimalLocomotion>();
         root.AddComponent<PlayerAnimalInput>();
+    }
+
+    /// <summary>The portrait camera, off until a portrait is taken: the head and breast from the front left, on a plain background.</summary>
+    private static void Portrait(SceneObject root)
+    {
+        var o = root.CreateChild(PORTRAIT_CAMERA);
+        o.Transform.LocalPosition = new Vector3(-0.55f, 0.72f, 0.95f);
+        o.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI * 0.79f, 0.16f, 0f);
+        var camera = o.AddComponent<Camera>();
+        camera.FieldOfView = 30f;
+        camera.NearClipPlane = 0.05f;
+        camera.FarClipPlane = 4f;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.93f, 0.86f, 0.70f);
+        camera.CullingMask = Layers.MaskOf(GameLayers.ANIMAL);
+        camera.Enabled = false;
     }
 
     private static void Finger(SceneObject root, string wing, string key, Vector3 at)

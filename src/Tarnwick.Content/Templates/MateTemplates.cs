@@ -8,17 +8,19 @@ using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Family;
 using Tarnwick.Game;
+using Tarnwick.Menu.Customization;
 using Tarnwick.Skills;
 
 namespace Tarnwick.Content.Templates;
 
 /// <summary>
-/// The family's pool templates, all parrots of the parrot model on the "Ally" layer, walking the
-/// navigation grid on an agent, with the member rig: the model bridge with hips and ground marks, the
-/// animation states and the clips that show them, the mate's brain, the set-up from the roster record and a
-/// map icon. "CandidateMate" roams near a player without a family (<see cref="WanderingMate"/>) with a
-/// glow and a touch volume, its brain asleep until it is taken as the consort; "Consort" is the saved
-/// consort placed at a scene's start; "Baby" a baby.
+/// The family's pool templates on the "Ally" layer, walking the navigation grid on an agent, with the
+/// member rig: a breed's family model (with its hips and ground marks) under the model bridge, the
+/// animation states and the clips that show them, the mate's brain, the set-up from the roster record, the
+/// look (<see cref="CustomizationMate"/>: the record's breed and skin) and a map icon. "CandidateMate" roams
+/// near a player without a family (<see cref="WanderingMate"/>) in the player's look at the other sex's
+/// size, with a glow and a touch volume, its brain asleep until it is taken as the consort; "Consort" is
+/// the saved consort placed at a scene's start; "Baby" a baby.
 /// </summary>
 public static class MateTemplates
 {
@@ -38,15 +40,13 @@ public static class MateTemplates
     public static void Register(GameRuntime runtime)
     {
         if (runtime.Templates.Contains(MATE)) return;
-        var candidate = new ParrotModel(ParrotLooks.Lorikeet);
-        var consort = new ParrotModel(ParrotLooks.Lorikeet);
-        var baby = new ParrotModel(ParrotLooks.Budgie);
+        var model = SkinArt.Model(ParrotShape.Lorikeet, ParrotLooks.Lorikeet);
         var controller = Controller();
         var glow = Material.Unlit(new Color(1f, 0.55f, 0.75f), "mate glow");
         var ring = MeshBuilder.Cylinder(0.6f, 0.02f, Color.White, 24, "mate glow ring");
         runtime.Templates.Register(MATE, root =>
         {
-            Member(root, candidate, controller, awake: false);
+            Member(root, model, controller, awake: false).candidate = true;
             root.AddComponent<WanderingMate>();
             var body = root.AddComponent<Rigidbody>();
             body.IsKinematic = true;
@@ -65,15 +65,15 @@ public static class MateTemplates
         });
         runtime.Templates.Register(CONSORT, root =>
         {
-            Member(root, consort, controller, awake: true);
+            Member(root, model, controller, awake: true);
             root.AddComponent<Bot>();
             root.AddComponent<Consort>();
         });
-        runtime.Templates.Register(BABY, root => Member(root, baby, controller, awake: true));
+        runtime.Templates.Register(BABY, root => Member(root, model, controller, awake: true));
     }
 
-    /// <summary>The parrots' controller with the parameters the animation states write.</summary>
-    private static AnimatorController Controller()
+    /// <summary>The parrots' controller with the parameters the animation states write (the family models wear it too).</summary>
+    public static AnimatorController Controller()
     {
         var c = ParrotAnimatorController.Create();
         foreach (var name in new[] { "Rnd" }) c.AddInt(name);
@@ -83,24 +83,12 @@ public static class MateTemplates
         return c;
     }
 
-    private static MateInput Member(SceneObject root, ParrotModel look, AnimatorController controller, bool awake)
+    private static CustomizationMate Member(SceneObject root, ParrotModel model, AnimatorController controller, bool awake)
     {
         root.Layer = GameLayers.ALLY;
         root.Tag = ALLY_TAG;
-        var model = root.CreateChild(MODEL);
-        model.Layer = GameLayers.ALLY;
-        look.AddParts(model);
-        model.AddComponent<Animator>().Controller = controller;
-        model.AddComponent<MateSoundReceiver>();
-        var hips = root.CreateChild("Hips");
-        hips.Transform.LocalPosition = ParrotModel.BodyAt;
-        hips.AddComponent<MarkHips>();
-        foreach (var side in new[] { -1f, 1f })
-        {
-            var foot = root.CreateChild(side < 0f ? "Foot L" : "Foot R");
-            foot.Transform.LocalPosition = new Vector3(ParrotModel.HipAt.X * side, 0f, 0f);
-            foot.AddComponent<Mark>();
-        }
+        var dress = root.CreateChild(MODEL);
+        BreedMateTemplates.Build(dress, model, controller);
         var agent = root.AddComponent<NavAgent>();
         agent.Radius = 0.25f;
         agent.Height = 0.55f;
@@ -125,6 +113,8 @@ public static class MateTemplates
         var upgrade = root.AddComponent<SkillUpgrade>();
         upgrade.info = info;
         upgrade.mapIconSize = icon;
-        return mate;
+        var look = root.AddComponent<CustomizationMate>();
+        look.charInfo = info;
+        return look;
     }
 }

@@ -31,7 +31,8 @@ public sealed class WanderingMate : Bot
     private static readonly int walkRateHash = Animator.StringToHash(LocomotionStates.WALK_RATE_PARAMETER);
 
     private NavAgent? agent;
-    private Animator? animator;
+    private CharacterComponentInfo? info;
+    private Animator? ownAnimator;
     private bool strolling;
     private float timeLeft;
 
@@ -41,8 +42,12 @@ public sealed class WanderingMate : Bot
     protected override void OnCreate()
     {
         agent = GetComponent<NavAgent>();
-        animator = GetComponentInChildren<Animator>();
+        info = GetComponent<CharacterComponentInfo>();
+        ownAnimator = GetComponentInChildren<Animator>();
     }
+
+    /// <summary>The animator of the model it wears now (its look can be exchanged each time it comes out).</summary>
+    private Animator? CurrentAnimator => info is not null && info.Animator is { } worn ? worn : ownAnimator;
 
     protected override void OnEnable() => Idle();
 
@@ -52,7 +57,7 @@ public sealed class WanderingMate : Bot
         timeLeft -= Clock.DeltaTime;
         if (strolling)
         {
-            animator?.SetFloat(walkRateHash, agent.Velocity.Length() / walkClipSpeed);
+            CurrentAnimator?.SetFloat(walkRateHash, agent.Velocity.Length() / walkClipSpeed);
             var arrived = !agent.PathPending && agent.RemainingDistance <= agent.StoppingDistance + 0.05f;
             if (arrived || timeLeft <= 0f) Idle();
             return;
@@ -65,7 +70,7 @@ public sealed class WanderingMate : Bot
         strolling = false;
         timeLeft = Random.Range(minIdleSeconds, maxIdleSeconds);
         if (agent is not null && agent.IsOnNavMesh) agent.ResetPath();
-        if (animator is not null && !animator.IsInState(idleHash)) animator.CrossFade(idleHash, 0.25f);
+        if (CurrentAnimator is { } a && !a.IsInState(idleHash)) a.CrossFade(idleHash, 0.25f);
     }
 
     private void Stroll()
@@ -82,6 +87,6 @@ public sealed class WanderingMate : Bot
         agent.AreaMask = areaMask;
         strolling = true;
         timeLeft = MAX_STROLL_SECONDS;
-        animator?.CrossFade(walkHash, 0.25f);
+        CurrentAnimator?.CrossFade(walkHash, 0.25f);
     }
 }

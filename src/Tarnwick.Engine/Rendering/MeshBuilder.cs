@@ -89,6 +89,16 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// Gives the vertices added since <paramref name="firstVertex"/> one texture coordinate: the texel of a
+    /// palette picture that colours them, so a material's picture can repaint a region of the mesh.
+    /// </summary>
+    public MeshBuilder MapTo(int firstVertex, Vector2 uv)
+    {
+        for (var i = firstVertex; i < uvs.Count; i++) uvs[i] = uv;
+        return this;
+    }
+
     // ---- primitives -----------------------------------------------------------------------------
 
     /// <summary>One triangle in the order given (front face where cross(b − a, c − a) points).</summary>

@@ -30,14 +30,17 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
         set => SetValue(value, notify: true);
     }
 
-    /// <summary>Most characters the field holds; 0 = no limit. Lowering it cuts the current value.</summary>
+    /// <summary>
+    /// Most UTF-16 units the field holds; 0 = no limit. Lowering it cuts the current value. A character of
+    /// two units is kept, typed and deleted whole, so the value never ends in half of one.
+    /// </summary>
     public int CharacterLimit
     {
         get => characterLimit;
         set
         {
             characterLimit = Math.Max(0, value);
-            if (characterLimit > 0 && this.value.Length > characterLimit) SetValue(this.value[..characterLimit], notify: true);
+            if (characterLimit > 0 && this.value.Length > characterLimit) SetValue(this.value, notify: true);
         }
     }
 
@@ -74,7 +77,12 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
     public int CaretPosition
     {
         get => caretPosition;
-        set => caretPosition = Math.Clamp(value, 0, this.value.Length);
+        set
+        {
+            var at = Math.Clamp(value, 0, this.value.Length);
+            // Never between the two halves of one character.
+            caretPosition = IsInsidePair(this.value, at) ? at - 1 : at;
+        }
     }
 
     /// <summary>True while the caret is drawn (focused and in the visible half of its blink).</summary>
@@ -123,7 +131,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
     public bool OnMove(MoveDirection direction)
     {
         if (!IsFocused || direction is MoveDirection.Up or MoveDirection.Down) return false;
-        CaretPosition = caretPosition + (direction == MoveDirection.Right ? 1 : -1);
+        CaretPosition = direction == MoveDirection.Right ? NextCharacter(caretPosition) : PreviousCharacter(caretPosition);
         blinkStart = Runtime.Clock.UnscaledTime;
         return true;
     }
@@ -150,18 +158,23 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
         {
             var c = typed[i];
             if (char.IsControl(c)) continue;
-            if (characterLimit > 0 && value.Length >= characterLimit) break;
+            // A character outside the basic plane arrives as two units and goes in whole or not at all.
+            var units = char.IsHighSurrogate(c) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]) ? 2 : 1;
+            if (units == 1 && char.IsSurrogate(c)) continue;
+            if (characterLimit > 0 && value.Length + units > characterLimit) break;
             var at = caretPosition;
-            SetValue(value.Insert(at, c.ToString()), notify: true);
-            caretPosition = Math.Min(at + 1, value.Length);
+            SetValue(value.Insert(at, typed.Slice(i, units).ToString()), notify: true);
+            caretPosition = Math.Min(at + units, value.Length);
+            i += units - 1;
         }
         if (s.WasKeyPressedOrRepeated(Key.Backspace) && caretPosition > 0)
         {
-            var at = caretPosition - 1;
-            SetValue(value.Remove(at, 1), notify: true);
+            var at = PreviousCharacter(caretPosition);
+            SetValue(value.Remove(at, caretPosition - at), notify: true);
             caretPosition = at;
         }
-        if (s.WasKeyPressedOrRepeated(Key.Delete) && caretPosition < value.Length) SetValue(value.Remove(caretPosition, 1), notify: true);
+        if (s.WasKeyPressedOrRepeated(Key.Delete) && caretPosition < value.Length)
+            SetValue(value.Remove(caretPosition, NextCharacter(caretPosition) - caretPosition), notify: true);
         if (s.WasKeyPressed(Key.Home)) caretPosition = 0;
         if (s.WasKeyPressed(Key.End)) caretPosition = value.Length;
         if (typed.Length > 0 || s.WasKeyPressedOrRepeated(Key.Backspace) || s.WasKeyPressedOrRepeated(Key.Delete)) blinkStart = Runtime.Clock.UnscaledTime;
@@ -188,13 +201,23 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
     private void SetValue(string v, bool notify)
     {
         v ??= "";
-        if (characterLimit > 0 && v.Length > characterLimit) v = v[..characterLimit];
+        if (characterLimit > 0 && v.Length > characterLimit) v = v[..WholeCharacters(v, characterLimit)];
         if (v == value) return;
         value = v;
         caretPosition = Math.Min(caretPosition, value.Length);
         ShowValue();
         if (notify) OnValueChanged.Invoke(value);
     }
+
+    /// <summary>The longest start of <paramref name="v"/> of at most <paramref name="units"/> units that does not split a character.</summary>
+    private static int WholeCharacters(string v, int units) => IsInsidePair(v, units) ? units - 1 : units;
+
+    private static bool IsInsidePair(string v, int at) =>
+        at > 0 && at < v.Length && char.IsHighSurrogate(v[at - 1]) && char.IsLowSurrogate(v[at]);
+
+    private int PreviousCharacter(int at) => Math.Max(0, IsInsidePair(value, at - 1) ? at - 2 : at - 1);
+
+    private int NextCharacter(int at) => Math.Min(value.Length, IsInsidePair(value, at + 1) ? at + 2 : at + 1);
 
     private void ShowValue()
     {

@@ -63,7 +63,7 @@ public sealed class SkillUpgrade : Component
     public void SetMateInput(int number)
     {
         Mate.SetIdiosyncrasy(number);
-        MemberLook.Dress(this, skills);
+        GetComponent<CustomizationMate>()?.Setup(skills);
     }
 
     protected override void OnEnable()

@@ -87,7 +87,9 @@ public sealed class MateTemplatesTests
                 new UpgradeData.UpgradeInfo { name = UpgradeData.RUNNER_UPGRADE_NAME },
             ],
         };
-        rig.Data.customiztionData.animal = [new CustomizationData.Animal()];
+        var catalogues = Tarnwick.Data.GameCatalogues.Load(GameBootstrap.DefaultCatalogueFolder);
+        Tarnwick.Content.Models.SkinArt.Attach(catalogues.Customization);
+        rig.Data.customiztionData = catalogues.Customization;
     }
 
     [Fact]

@@ -121,4 +121,57 @@ public sealed class InputFieldTests
         field.SetValueWithoutNotify("Pip");
         Assert.Single(changes);
     }
+
+    // "😀" is one character of two UTF-16 units; 24 letters leave room for one more unit only.
+    [Theory]
+    [InlineData("abcdefghijklmnopqrstuvwx", "y", "abcdefghijklmnopqrstuvwxy")]
+    [InlineData("abcdefghijklmnopqrstuvwxy", "z", "abcdefghijklmnopqrstuvwxy")]
+    [InlineData("abcdefghijklmnopqrstuvwx", "\U0001F600", "abcdefghijklmnopqrstuvwx")]
+    [InlineData("abcdefghijklmnopqrstuvw", "\U0001F600", "abcdefghijklmnopqrstuvw\U0001F600")]
+    [InlineData("Ара Zo", "ë", "Ара Zoë")]
+    public void TheLimitCountsUnitsAndTakesACharacterWholeOrNotAtAll(string before, string typed, string expected)
+    {
+        var (ui, field, _, _) = NameField(25);
+        using var _ = ui;
+        ui.Click(field.RectTransform.ScreenRect.Center);
+        ui.State.TypeText(before);
+        ui.Frame();
+        ui.State.TypeText(typed);
+        ui.Frame();
+
+        Assert.Equal(expected, field.Value);
+    }
+
+    [Theory]
+    [InlineData(false, Key.Backspace)]
+    [InlineData(true, Key.Delete)]
+    public void EditingKeysRemoveACharacterOfTwoUnitsWhole(bool stepLeftFirst, Key key)
+    {
+        var (ui, field, _, _) = NameField(25);
+        using var _ = ui;
+        ui.Click(field.RectTransform.ScreenRect.Center);
+        ui.State.TypeText("Rio\U0001F600");
+        ui.Frame();
+        if (stepLeftFirst)
+        {
+            ui.Press(Key.Left);
+            Assert.Equal(3, field.CaretPosition);
+        }
+        ui.Press(key);
+
+        Assert.Equal("Rio", field.Value);
+        Assert.Equal(3, field.CaretPosition);
+    }
+
+    [Fact]
+    public void ALimitBelowTheValueNeverKeepsHalfACharacter()
+    {
+        var (ui, field, changes, _) = NameField(0);
+        using var _ = ui;
+        field.Value = "abc\U0001F600";
+        field.CharacterLimit = 4;
+
+        Assert.Equal("abc", field.Value);
+        Assert.Equal("abc", changes[^1]);
+    }
 }

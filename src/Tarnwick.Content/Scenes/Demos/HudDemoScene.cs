@@ -88,7 +88,7 @@ public sealed class HudDemoScene : ISceneBuilder
         var model = scene.CreateObject("Model", carrier.Transform);
         model.Layer = GameLayers.BIRD;
         model.Transform.LocalRotation = MathEx.FromEuler(-8f, 12f, 6f);
-        new ParrotModel(ParrotLooks.Macaw).AddParts(model);
+        Models.SkinArt.Model(ParrotShape.Macaw, ParrotLooks.Macaw).AddParts(model);
         info.modelTransform = model.Transform;
         var stats = carrier.AddComponent<CharacterStats>();
         stats.componentInfo = info;

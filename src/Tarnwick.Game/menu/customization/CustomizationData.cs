@@ -1,3 +1,6 @@
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.UI;
+
 namespace Tarnwick.Menu.Customization;
 
 /// <summary>The breed and skin catalogue with ownership, the current choice and the first-launch flags.</summary>
@@ -30,6 +33,8 @@ public sealed class CustomizationData
         public bool babyBought;
         /// <summary>Coins to pay.</summary>
         public int price;
+        /// <summary>Text key of the item's title in the pickers.</summary>
+        public string title = "";
     }
 
     /// <summary>A material painted on a breed's body.</summary>
@@ -42,6 +47,17 @@ public sealed class CustomizationData
         /// <summary>Map and list icons of a male or female bird in this skin.</summary>
         public string skinSpriteMale = "";
         public string skinSpriteFemale = "";
+
+        /// <summary>The art behind the names above, attached by the content when the catalogue is loaded.</summary>
+        public Material? material;
+        public Material? lowQualityMaterial;
+        public Sprite? spriteMale;
+        public Sprite? spriteFemale;
+
+        /// <summary>The material for a graphics quality level: the low-quality variant at the lowest level (0) and below.</summary>
+        public Material? MaterialFor(int qualityLevel) => qualityLevel <= 0 ? lowQualityMaterial : material;
+
+        public Sprite? SpriteFor(bool female) => female ? spriteFemale : spriteMale;
     }
 
     /// <summary>One breed: its body models, its skins and its size limits.</summary>
