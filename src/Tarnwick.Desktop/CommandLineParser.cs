@@ -50,7 +50,8 @@ public static class CommandLineParser
           --lang NAME         interface language (for example English, Russian)
           --open SCREEN       open a screen once the world is live:
                               upgrades, achievements, family (the character menu's tabs),
-                              levelup (the level-up window)
+                              levelup (the level-up window),
+                              mate (a candidate mate at the bird's side)
           --help              show this text
 
         The data folder keeps the save file aviora.dat with its backups aviora.dat.1 to .3, any

@@ -1,3 +1,4 @@
+using Tarnwick.Data;
 using Tarnwick.Engine.Core;
 using Tarnwick.Game;
 using Tarnwick.Skills;
@@ -17,6 +18,7 @@ public static class StartScreens
         ["achievements"] = runtime => OpenMenu(runtime, CharacterMenu.Tab.Achievement),
         ["family"] = runtime => OpenMenu(runtime, CharacterMenu.Tab.Family),
         ["levelup"] = OpenLevelUp,
+        ["mate"] = PlaceMate,
     };
 
     /// <summary>The names, in the order the help gives them.</summary>
@@ -46,6 +48,15 @@ public static class StartScreens
         var menu = runtime.FindObjectOfType<CharacterMenu>() ?? throw new InvalidOperationException("The world has no character menu.");
         menu.currentTab = tab;
         menu.OpenMenu();
+    }
+
+    /// <summary>A candidate mate at the bird's side, as one met in the forest: its glow, and the make-family button from level 4.</summary>
+    private static void PlaceMate(GameRuntime runtime)
+    {
+        var spawner = runtime.FindObjectOfType<LevelDependentSpawner>() ?? throw new InvalidOperationException("The world keeps no candidate mates.");
+        if (!GameData.Instance!.skillData.HasNoCosort) throw new InvalidOperationException("The player has a consort already; no candidate comes.");
+        var bird = GameState.instance!.playerInfo.ModelTransform ?? throw new InvalidOperationException("The bird is not in the world yet.");
+        spawner.Spawn(bird.Position + bird.Forward * 0.6f + bird.Right * 1.2f, spawner.consortName);
     }
 
     private static void OpenLevelUp(GameRuntime runtime)

@@ -17,11 +17,10 @@ public sealed class FamilyElement : Component
 {
     [LocalizationKey] public const string LEVEL_KEY = "cardLevel";
     [LocalizationKey] public const string XP_KEY = "cardXp";
-    public const string MALE_MARK = "♂";
-    public const string FEMALE_MARK = "♀";
 
     public InputField nameField = null!;
-    public Text genderText = null!;
+    public SceneObject maleMark = null!;
+    public SceneObject femaleMark = null!;
     public Text levelText = null!;
     public Text pointsText = null!;
     public Text lifeText = null!;
@@ -51,7 +50,8 @@ public sealed class FamilyElement : Component
         levelWhenBuilt = roster.GetPlayerStats()?.level ?? 0;
 
         nameField.SetValueWithoutNotify(record.name);
-        genderText.Value = record.gender == SkillData.Gender.Male ? MALE_MARK : FEMALE_MARK;
+        maleMark.SetActive(record.gender == SkillData.Gender.Male);
+        femaleMark.SetActive(record.gender == SkillData.Gender.Female);
         levelText.Value = $"{tab.Translate(LEVEL_KEY)} {Number(record.level)}   {Number(record.currentXp)}/{Number(record.NeedXpForLevelUp)} {tab.Translate(XP_KEY)}";
         pointsText.Value = Number(record.skillPointsAvailable);
         lifeText.Value = Number(record.skillLifePoints);

@@ -248,7 +248,8 @@ public sealed class MateInput : Component, IInput, IDamagable
 
     private void Follow(Transform model)
     {
-        if (anim is not null && anim.CurrentState == CharacterAnimator.State.Idle && dist < MateStoppingDistance)
+        // Idle near the player it stays idle, but never over water (nothing holds it up there).
+        if (anim is not null && anim.CurrentState == CharacterAnimator.State.Idle && dist < MateStoppingDistance && !AboveWater())
         {
             SetAnimation(Swim ? CharacterAnimator.State.Swim : CharacterAnimator.State.Idle);
             // It stands where it idles (the agent would otherwise slide it on to its stopping distance), and
@@ -262,8 +263,10 @@ public sealed class MateInput : Component, IInput, IDamagable
         if (!reachOnEarth)
         {
             SetAnimation(Swim ? CharacterAnimator.State.Swim : CharacterAnimator.State.Fly);
-            if (dist > MateStoppingDistance) FlyToTarget(model.Position);
-            else if (dist < MateStoppingDistance && !(Agent?.IsOnNavMesh ?? false) && !AboveWater()) Land();
+            // Over water it flies on to the player rather than wait on the water near it.
+            var overWater = AboveWater();
+            if (dist > MateStoppingDistance || (overWater && !Swim)) FlyToTarget(model.Position);
+            else if (dist < MateStoppingDistance && !(Agent?.IsOnNavMesh ?? false) && !overWater) Land();
         }
         var agent = Agent;
         var v = agent is not null && agent.IsOnNavMesh ? agent.Velocity : Vector3.Zero;

@@ -23,9 +23,11 @@ public static class FamilyRosterPage
     [LocalizationKey] public const string CAN_MAKE_FAMILY_HINT_KEY = "familyHintMakeFamily";
     [LocalizationKey] public const string POINTS_KEY = "cardPoints";
 
-    private const float ROW_HEIGHT = 156f;
+    private const float ROW_HEIGHT = 118f;
     private const float HINT_HEIGHT = 96f;
     private const float MESSAGE_HEIGHT = 64f;
+    private static readonly Color maleColor = new(0.45f, 0.7f, 1f);
+    private static readonly Color femaleColor = new(1f, 0.55f, 0.75f);
 
     public static FamilyInfoController Build(CharacterMenuScreen screen, Transform page)
     {
@@ -82,49 +84,46 @@ public static class FamilyRosterPage
         var t = card.Transform;
         var row = root.AddComponent<FamilyElement>();
 
-        var disc = widgets.Add<Image>(t, "Sex", 20f, 20f, 96f, 96f);
-        disc.Sprite = sprites.Circle(128);
-        disc.Color = HudArt.Accent.WithAlpha(0.25f);
-        disc.RaycastTarget = false;
-        row.genderText = widgets.Label(disc.Transform, "Mark", "", 56, HudArt.TextMain, TextAnchor.MiddleCenter, true);
+        row.maleMark = kit.IconDisc(t, "Male", sprites.Icon(IconKind.Person), maleColor, 20f, 16f, 86f).Transform.Parent!.SceneObject;
+        row.femaleMark = kit.IconDisc(t, "Female", sprites.Icon(IconKind.Person), femaleColor, 20f, 16f, 86f).Transform.Parent!.SceneObject;
 
-        var box = widgets.Add<Image>(t, "Name", 136f, 14f, 400f, 66f);
+        var box = widgets.Add<Image>(t, "Name", 130f, 10f, 400f, 58f);
         box.Sprite = sprites.RoundedRect(18);
         box.Type = ImageType.Sliced;
         box.Color = new Color(0f, 0f, 0f, 0.3f);
         widgets.Fill(box.Transform, "Outline", sprites.RoundedRect(18, 2), new Color(1f, 1f, 1f, 0.12f)).RaycastTarget = false;
         var field = box.SceneObject.AddComponent<InputField>();
-        var value = widgets.Label(box.Transform, "Text", "", 36, HudArt.TextMain, TextAnchor.MiddleLeft, true);
+        var value = widgets.Label(box.Transform, "Text", "", 34, HudArt.TextMain, TextAnchor.MiddleLeft, true);
         value.RectTransform.Stretch(new Padding(20, 20, 0, 0));
         field.TextComponent = value;
         field.CharacterLimit = 20;
         field.CaretColor = HudArt.Accent;
         row.nameField = field;
         row.levelText = widgets.Label(t, "Level", "", 28, HudArt.Xp, TextAnchor.MiddleLeft, true);
-        WidgetPlacer.Place(row.levelText.RectTransform, 140f, 92f, 400f, 44f);
+        WidgetPlacer.Place(row.levelText.RectTransform, 134f, 72f, 400f, 38f);
 
-        var points = widgets.Label(t, "Points caption", POINTS_KEY, 24, HudArt.TextDim, TextAnchor.MiddleCenter);
-        WidgetPlacer.Place(points.RectTransform, 548f, 14f, 130f, 60f);
+        var points = widgets.Label(t, "Points caption", POINTS_KEY, 22, HudArt.TextDim, TextAnchor.MiddleCenter);
+        WidgetPlacer.Place(points.RectTransform, 548f, 8f, 130f, 52f);
         points.Wrap = true;
-        row.pointsText = widgets.Label(t, "Points", "", 48, HudArt.Xp, TextAnchor.MiddleCenter, true);
-        WidgetPlacer.Place(row.pointsText.RectTransform, 548f, 78f, 130f, 60f);
+        row.pointsText = widgets.Label(t, "Points", "", 44, HudArt.Xp, TextAnchor.MiddleCenter, true);
+        WidgetPlacer.Place(row.pointsText.RectTransform, 548f, 60f, 130f, 50f);
 
         (row.addLife, row.lifeText) = Skill(kit, t, "Life", 690f, sprites.Icon(IconKind.Heart), HudArt.Health);
         (row.addEnergy, row.energyText) = Skill(kit, t, "Energy", 800f, HudArt.Bolt(96), HudArt.Energy);
         (row.addAttack, row.attackText) = Skill(kit, t, "Attack", 910f, HudArt.Claw(96), HudArt.Accent);
 
-        (row.feed, _, _) = kit.GoldButton(t, "Feed", 1022f, 14f, 136f, 64f, HudArt.Fruit(96), FEED_KEY, 26f);
-        (row.makeBaby, _, _) = kit.GoldButton(t, "Make baby", 1022f, 84f, 136f, 60f, sprites.Icon(IconKind.Heart), MAKE_BABY_KEY, 24f);
+        (row.feed, _, _) = kit.GoldButton(t, "Feed", 1008f, 8f, 136f, 52f, HudArt.Fruit(96), FEED_KEY, 24f);
+        (row.makeBaby, _, _) = kit.GoldButton(t, "Make baby", 1008f, 62f, 136f, 48f, sprites.Icon(IconKind.Heart), MAKE_BABY_KEY, 22f);
     }
 
     /// <summary>A skill's column: the points spent under its icon and a gold "+" that spends one more.</summary>
     private static (Button add, Text points) Skill(MenuWidgets kit, Transform row, string name, float x, Sprite icon, Color color)
     {
         var widgets = kit.Placer;
-        widgets.Icon(row, name + " icon", icon, x + 8f, 18f, 40f, color);
-        var points = widgets.Label(row, name + " points", "", 34, color, TextAnchor.MiddleLeft, true);
-        WidgetPlacer.Place(points.RectTransform, x + 56f, 14f, 50f, 48f);
-        var (add, _, _) = kit.GoldButton(row, "Add " + name, x, 78f, 100f, 64f, kit.Sprites.Icon(IconKind.Plus), "", 30f);
+        widgets.Icon(row, name + " icon", icon, x + 8f, 12f, 36f, color);
+        var points = widgets.Label(row, name + " points", "", 32, color, TextAnchor.MiddleLeft, true);
+        WidgetPlacer.Place(points.RectTransform, x + 52f, 8f, 50f, 44f);
+        var (add, _, _) = kit.GoldButton(row, "Add " + name, x, 58f, 100f, 52f, kit.Sprites.Icon(IconKind.Plus), "", 28f);
         return (add, points);
     }
 }

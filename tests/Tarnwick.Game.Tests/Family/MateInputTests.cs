@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Physics;
 using Tarnwick.Family;
 using Tarnwick.Skills;
 
@@ -221,6 +222,30 @@ public sealed class MateInputTests
         Assert.InRange(mate.Transform.Position.Y, -0.01f, 0.05f);
         Assert.True(mate.charInfo!.Agent!.IsOnNavMesh);
         Assert.NotEqual(CharacterAnimator.State.Fly, mate.anim.CurrentState);
+    }
+
+    [Fact]
+    public void AMemberNearThePlayerOverWaterFliesOnToTheShoreAndLands()
+    {
+        using var w = new FamilyWorld();
+        // A pond west of x = −5: its surface at 0, its trigger volume below.
+        var pond = w.Scene.CreateObject("Pond");
+        pond.Layer = Layers.WATER;
+        pond.Transform.Position = new Vector3(-30f, 0f, 0f);
+        var volume = pond.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(50f, 2f, 50f);
+        volume.Center = new Vector3(0f, -1f, 0f);
+        pond.AddComponent<EnterWaterIInput>();
+        var mate = Member(w, 2, new Vector3(-8f, 0.4f, 0f)); // well within its 12.8
+        w.Runtime.RunFrames(2);
+        Assert.True(mate.AboveWater());
+
+        w.Runtime.RunFor(2f);
+
+        Assert.True(mate.Transform.Position.X > -5f);
+        Assert.False(mate.AboveWater());
+        Assert.True(mate.charInfo!.Agent!.IsOnNavMesh);
     }
 
     [Fact]
