@@ -248,8 +248,8 @@ public sealed class MateInput : Component, IInput, IDamagable
 
     private void Follow(Transform model)
     {
-        // Idle near the player it stays idle, but never over water (nothing holds it up there).
-        if (anim is not null && anim.CurrentState == CharacterAnimator.State.Idle && dist < MateStoppingDistance && !AboveWater())
+        // Idle near the player it stays idle, but only standing on the grid (nothing holds it up elsewhere).
+        if (anim is not null && anim.CurrentState == CharacterAnimator.State.Idle && dist < MateStoppingDistance && (Agent?.IsOnNavMesh ?? true))
         {
             SetAnimation(Swim ? CharacterAnimator.State.Swim : CharacterAnimator.State.Idle);
             // It stands where it idles (the agent would otherwise slide it on to its stopping distance), and
@@ -274,24 +274,31 @@ public sealed class MateInput : Component, IInput, IDamagable
     }
 
     /// <summary>
-    /// Near the player in flight: a member with the grid within a unit steps onto it; one higher up comes
-    /// down towards the ground below it, so it lands beside the player rather than hanging in the air.
+    /// Near the player in flight: a member with walkable ground within a unit steps onto it; one farther
+    /// off flies to the nearest walkable ground, so it lands beside the player rather than hanging in the air.
     /// </summary>
     private void Land()
     {
         var navigation = Runtime.GetSystem<NavigationWorld>();
         if (navigation is null) return;
         var position = Transform.Position;
-        var near = navigation.SamplePosition(position, LANDING_SNAP_DISTANCE, NavAreas.ALL);
+        var areas = Agent?.AreaMask ?? NavAreas.ALL;
+        var near = navigation.SamplePosition(position, LANDING_SNAP_DISTANCE, areas);
         if (near.Hit)
         {
+            // Onto the grid with its agent, so it counts as standing there from the next frame.
             Transform.Position = near.Position;
-            Agent?.Warp(near.Position);
+            var agent = Agent;
+            if (agent is not null)
+            {
+                agent.Enabled = true;
+                agent.Warp(near.Position);
+            }
             return;
         }
         if (player is not null && player.IsFlying()) return;
-        var below = navigation.SamplePosition(position, LANDING_SEARCH_DISTANCE, NavAreas.ALL);
-        if (below.Hit && below.Position.Y < position.Y) FlyToTarget(below.Position);
+        var below = navigation.SamplePosition(position, LANDING_SEARCH_DISTANCE, areas);
+        if (below.Hit) FlyToTarget(below.Position);
     }
 
     /// <summary>Whether the player can be walked to: not flying, not far above or below, and not across water.</summary>
@@ -325,6 +332,8 @@ public sealed class MateInput : Component, IInput, IDamagable
         }
         var agent = Agent;
         if (agent is not null) agent.Enabled = reach;
+        // Off the walkable grid (on a rock, a shore, in the reeds) it cannot walk there: it flies.
+        if (reach && agent is not null && !agent.IsOnNavMesh) reach = false;
         var model = PlayerModel;
         if (reach && agent is not null && agent.IsOnNavMesh && model is not null)
         {

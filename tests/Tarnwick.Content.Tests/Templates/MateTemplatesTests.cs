@@ -137,4 +137,24 @@ public sealed class MateTemplatesTests
         new FamilyOperations(family, rig.Scene.CreateObject("Line").AddComponent<GUITextFadeOut>()).SpendPoint(record, SkillData.Skill.Life);
         Assert.Equal(before + 5f, mate.maxHealth);
     }
+
+    [Fact]
+    public void ABabyPlacedOffTheWalkableGroundBesideTheBirdComesOntoIt()
+    {
+        using var rig = new PickupRig();
+        FamilyData(rig, 9);
+        rig.MoveBird(new Vector3(8f, 0f, 0f));
+        var record = new SkillData.CharacterSkills(0, 0, "Kiwi", SkillData.CharType.Baby, SkillData.Gender.Female);
+        rig.Data.skillData.characters.Add(record);
+        // In the pond's shallows (not walkable for the family), well within the first baby's 8.8.
+        var baby = rig.Take(MateTemplates.BABY, new Vector3(14f, 0f, 0f));
+        baby.GetComponent<SkillUpgrade>()!.Setup(record, 1);
+        var agent = baby.GetComponent<NavAgent>()!;
+
+        var mate = baby.GetComponent<MateInput>()!;
+        Assert.True(rig.Until(() => agent.IsOnNavMesh && mate.anim!.CurrentState != CharacterAnimator.State.Fly, 3f));
+        Assert.True(baby.Transform.Position.X < PickupRig.POND_X);
+        rig.Steps(30);
+        Assert.True(agent.IsOnNavMesh); // and it stays on it
+    }
 }
