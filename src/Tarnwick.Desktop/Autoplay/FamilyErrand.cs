@@ -25,6 +25,8 @@ internal sealed class FamilyErrand
     private const float COURT_SECONDS = 60f;
     private const float MENU_SECONDS = 20f;
 
+    private static readonly SkillData.CharType[] feedingOrder = [SkillData.CharType.Baby, SkillData.CharType.Consort, SkillData.CharType.Player];
+
     private readonly GameRuntime runtime;
     private GameState? world;
     private FamilyController? family;
@@ -102,7 +104,7 @@ internal sealed class FamilyErrand
             courtingSince = double.NaN;
             return;
         }
-        var candidate = NearestCandidate(view.Position);
+        var candidate = NearestCandidate(view);
         if (candidate is null) return;
         if (double.IsNaN(courtingSince)) courtingSince = view.GameTime;
         if (view.GameTime - courtingSince > COURT_SECONDS)
@@ -114,16 +116,25 @@ internal sealed class FamilyErrand
         Goal = candidate.Transform.Position;
     }
 
-    private Consort? NearestCandidate(Vector3 from)
+    // The candidates are the level-dependent spawner's own objects, so nothing is searched or allocated.
+    private static Consort? NearestCandidate(PilotView view)
     {
         Consort? best = null;
         var bestDistance = float.PositiveInfinity;
-        foreach (var c in runtime.FindObjectsOfType<Consort>())
+        var spawners = view.Spawners;
+        for (var s = 0; s < spawners.Count; s++)
         {
-            var d = Vector3.DistanceSquared(from, c.Transform.Position);
-            if (d >= bestDistance) continue;
-            best = c;
-            bestDistance = d;
+            if (spawners[s] is not LevelDependentSpawner mates) continue;
+            var listed = mates.spawnedObjects;
+            for (var i = 0; i < listed.Count; i++)
+            {
+                var c = listed[i].GetComponent<Consort>();
+                if (c is null) continue;
+                var d = Vector3.DistanceSquared(view.Position, c.Transform.Position);
+                if (d >= bestDistance) continue;
+                best = c;
+                bestDistance = d;
+            }
         }
         return best;
     }
@@ -210,10 +221,13 @@ internal sealed class FamilyErrand
     private FamilyElement? Hungry(IReadOnlyList<FamilyElement> rows)
     {
         FamilyElement? pick = null;
-        foreach (var type in new[] { SkillData.CharType.Baby, SkillData.CharType.Consort, SkillData.CharType.Player })
+        foreach (var type in feedingOrder)
         {
-            foreach (var row in rows)
+            for (var i = 0; i < rows.Count; i++)
+            {
+                var row = rows[i];
                 if (row.character?.charType == type && row.IsAlive && (pick is null || row.character.level < pick.character!.level)) pick = row;
+            }
             if (pick is not null) return pick;
         }
         return null;
@@ -221,8 +235,8 @@ internal sealed class FamilyErrand
 
     private static FamilyElement? Row(IReadOnlyList<FamilyElement> rows, SkillData.CharType type)
     {
-        foreach (var row in rows)
-            if (row.IsAlive && row.character?.charType == type) return row;
+        for (var i = 0; i < rows.Count; i++)
+            if (rows[i].IsAlive && rows[i].character?.charType == type) return rows[i];
         return null;
     }
 
