@@ -8,7 +8,8 @@ public static class CommandLineParser
     public const string USAGE = """
         Usage: tarnwick [options]
                tarnwick bench [SECTION...]   (core, physics, render, render_forest,
-                                             navigation, save, simulation, startup)
+                                             navigation, save, customization,
+                                             simulation, startup)
                tarnwick save show [--file PATH] [--data-dir DIR]
                tarnwick save list [--data-dir DIR]
                tarnwick save restore N [--data-dir DIR]
@@ -18,11 +19,12 @@ public static class CommandLineParser
         Options:
           --headless          run without a window on a manual clock (needs --frames or --seconds);
                               ends with a JSON summary line (load_frames: the frames before the
-                              scenes were live, included in frames; peak_rss_mib, peak_rss_mib_by_hour:
-                              resident memory overall and in each simulated hour;
-                              consort, babies: the roster's; fed, renamed: the autopilot's family
-                              errand; mate_bites, mate_fly_seconds, mate_teleports: what the family
-                              members in the world did; family_in_world: how many are there)
+                              scenes were live, included in frames; breeds_bought, skins_bought: looks
+                              bought in the run; peak_rss_mib, peak_rss_mib_by_hour: resident memory
+                              overall and in each simulated hour; consort, babies: the roster's;
+                              fed, renamed: the autopilot's family errand; mate_bites,
+                              mate_fly_seconds, mate_teleports: what the family members in the
+                              world did; family_in_world: how many are there)
           --frames N          stop after N frames (1 to 10000000), counted once the scenes are live
           --seconds S         stop after S simulated seconds (one frame to 24 hours; not with
                               --frames), counted the same way
@@ -50,8 +52,11 @@ public static class CommandLineParser
           --lang NAME         interface language (for example English, Russian)
           --open SCREEN       open a screen once the world is live:
                               upgrades, achievements, family (the character menu's tabs),
-                              levelup (the level-up window),
-                              mate (a candidate mate at the bird's side)
+                              customization (the character menu's looks tab; after the
+                              first-launch screen is done), customization-next (the same,
+                              showing the next breed), candidate (the candidate mate brought
+                              ahead of the bird), levelup (the level-up window),
+                              mate (a candidate mate at the bird's side, touching it)
           --help              show this text
 
         The data folder keeps the save file aviora.dat with its backups aviora.dat.1 to .3, any

@@ -32,7 +32,8 @@ public static class DataCheckCommand
             return 2;
         }
 
-        var result = CatalogueCheck.Run(folder, [.. AnimalTemplates.Models.Keys], ShippedLanguages(error));
+        var result = CatalogueCheck.Run(folder, [.. AnimalTemplates.Models.Keys], ShippedLanguages(error), Game.MenuIcons.Names,
+            [.. BirdModels()], breeds => Content.Models.SkinArt.Problems(breeds, GameCatalogues.BREEDS_FILE));
         foreach (var fault in result.Faults) output.WriteLine(fault);
         if (result.Faults.Count > 0)
         {
@@ -41,6 +42,16 @@ public static class DataCheckCommand
         }
         output.WriteLine($"Data check passed: {result.Entries} entries in {result.Files} files of '{folder}'.");
         return 0;
+    }
+
+    /// <summary>Every bird model template the content builds: each breed's player and family model.</summary>
+    private static IEnumerable<string> BirdModels()
+    {
+        foreach (var breed in Content.Models.ParrotSkins.Breeds)
+        {
+            yield return breed.Model;
+            yield return breed.Mate;
+        }
     }
 
     /// <summary>The text tables shipped beside the binaries; one that does not read is named and left out.</summary>

@@ -18,7 +18,9 @@ public static class HeadlessRunner
         GameContent.Open(runtime, scene);
         if (options.Window is { } size) SetScreenSize(runtime, size);
         var counters = runtime.AddSystem(new RunCounters());
+        runtime.AddSystem(new LookCounters());
         var memory = runtime.AddSystem(new MemoryWatch());
+        var progress = runtime.AddSystem(new ProgressCounters());
         var pilot = options.Autoplay ? Autopilot.Attach(runtime, options.Seed) : null;
         var dt = runtime.Options.HeadlessFrameTime;
         // Frames and seconds are counted from the first frame with the world live.
@@ -32,7 +34,7 @@ public static class HeadlessRunner
         var figures = RunSummary.GameFigures.Of(runtime);
         var family = FamilyFigures.Of(runtime, pilot);
         runtime.Quit();
-        output.WriteLine(RunSummary.ToJson(runtime, figures, counters, load.Frames, memory, family));
+        output.WriteLine(RunSummary.ToJson(runtime, figures, counters, load.Frames, memory, progress, family));
         return runtime.Log.ErrorCount == 0 ? 0 : 1;
     }
 

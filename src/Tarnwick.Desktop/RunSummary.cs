@@ -25,7 +25,7 @@ public static class RunSummary
     /// are the frames before the scenes were live (included in "frames").
     /// </summary>
     public static string ToJson(GameRuntime runtime, GameFigures figures, RunCounters? counters = null, int loadFrames = 0, MemoryWatch? memory = null,
-        FamilyFigures family = default)
+        ProgressCounters? progress = null, FamilyFigures family = default)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -44,8 +44,17 @@ public static class RunSummary
             w.WriteNumber("coins", figures.Coins);
             w.WriteNumber("food", figures.Food);
             w.WriteNumber("deaths", counters?.Deaths ?? 0);
+            w.WriteNumber("breeds_bought", runtime.GetSystem<LookCounters>()?.Breeds ?? 0);
+            w.WriteNumber("skins_bought", runtime.GetSystem<LookCounters>()?.Skins ?? 0);
             // Quests are not counted yet.
             w.WriteNumber("quests_won", 0);
+            w.WriteNumber("levelups", progress?.LevelUps ?? 0);
+            w.WriteNumber("skill_points_spent", progress?.SkillPointsSpent ?? 0);
+            w.WriteNumber("upgrades_bought", progress?.UpgradesBought ?? 0);
+            w.WriteNumber("achievements_completed", progress?.AchievementsCompleted ?? 0);
+            w.WriteNumber("achievements_collected", progress?.AchievementsCollected ?? 0);
+            w.WriteNumber("coins_earned", progress?.CoinsEarned ?? 0);
+            w.WriteNumber("coins_spent", progress?.CoinsSpent ?? 0);
             w.WriteNumber("consort", family.Consorts);
             w.WriteNumber("babies", family.Babies);
             w.WriteNumber("fed", family.Fed);

@@ -17,6 +17,9 @@ public static class StartScreens
         ["upgrades"] = runtime => OpenMenu(runtime, CharacterMenu.Tab.Upgrade),
         ["achievements"] = runtime => OpenMenu(runtime, CharacterMenu.Tab.Achievement),
         ["family"] = runtime => OpenMenu(runtime, CharacterMenu.Tab.Family),
+        ["customization"] = runtime => OpenMenu(runtime, CharacterMenu.Tab.Customization),
+        ["customization-next"] = OpenNextBreed,
+        ["candidate"] = BringCandidate,
         ["levelup"] = OpenLevelUp,
         ["mate"] = PlaceMate,
     };
@@ -50,18 +53,39 @@ public static class StartScreens
         menu.OpenMenu();
     }
 
+    /// <summary>The customization tab with its breed arrow pressed once: the next breed, not owned on a new game, with its price.</summary>
+    private static void OpenNextBreed(GameRuntime runtime)
+    {
+        OpenMenu(runtime, CharacterMenu.Tab.Customization);
+        var breeds = runtime.FindObjectOfType<Tarnwick.Menu.Customization.CustomizationBreedController>()
+            ?? throw new InvalidOperationException("The world has no customization tab.");
+        breeds.rightButtonChangeDress?.OnClick.Invoke();
+    }
+
+    /// <summary>The candidate mate placed by its spawner a few metres ahead of the bird, where the camera sees it.</summary>
+    private static void BringCandidate(GameRuntime runtime)
+    {
+        var spawner = runtime.FindByName(Content.Scenes.ForestScene.MATE_SPAWNER)?.GetComponent<LevelDependentSpawner>()
+            ?? throw new InvalidOperationException("The world has no candidate mate spawner.");
+        var bird = GameState.instance?.playerInfo?.ModelTransform ?? throw new InvalidOperationException("The world has no bird.");
+        var ahead = bird.Position + bird.Forward * 2.2f + bird.Right * 0.6f;
+        spawner.ReturnInPullAllBots();
+        spawner.Spawn(ahead, spawner.consortName);
+    }
+
     /// <summary>A candidate mate at the bird's side, as one met in the forest: its glow, and the make-family button from level 4.</summary>
     private static void PlaceMate(GameRuntime runtime)
     {
         var spawner = runtime.FindObjectOfType<LevelDependentSpawner>() ?? throw new InvalidOperationException("The world keeps no candidate mates.");
         if (!GameData.Instance!.skillData.HasNoCosort) throw new InvalidOperationException("The player has a consort already; no candidate comes.");
         var bird = GameState.instance!.playerInfo.ModelTransform ?? throw new InvalidOperationException("The bird is not in the world yet.");
+        spawner.ReturnInPullAllBots();
         spawner.Spawn(bird.Position + bird.Forward * 0.6f + bird.Right * 1.2f, spawner.consortName);
     }
 
     private static void OpenLevelUp(GameRuntime runtime)
     {
-        var window = runtime.FindObjectOfType<LevelUpMenu>() ?? throw new InvalidOperationException("The world has no level-up window.");
+        var window = runtime.FindObjectOfType<LevelUpMenu>(includeInactive: true) ?? throw new InvalidOperationException("The world has no level-up window.");
         window.OnLevelUpOpenMenu(window.character?.level ?? 1);
     }
 }

@@ -37,6 +37,10 @@ public sealed class CommandLineTests() : CommandRunFixture("tarnwick-cli-")
     [InlineData("--window", "800x99999999999")]
     [InlineData("--headless", "--frames", "5", "--fullscreen")]
     [InlineData("--dump-ui")]
+    [InlineData("--open")]
+    [InlineData("--headless", "--frames", "5", "--open", "shop")]
+    [InlineData("--headless", "--frames", "5", "--open", "Upgrades")]
+    [InlineData("save", "show", "--open", "upgrades")]
     public void MistakesPrintAClearErrorAndExitTwo(params string[] args)
     {
         var (code, output, error) = Run(args);
@@ -192,13 +196,29 @@ public sealed class CommandLineTests() : CommandRunFixture("tarnwick-cli-")
         var loadFrames = summary.GetProperty("load_frames").GetInt32();
         Assert.InRange(loadFrames, 1, 30);
         Assert.Equal(120 + loadFrames, summary.GetProperty("frames").GetInt32());
-        Assert.Equal((120 + loadFrames) / 60.0, summary.GetProperty("seconds").GetDouble(), 3);
+        // A new folder: the first-launch screen stops the game clock on the frame after the world went live.
+        Assert.Equal((loadFrames + 1) / 60.0, summary.GetProperty("seconds").GetDouble(), 3);
         // A plain start plays the forest, with the shared scene on top.
         Assert.Equal(["gameForest", "animalComponents"], summary.GetProperty("scenes").EnumerateArray().Select(s => s.GetString()));
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
         Assert.Equal(1, summary.GetProperty("level").GetInt32());
         Assert.Equal(0, summary.GetProperty("coins").GetInt32());
+        foreach (var key in new[] { "levelups", "skill_points_spent", "upgrades_bought", "achievements_completed", "achievements_collected", "coins_earned", "coins_spent" })
+            Assert.Equal(0, summary.GetProperty(key).GetInt32());
         Assert.True(File.Exists(Path.Combine(dataDir, "tarnwick.log")));
+    }
+
+    [Theory]
+    [InlineData("upgrades", "Upgrade page")]
+    [InlineData("levelup", "Level-up window")]
+    public void OpenShowsItsScreenOnceTheWorldIsLive(string screen, string shown)
+    {
+        var dump = Path.Combine(dataDir, "ui.json");
+        var (code, _, _) = Run("--headless", "--frames", "3", "--scene", "gameForest", "--open", screen, "--dump-ui", dump, "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        var widgets = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.GetProperty("widgets").EnumerateArray()
+            .Where(w => w.GetProperty("visible").GetBoolean()).Select(w => w.GetProperty("path").GetString()!).ToList();
+        Assert.Contains(widgets, path => path.EndsWith("/" + shown, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -216,7 +236,7 @@ public sealed class CommandLineTests() : CommandRunFixture("tarnwick-cli-")
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
         foreach (var option in new[] { "--headless", "--frames", "--seconds", "--scene", "--data-dir", "--seed", "--screenshot", "--file",
-                     "--window", "--fullscreen", "--dump-ui", "save list", "save restore N", "tarnwick.log.1", "tarnwick.log.2", "aviora.dat.1", "SIGTERM" })
+                     "--window", "--fullscreen", "--dump-ui", "--open", "upgrades", "levelup", "save list", "save restore N", "tarnwick.log.1", "tarnwick.log.2", "aviora.dat.1", "SIGTERM" })
             Assert.Contains(option, output);
     }
 

@@ -31,6 +31,18 @@ public sealed class DataCheckCommandTests() : CommandRunFixture("tarnwick-data-c
         "achievements.json: achievements[1] \"hareChaser\".specialName \"Rabbit\" is not an animal template (Deer, Hare, Boar, Wolf, Fox, QuestHare, QuestBoar, QuestWolf).")]
     [InlineData("achievements.json", "\"achievementName\": \"achGoldName\"", "\"achievementName\": \"achGoldTitle\"",
         "achievements.json: achievements[4] \"hoarder\".achievementName \"achGoldTitle\" has no text in English, Russian.")]
+    [InlineData("breeds.json", "\"playerSkin\": \"BudgieSky\"", "\"playerSkin\": \"BudgieCobalt\"",
+        "breeds.json: animal[1] \"BudgiePlayer\".skins[1].playerSkin \"BudgieCobalt\" is not a skin material.")]
+    [InlineData("breeds.json", "\"mateObj\": \"KeaMate\"", "\"mateObj\": \"KeaFamily\"",
+        "breeds.json: animal[5] \"KeaPlayer\".mateObj \"KeaFamily\" is not a bird model template.")]
+    [InlineData("breeds.json", "\"title\": \"skinKeaEmber\"", "\"title\": \"skinKeaCoal\"",
+        "breeds.json: animal[5] \"KeaPlayer\".skins[2].title \"skinKeaCoal\" has no text in English, Russian.")]
+    [InlineData("breeds.json", "\"babyBaseScale\": 0.45", "\"babyBaseScale\": 0.74",
+        "breeds.json: animal[1] \"BudgiePlayer\".animalSize.babyBaseScale 0.74 must be below maleMaxScale and femaleMaxScale.")]
+    [InlineData("achievements.json", "\"sprite\": \"achHare\"", "\"sprite\": \"achRabbit\"",
+        "achievements.json: achievements[1] \"hareChaser\".sprite \"achRabbit\" is not an icon the menus draw.")]
+    [InlineData("upgrades.json", "\"elementSprite\": \"upgradeRunner\"", "\"elementSprite\": \"upgradeSprint\"",
+        "upgrades.json: elements[2] \"runnerUpgrName\".elementSprite \"upgradeSprint\" is not an icon the menus draw.")]
     public void ACopyWithOneFaultGivesOneLineNamingItAndExitsOne(string file, string find, string replace, string expected)
     {
         var folder = CopyOfShipped();

@@ -66,6 +66,11 @@ public sealed class AnimalComponentsScene : ISceneBuilder
         menu.AddTab(CharacterMenu.Tab.Family, page => FamilyRosterPage.Build(menu, page));
         menu.AddTab(CharacterMenu.Tab.Upgrade, page => UpgradePage.Build(menu, page));
         menu.AddTab(CharacterMenu.Tab.Achievement, page => AchievementPage.Build(menu, page, ui.FastMessage));
+        var look = stats.SceneObject.GetComponent<PlayerCustomization>()!;
+        menu.AddTab(CharacterMenu.Tab.Customization, page => CustomizationPage.Build(menu, page, info, look));
+        var firstLaunch = FirstLaunchScreen.Build(scene, clock, info, look);
+        screens.Pause.firstLaunchDialog = firstLaunch.customizationMenu;
+        menu.Menu.firstLaunchDialog = firstLaunch.customizationMenu;
         LevelUpScreen.Build(scene, screens, menu, clock);
         var popups = scene.CreateObject("Popups").AddComponent<PopupController>();
         popups.gameCamera = camera;

@@ -31,7 +31,13 @@ public sealed class ForestScene : IStagedSceneBuilder
     public const string COIN_SPAWNER = "Coin Spawner";
     public const string MATE_SPAWNER = "Mate Spawner";
     public const string FAMILY = "Family";
-    public const int COINS_AROUND_PLAYER = 8;
+    public const int COINS_AROUND_PLAYER = 14;
+    /// <summary>Coins are laid out this close round the bird (a short detour), one every <see cref="COIN_SPAWN_SECONDS"/>.</summary>
+    public const float COIN_MIN_RADIUS = 8f;
+    public const float COIN_MAX_RADIUS = 45f;
+    public const float COIN_SPAWN_SECONDS = 2f;
+    /// <summary>Coins left this far behind go back to the pool, so new ones are laid out where the bird is.</summary>
+    public const float COIN_TAKE_BACK_RADIUS = 60f;
     /// <summary>How many animals the spawner keeps in the ring round the player.</summary>
     public const int ANIMALS_AROUND_PLAYER = 24;
     public const string TAG_WATER_CHECK = EnterWaterIInput.TAG_WATER_CHECK;
@@ -489,7 +495,7 @@ public sealed class ForestScene : IStagedSceneBuilder
     /// <summary>Coins handed out round the player like animals: a few at a time, far ones taken back.</summary>
     private static BotController CoinSpawner(Scene scene)
     {
-        var spawner = Ring<BotController>(scene, COIN_SPAWNER, 4f, 15f, 70f, 120f);
+        var spawner = Ring<BotController>(scene, COIN_SPAWNER, COIN_SPAWN_SECONDS, COIN_MIN_RADIUS, COIN_MAX_RADIUS, COIN_TAKE_BACK_RADIUS);
         spawner.botNames = [PickupTemplates.COIN];
         spawner.maxObjectCount = COINS_AROUND_PLAYER;
         return spawner;

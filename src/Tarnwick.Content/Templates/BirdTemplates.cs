@@ -51,6 +51,8 @@ public static class BirdTemplates
         sphere.Center = new Vector3(0f, BODY_RADIUS, 0f);
 
         model.AddParts(root);
+        // Every part on the bird's layer, so the portrait and the customization tab's cameras see all of it.
+        foreach (var part in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.SceneObject.Layer = GameLayers.ANIMAL;
         Finger(root, "Body/Wing L", ObjectKey.L_FINGER, ParrotModel.FingerAt);
         Finger(root, "Body/Wing R", ObjectKey.R_FINGER, ParrotModel.FingerAt with { X = -ParrotModel.FingerAt.X });
 
@@ -68,8 +70,9 @@ public static class BirdTemplates
     private static void Portrait(SceneObject root)
     {
         var o = root.CreateChild(PORTRAIT_CAMERA);
-        o.Transform.LocalPosition = new Vector3(-0.55f, 0.72f, 0.95f);
-        o.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI * 0.79f, 0.16f, 0f);
+        var eye = new Vector3(-0.45f, 0.6f, 1.0f);
+        o.Transform.LocalPosition = eye;
+        o.Transform.LocalRotation = MathEx.LookRotation(new Vector3(0f, 0.44f, 0.14f) - eye, Vector3.UnitY);
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = 30f;
         camera.NearClipPlane = 0.05f;

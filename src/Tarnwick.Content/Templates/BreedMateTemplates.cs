@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Content.Models;
 using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Rendering;
 using Tarnwick.Game;
 
 namespace Tarnwick.Content.Templates;
@@ -30,6 +31,7 @@ public static class BreedMateTemplates
     {
         root.Layer = GameLayers.ALLY;
         model.AddParts(root);
+        foreach (var part in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.SceneObject.Layer = GameLayers.ALLY;
         root.AddComponent<Animator>().Controller = controller;
         root.AddComponent<Family.MateSoundReceiver>();
         var hips = root.CreateChild(HIPS);

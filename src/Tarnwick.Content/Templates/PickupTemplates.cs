@@ -24,7 +24,7 @@ public static class PickupTemplates
     public const string MUSHROOMS = "Mushrooms";
     public const string APPLES = "Apples";
 
-    public const int COIN_VALUE = 5;
+    public const int COIN_VALUE = 40;
     public const string COIN_SOUND = "coin";
     /// <summary>How high the coins and packs hover, spinning, over the spot they were laid on.</summary>
     public const float HOVER_HEIGHT = 0.75f;

@@ -18,6 +18,7 @@ public sealed class Autopilot : IInputSource
     private readonly PilotBrain brain;
     private readonly PilotHands hands;
     private readonly PilotIntent intent = new();
+    private readonly PilotErrands errands;
 
     public Autopilot(GameRuntime runtime, int seed, IInputSource? device = null)
     {
@@ -25,6 +26,7 @@ public sealed class Autopilot : IInputSource
         view = new PilotView(runtime);
         Family = new FamilyErrand(runtime);
         brain = new PilotBrain(seed, Family);
+        errands = new PilotErrands(runtime);
         hands = new PilotHands(GameActions.MapOf(runtime).GetAction(GameActions.HORIZONTAL).DeadZone);
     }
 
@@ -56,6 +58,7 @@ public sealed class Autopilot : IInputSource
         device?.Sample(state);
         state.ReleaseAll();
         view.Look();
+        if (errands.Step(state, view, brain.Mode)) return;
         brain.Think(view, intent, hands.Clicking);
         hands.Write(state, intent, view.ViewForward);
     }

@@ -89,6 +89,8 @@ internal sealed class PilotBrain
     private readonly Random random;
     private readonly PreyPicker picker = new();
     private readonly FamilyErrand family;
+    private readonly MenuErrand menu = new();
+    private readonly CoinRun coins = new();
 
     private GameState? world;
     private bool homeKnown;
@@ -131,6 +133,9 @@ internal sealed class PilotBrain
     /// <summary>How many times it paused and resumed the game.</summary>
     public int Pauses { get; private set; }
 
+    /// <summary>How many times it went to the character menu.</summary>
+    public int MenuVisits => menu.Visits;
+
     /// <summary>How many screen buttons it pressed (restart, continue, close).</summary>
     public int ScreenPresses { get; private set; }
 
@@ -142,6 +147,11 @@ internal sealed class PilotBrain
         if (Mode == PilotMode.Paused)
         {
             Pausing(view, act, handsBusy);
+            return;
+        }
+        if (menu.Busy)
+        {
+            menu.Step(view, act, handsBusy);
             return;
         }
         if (Mode is PilotMode.Roam or PilotMode.Screen && family.Think(view, act, handsBusy)) return;
@@ -161,6 +171,11 @@ internal sealed class PilotBrain
         if (view.GameTime >= nextPauseAt && Calm(view))
         {
             BeginPause(view, act);
+            return;
+        }
+        if (Calm(view) && menu.Wanted(view))
+        {
+            menu.Begin(view, act);
             return;
         }
 
@@ -195,6 +210,7 @@ internal sealed class PilotBrain
             return;
         }
         if (PickPrey(view)) return;
+        if (CoinRun.Nearest(view, picker, CoinRun.FAR).coin is { } coin && GoForCoin(view, act, coin)) return;
         Wander(view, act, CRUISE_HEIGHT);
     }
 
@@ -227,6 +243,8 @@ internal sealed class PilotBrain
             Enter(PilotMode.Attack, view, prey);
             return;
         }
+        // A coin a few steps off the way is picked up on foot.
+        if (view.OnGround && CoinRun.Nearest(view, picker, CoinRun.ON_THE_WAY).coin is { } coin && GoForCoin(view, act, coin)) return;
         GoTo(view, act, prey.Transform.Position, land: true, arriveWithin: 0f);
     }
 
@@ -469,6 +487,13 @@ internal sealed class PilotBrain
         }
         if (stale > STUCK_SECONDS && view.OnGround) airborneUntil = view.GameTime + 2f;
         return false;
+    }
+
+    private bool GoForCoin(PilotView view, PilotIntent act, Bot coin)
+    {
+        if (!coins.GoFor(view, picker, coin)) return false;
+        GoTo(view, act, coin.Transform.Position, land: true, arriveWithin: 0f);
+        return true;
     }
 
     private void Wander(PilotView view, PilotIntent act, float height)

@@ -51,7 +51,7 @@ internal sealed class PilotHands
             clickPoint = intent.ClickAt;
             clickPhase = 1;
         }
-        WriteMouse(state);
+        WriteMouse(state, intent);
     }
 
     /// <summary>Lets go of everything (a new world, or the pilot handing over).</summary>
@@ -69,13 +69,21 @@ internal sealed class PilotHands
         clickPhase = 0;
     }
 
-    private void WriteMouse(InputState state)
+    private void WriteMouse(InputState state, PilotIntent intent)
     {
         switch (clickPhase)
         {
             case 0:
-                // Off the window between clicks, so the pointer hovers over nothing.
                 state.SetMouseButton(MouseButton.Left, false);
+                if (intent.Scroll != 0f)
+                {
+                    // The wheel turns over the point, as a hand over a list.
+                    state.SetMousePresent(true);
+                    state.SetMousePosition(intent.ClickAt);
+                    state.AddMouseWheel(intent.Scroll);
+                    return;
+                }
+                // Off the window between clicks, so the pointer hovers over nothing.
                 state.SetMousePresent(false);
                 return;
             case 1:

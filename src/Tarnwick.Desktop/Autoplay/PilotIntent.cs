@@ -33,6 +33,8 @@ internal sealed class PilotIntent
     public string? Text;
     /// <summary>Press Enter once (end the edit).</summary>
     public bool Submit;
+    /// <summary>Turn the mouse wheel by this many notches at <see cref="ClickAt"/> (negative: down the list).</summary>
+    public float Scroll;
     /// <summary>Click the mouse at <see cref="ClickAt"/> (screen pixels, Y up).</summary>
     public bool Click;
     public Vector2 ClickAt;
@@ -40,9 +42,10 @@ internal sealed class PilotIntent
     public void Clear()
     {
         Move = Vector3.Zero;
-        Boost = Climb = Descend = ToggleFlight = Jump = Strike = Eat = Pause = Click = false;
-        Interact = Menu = Erase = Submit = false;
+        Boost = Climb = Descend = ToggleFlight = Jump = Strike = Eat = Pause = Menu = Click = false;
+        Interact = Erase = Submit = false;
         Text = null;
+        Scroll = 0f;
         ClickAt = Vector2.Zero;
     }
 }

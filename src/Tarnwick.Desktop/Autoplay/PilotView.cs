@@ -29,6 +29,8 @@ internal sealed class PilotView
     private GameOverState? gameOver;
     private PauseState? pause;
     private GameStateFinish? finish;
+    private LevelUpMenu? levelUp;
+    private CharacterMenu? menu;
     private double nextScreenSearch;
 
     public PilotView(GameRuntime runtime) => this.runtime = runtime;
@@ -170,9 +172,12 @@ internal sealed class PilotView
     {
         FindScreens();
         if (gameOver.Alive() && gameOver.active && Shown(gameOver.gameOverScreen)) return Pressable(gameOver.restartButton);
+        // Over the win screen when a quest's reward brought the level; its button works after a second.
+        if (levelUp.Alive() && levelUp.Shown) return levelUp.canClose ? Pressable(levelUp.close) : null;
         if (finish.Alive() && Shown(finish.winMenu)) return Pressable(finish.resumeButton);
         if (Game is not null && Game.gameMessage.Alive() && Shown(Game.gameMessage.messageObject)) return Pressable(Game.gameMessage.closeButton);
         if (pause.Alive() && pause.active) return Pressable(pause.continueButton);
+        if (menu.Alive() && menu.menuActive) return Pressable(menu.closeButton);
         return null;
     }
 
@@ -203,6 +208,20 @@ internal sealed class PilotView
         }
     }
 
+    /// <summary>The world's character menu, once found.</summary>
+    public CharacterMenu? Menu
+    {
+        get
+        {
+            FindScreens();
+            return menu.Alive() ? menu : null;
+        }
+    }
+
+    /// <summary>The message box is up (over the menu, it explains a tab).</summary>
+    public Button? MessageButton =>
+        Game is not null && Game.gameMessage.Alive() && Shown(Game.gameMessage.messageObject) ? Pressable(Game.gameMessage.closeButton) : null;
+
     /// <summary>Where on the screen to click a button: its middle.</summary>
     public static Vector2 ScreenPoint(Button button) => button.RectTransform.ScreenRect.Center;
 
@@ -216,13 +235,17 @@ internal sealed class PilotView
             gameOver = null;
             pause = null;
             finish = null;
+            levelUp = null;
+            menu = null;
             nextScreenSearch = 0;
         }
-        if (gameOver.Alive() && pause.Alive() || RealTime < nextScreenSearch) return;
+        if (gameOver.Alive() && pause.Alive() && menu.Alive() || RealTime < nextScreenSearch) return;
         nextScreenSearch = RealTime + SCREEN_SEARCH_SECONDS;
         if (!gameOver.Alive()) gameOver = runtime.FindObjectOfType<GameOverState>(includeInactive: true);
         if (!pause.Alive()) pause = runtime.FindObjectOfType<PauseState>(includeInactive: true);
         if (!finish.Alive()) finish = runtime.FindObjectOfType<GameStateFinish>(includeInactive: true);
+        if (!levelUp.Alive()) levelUp = runtime.FindObjectOfType<LevelUpMenu>(includeInactive: true);
+        if (!menu.Alive()) menu = runtime.FindObjectOfType<CharacterMenu>(includeInactive: true);
     }
 
     private static bool Shown(SceneObject? screen) => screen.Alive() && screen.ActiveInHierarchy;

@@ -156,7 +156,7 @@ internal sealed class PreyPicker
 
     public static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    private bool IsBanned(Bot bot, double now)
+    public bool IsBanned(Bot bot, double now)
     {
         for (var i = 0; i < BANNED; i++)
             if (ReferenceEquals(banned[i], bot) && bannedUntil[i] > now) return true;

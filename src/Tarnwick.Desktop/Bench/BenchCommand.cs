@@ -15,6 +15,7 @@ public static class BenchCommand
         new RenderBench("render_forest", ForestScene.NAME),
         new NavigationBench(),
         new SaveBench(),
+        new CustomizationBench(),
         new SimulationBench(),
         new StartupBench(),
     ];

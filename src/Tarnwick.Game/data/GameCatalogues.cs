@@ -120,10 +120,10 @@ public sealed class GameCatalogues
                 obj = obj,
                 mateObj = e.String("mateObj"),
                 price = e.Int("price", min: 0),
-                title = e.String("title"),
+                title = e.OptionalString("title"),
                 skins = e.List("skins", 1, k => new CustomizationData.Skin
                 {
-                    title = k.String("title"),
+                    title = k.OptionalString("title"),
                     playerSkin = k.String("playerSkin"),
                     playerSkinLowQualityShader = k.String("playerSkinLowQualityShader"),
                     skinSpriteMale = k.String("skinSpriteMale"),

@@ -133,9 +133,6 @@ public sealed class FamilyController : Component
         return record;
     }
 
-    /// <summary>A uniform index below <paramref name="count"/> from the scene's random source.</summary>
-    public int RandomIndex(int count) => Random.Range(0, count);
-
     public string Translate(string key) => Runtime.GetSystem<LocalizationService>()?.Get(key) ?? key;
 
     public void Save() => (saveData ?? GameData.Instance?.saveData)?.Save();

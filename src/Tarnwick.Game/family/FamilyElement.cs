@@ -75,14 +75,14 @@ public sealed class FamilyElement : Component
 
     public void Feed()
     {
-        if (character is not null) controller?.Operations?.Feed(character, foodWhenBuilt);
+        if (character is not null) controller?.Operations.Feed(character, foodWhenBuilt);
     }
 
-    public void MakeBaby() => controller?.Operations?.MakeBaby(babiesWhenBuilt, levelWhenBuilt);
+    public void MakeBaby() => controller?.Operations.MakeBaby(babiesWhenBuilt, levelWhenBuilt);
 
     public void Spend(SkillData.Skill skill)
     {
-        if (character is not null) controller?.Operations?.SpendPoint(character, skill);
+        if (character is not null) controller?.Operations.SpendPoint(character, skill);
     }
 
     protected override void OnCreate()

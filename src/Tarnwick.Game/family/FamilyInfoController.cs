@@ -34,22 +34,21 @@ public sealed class FamilyInfoController : Component, ICharacterMenuTab
     /// <summary>The rows shown, in roster order.</summary>
     public IReadOnlyList<FamilyElement> Rows => rows;
 
-    /// <summary>The actions behind the rows' buttons; null while the world has no family rules.</summary>
-    public FamilyOperations? Operations
+    /// <summary>The actions behind the rows' buttons, with the world's family rules when it has them.</summary>
+    public FamilyOperations Operations
     {
         get
         {
-            if (!familyController.Alive())
+            if (operations is null || !familyController.Alive())
             {
-                familyController = Runtime.FindObjectOfType<FamilyController>();
-                operations = null;
-            }
-            if (familyController is null) return null;
-            if (operations is null)
-            {
-                operations = new FamilyOperations(familyController, textMessage);
-                refresh ??= Refresh;
-                operations.Changed += refresh;
+                var found = Runtime.FindObjectOfType<FamilyController>();
+                if (operations is null || found != familyController)
+                {
+                    familyController = found;
+                    operations = new FamilyOperations(this, familyController, textMessage);
+                    refresh ??= Refresh;
+                    operations.Changed += refresh;
+                }
             }
             return operations;
         }

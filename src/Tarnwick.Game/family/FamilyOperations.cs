@@ -1,4 +1,5 @@
 using Tarnwick.Data;
+using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Localization;
 using Tarnwick.Game;
 using Tarnwick.Menu.Upgrades;
@@ -10,9 +11,10 @@ namespace Tarnwick.Family;
 /// <summary>
 /// What the family screen does to the roster: making a baby (by the player's level and the babies so far),
 /// feeding a member, spending a member's skill point and renaming a member. Each writes its outcome on
-/// the family message line; <see cref="Changed"/> asks the screen to rebuild its rows.
+/// the family message line; <see cref="Changed"/> asks the screen to rebuild its rows. Making a baby needs
+/// the world's family rules (<paramref name="family"/>); the rest works on the roster alone.
 /// </summary>
-public sealed class FamilyOperations(FamilyController family, GUITextFadeOut message)
+public sealed class FamilyOperations(Component host, FamilyController? family, GUITextFadeOut message)
 {
     public const int FEED_XP = 10;
     public const float FEED_PLAYER_HEALTH = 10f;
@@ -49,7 +51,11 @@ public sealed class FamilyOperations(FamilyController family, GUITextFadeOut mes
     /// <summary>Raised after an operation changed what the family rows show.</summary>
     public Action? Changed;
 
-    private SkillData Roster => family.skillData ??= GameData.Instance!.skillData;
+    private static SkillData Roster => GameData.Instance!.skillData;
+
+    private string Translate(string key) => host.Runtime.GetSystem<LocalizationService>()?.Get(key) ?? key;
+
+    private static void Save() => GameData.Instance?.saveData?.Save();
 
     /// <summary>
     /// Whether a baby may be made with <paramref name="babies"/> babies at player level <paramref name="level"/>:
@@ -78,10 +84,11 @@ public sealed class FamilyOperations(FamilyController family, GUITextFadeOut mes
         var refusal = BabyRefusal(babies, level);
         if (refusal is not null)
         {
-            var text = family.Translate(refusal);
+            var text = Translate(refusal);
             message.WriteRealtime(refusal == NO_MORE_BABIES_KEY ? text : Roster.GetPlayerStats()?.name + " " + text);
             return null;
         }
+        if (family is null || !family.IsAlive) return null;
         var baby = family.MakeBaby();
         GameState.instance?.BabyMade();
         RaiseChanged();
@@ -100,7 +107,7 @@ public sealed class FamilyOperations(FamilyController family, GUITextFadeOut mes
     {
         if (foodWhenBuilt <= 0)
         {
-            message.WriteRealtime(family.Translate(NO_FOOD_KEY));
+            message.WriteRealtime(Translate(NO_FOOD_KEY));
             return false;
         }
         var levelledUp = false;
@@ -122,26 +129,29 @@ public sealed class FamilyOperations(FamilyController family, GUITextFadeOut mes
         if (levelledUp)
         {
             var key = member.level < GROWN_UP_TEXT_LEVEL ? GROWN_LESS_4_KEY : GROWN_4_KEY;
-            message.WriteRealtime(member.name + " " + family.Translate(key));
+            message.WriteRealtime(member.name + " " + Translate(key));
             SoundController.Instance?.Play(WIN_SOUND, 1f, 1f);
         }
         else
         {
-            message.WriteRealtime(member.name + ": " + family.Translate(feedMessages[family.RandomIndex(feedMessages.Length)]));
+            message.WriteRealtime(member.name + ": " + Translate(feedMessages[host.Random.Range(0, feedMessages.Length)]));
         }
-        family.Save();
+        Save();
         return true;
     }
 
-    /// <summary>Spends one of the member's points on <paramref name="skill"/>; the rows, the save and the player's stats follow.</summary>
+    /// <summary>
+    /// Spends one of the member's points on <paramref name="skill"/>; the rows, the save and the player's stats
+    /// follow. Without a point left nothing happens.
+    /// </summary>
     public bool SpendPoint(SkillData.CharacterSkills member, SkillData.Skill skill)
     {
-        var spent = member.skillPointsAvailable > 0;
+        if (member.skillPointsAvailable <= 0) return false;
         member.AddSkillPoint(skill);
         RaiseChanged();
-        family.Save();
+        Save();
         SafetyAction.SafeInvoke(UpgradeController.Upgraded);
-        return spent;
+        return true;
     }
 
     /// <summary>
@@ -162,7 +172,7 @@ public sealed class FamilyOperations(FamilyController family, GUITextFadeOut mes
             RaiseChanged();
             return true;
         }
-        var why = (tooShort ? family.Translate(NAME_TOO_SHORT_KEY) : "") + (taken ? family.Translate(NAME_TAKEN_KEY) : "");
+        var why = (tooShort ? Translate(NAME_TOO_SHORT_KEY) : "") + (taken ? Translate(NAME_TAKEN_KEY) : "");
         message.WriteRealtime(why);
         return false;
     }

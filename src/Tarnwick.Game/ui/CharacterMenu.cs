@@ -107,6 +107,9 @@ public sealed class CharacterMenu : Component
         button.OnClick.AddListener(tabPresses[i]!);
     }
 
+    /// <summary>The button that opens <paramref name="tab"/>, if it has one.</summary>
+    public Button? ButtonOf(Tab tab) => tabButtons[(int)tab];
+
     /// <summary>The page registered under <paramref name="tab"/>, if any.</summary>
     public ICharacterMenuTab? PageOf(Tab tab) => pages[(int)tab];
 
@@ -115,11 +118,6 @@ public sealed class CharacterMenu : Component
     {
         currentTab = tab;
         OpenTab(tab);
-        if (tab == Tab.Family)
-        {
-            levelUpTabIcon?.SetActive(false);
-            levelUpMark?.SetActive(false);
-        }
         CheckFinishedTutorialForTab(ShownTab ?? tab);
     }
 
@@ -132,6 +130,10 @@ public sealed class CharacterMenu : Component
         if (shown is not { } t) return;
         pages[(int)t]!.Open();
         SetButtonLook((int)t, active: true);
+        if (t != Tab.Family) return;
+        // The family page is where the waiting points are spent.
+        levelUpTabIcon?.SetActive(false);
+        levelUpMark?.SetActive(false);
     }
 
     public void CloseAllTabs()
@@ -230,6 +232,10 @@ public sealed class CharacterMenu : Component
     {
         menuActive = false;
         CloseAllTabs();
+        // Points left from an earlier scene still wait to be spent.
+        if ((GameData.Instance?.skillData.GetPlayerStats()?.skillPointsAvailable ?? 0) <= 0) return;
+        levelUpMark?.SetActive(true);
+        levelUpTabIcon?.SetActive(true);
     }
 
     protected override void OnEnable()

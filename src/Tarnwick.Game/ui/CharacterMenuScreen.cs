@@ -146,10 +146,10 @@ public sealed class CharacterMenuScreen
         ring.Sprite = Sprites.Ring(144, 4);
         ring.Color = new Color(1f, 1f, 1f, 0.5f);
         ring.RaycastTarget = false;
-        Widgets.Icon(body.Transform, "Icon", HudArt.Feather(96), 18, 18, 52, HudArt.AccentDark);
+        Widgets.Icon(body.Transform, "Icon", HudArt.Feather(96), 24, 22, 40, HudArt.AccentDark);
         ActionKeyHint.Attach(Widgets, body.Transform, GameActions.MENU, 30f);
-        LevelUpMark = Mark(body.Transform, "Level-up mark", Sprites.Icon(IconKind.Plus), HudArt.Xp, -12f, 56f);
-        AchievementBadge = Mark(body.Transform, "Achievement badge", Sprites.Icon(IconKind.Trophy), HudArt.Health, 56f, 56f);
+        LevelUpMark = Mark(body.Transform, "Level-up mark", Sprites.Icon(IconKind.Plus), HudArt.Xp, -20f, 64f);
+        AchievementBadge = Mark(body.Transform, "Achievement badge", Sprites.Icon(IconKind.Trophy), HudArt.Health, 64f, 64f);
         menu.openButton = button;
         menu.levelUpMark = LevelUpMark;
         OpenButton = button;
@@ -255,11 +255,11 @@ public sealed class CharacterMenuScreen
         label.RectTransform.Stretch(new Padding(92, 12, 0, 0));
         if (tab == CharacterMenu.Tab.Family)
         {
-            LevelUpTabMark = Mark(face.Transform, "Level-up mark", Sprites.Icon(IconKind.Plus), HudArt.Xp, COLUMN_WIDTH - 56f, 26f);
+            LevelUpTabMark = Mark(face.Transform, "Level-up mark", Sprites.Icon(IconKind.Plus), HudArt.Xp, COLUMN_WIDTH - 30f, -12f);
             Menu.levelUpTabIcon = LevelUpTabMark;
         }
         if (tab == CharacterMenu.Tab.Achievement)
-            AchievementTabBadge = Mark(face.Transform, "Achievement badge", Sprites.Icon(IconKind.Trophy), HudArt.Health, COLUMN_WIDTH - 56f, 26f);
+            AchievementTabBadge = Mark(face.Transform, "Achievement badge", Sprites.Icon(IconKind.Trophy), HudArt.Health, COLUMN_WIDTH - 30f, -12f);
 
         // The column keeps the tabs' own order, whatever order they join in.
         tabOrder.Add((tab, face.Transform));

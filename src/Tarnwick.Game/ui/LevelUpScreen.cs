@@ -19,7 +19,7 @@ public static class LevelUpScreen
     [LocalizationKey] public const string POINT_KEY = "levelUpPoint";
 
     private const float WIDTH = 960f;
-    private const float HEIGHT = 780f;
+    private const float HEIGHT = 744f;
     private static readonly Color starSlot = new(0f, 0f, 0f, 0.35f);
 
     public static LevelUpMenu Build(Scene scene, PlayScreens screens, CharacterMenuScreen menu, GameTimeController time)
@@ -28,24 +28,26 @@ public static class LevelUpScreen
         var widgets = kit.Placer;
         var sprites = kit.Sprites;
         LevelUpMenu window = null!;
-        scene.Runtime.Construct(scene, WINDOW_NAME, screens.Canvas.Transform, o =>
+        scene.Runtime.Construct(scene, "Level-up", screens.Canvas.Transform, holder =>
         {
-            var rt = o.AddComponent<RectTransform>();
-            rt.Stretch();
+            // The logic stays active while the window is hidden: it waits for the level-up.
+            holder.AddComponent<RectTransform>().Stretch();
             // Above the win screen, under the game-over screen.
-            o.Transform.SetSiblingIndex(screens.WinScreen.Transform.GetSiblingIndex() + 1);
+            holder.Transform.SetSiblingIndex(screens.WinScreen.Transform.GetSiblingIndex() + 1);
+            var o = holder.CreateChild(WINDOW_NAME);
+            o.AddComponent<RectTransform>().Stretch();
             var dim = widgets.Fill(o.Transform, "Backdrop", null, HudArt.Backdrop);
             dim.RaycastTarget = true;
             var box = widgets.Box(o.Transform, "Panel", 0, 0, WIDTH, HEIGHT);
             box.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-            box.AnchoredPosition = new Vector2(0f, -30f);
+            box.AnchoredPosition = new Vector2(0f, -24f);
             var t = box.Transform;
             widgets.Fill(t, "Shadow", sprites.Shadow(36, 30), HudArt.Shadow, new Padding(-30, -30, -18, -42));
             widgets.Fill(t, "Body", sprites.RoundedRect(36), HudArt.Panel.WithAlpha(0.98f));
             widgets.Fill(t, "Outline", sprites.RoundedRect(36, 2), HudArt.PanelEdge);
 
             var badge = widgets.Box(t, "Badge", WIDTH * 0.5f - 64f, -64f, 128f, 128f);
-            var glow = widgets.Add<Image>(badge.Transform, "Glow", -46f, -46f, 220f, 220f);
+            var glow = widgets.Add<Image>(badge.Transform, "Glow", -31f, -31f, 190f, 190f);
             glow.Sprite = sprites.RadialGlow(128);
             glow.Color = HudArt.Xp.WithAlpha(0.5f);
             glow.RaycastTarget = false;
@@ -55,7 +57,7 @@ public static class LevelUpScreen
             disc.RaycastTarget = false;
             widgets.Icon(disc.Transform, "Icon", sprites.Star(96), 26, 24, 76, HudArt.TextMain);
 
-            window = o.AddComponent<LevelUpMenu>();
+            window = holder.AddComponent<LevelUpMenu>();
             window.lvlUpMenu = o;
             window.headerText = widgets.Label(t, "Header", "", 50, Color.White, TextAnchor.MiddleCenter, true);
             window.headerText.Wrap = true;
@@ -67,11 +69,11 @@ public static class LevelUpScreen
 
             var gold = menu.Art.GoldStar;
             var slot = sprites.Star(128);
-            window.star1 = Star(widgets, t, "Star 1", slot, gold, WIDTH * 0.5f - 200f, 372f, 140f, 14f);
-            window.star2 = Star(widgets, t, "Star 2", slot, gold, WIDTH * 0.5f, 346f, 188f, 0f);
-            window.star3 = Star(widgets, t, "Star 3", slot, gold, WIDTH * 0.5f + 200f, 372f, 140f, -14f);
+            window.star1 = Star(widgets, t, "Star 1", slot, gold, WIDTH * 0.5f - 200f, 390f, 140f, 14f);
+            window.star2 = Star(widgets, t, "Star 2", slot, gold, WIDTH * 0.5f, 364f, 188f, 0f);
+            window.star3 = Star(widgets, t, "Star 3", slot, gold, WIDTH * 0.5f + 200f, 390f, 140f, -14f);
 
-            var pill = widgets.Add<Image>(t, "Next level", (WIDTH - 640f) * 0.5f, 470f, 640f, 84f);
+            var pill = widgets.Add<Image>(t, "Next level", (WIDTH - 760f) * 0.5f, 476f, 760f, 84f);
             pill.Sprite = sprites.Capsule(84);
             pill.Type = ImageType.Sliced;
             pill.Color = new Color(0f, 0f, 0f, 0.3f);
@@ -81,15 +83,15 @@ public static class LevelUpScreen
             xpDisc.Color = HudArt.Xp.WithAlpha(0.25f);
             xpDisc.RaycastTarget = false;
             widgets.Icon(xpDisc.Transform, "Icon", sprites.Star(96), 12, 12, 44, HudArt.Xp);
-            var caption = widgets.Label(pill.Transform, "Caption", NEXT_LEVEL_KEY, 30, HudArt.TextDim);
-            caption.RectTransform.Stretch(new Padding(94, 180, 0, 0));
+            var caption = widgets.Label(pill.Transform, "Caption", NEXT_LEVEL_KEY, 24, HudArt.TextDim);
+            caption.RectTransform.Stretch(new Padding(94, 220, 0, 0));
             window.nextLevelTextValue = widgets.Label(pill.Transform, "Value", "", 44, HudArt.TextMain, TextAnchor.MiddleRight, true);
-            window.nextLevelTextValue.RectTransform.Stretch(new Padding(440, 30, 0, 0));
+            window.nextLevelTextValue.RectTransform.Stretch(new Padding(550, 30, 0, 0));
 
             var hint = widgets.Label(t, "Point", POINT_KEY, 30, HudArt.Xp, TextAnchor.MiddleCenter, true);
             Strip(hint.RectTransform, 566f, 48f);
 
-            var (close, _, _) = kit.GoldButton(t, "Continue", (WIDTH - 400f) * 0.5f, 636f, 400f, 100f, sprites.Icon(IconKind.Check), PlayScreens.CONTINUE_KEY, 36f);
+            var (close, _, _) = kit.GoldButton(t, "Continue", (WIDTH - 400f) * 0.5f, 626f, 400f, 100f, sprites.Icon(IconKind.Check), PlayScreens.CONTINUE_KEY, 36f);
             ActionKeyHint.AttachSubmit(widgets, close);
             window.close = close;
             window.closeRectTr = close.Transform;

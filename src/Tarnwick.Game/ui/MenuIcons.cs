@@ -1,47 +1,44 @@
-using Tarnwick.Engine.Core;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Game;
 
 /// <summary>
 /// The pictures the catalogues name for their rows (upgrades.json's <c>elementSprite</c>,
-/// achievements.json's <c>sprite</c>), drawn from the toolkit's icons and the HUD's own shapes, each
-/// with the colour its disc is tinted in.
+/// achievements.json's <c>sprite</c>), drawn from the toolkit's icons and the HUD's own shapes.
 /// </summary>
-internal static class MenuIcons
+public static class MenuIcons
 {
-    public static IReadOnlyDictionary<string, Sprite> For(SpriteLibrary sprites) => new Dictionary<string, Sprite>
-    {
-        ["upgradeLife"] = sprites.Icon(IconKind.Heart),
-        ["upgradePower"] = HudArt.Claw(96),
-        ["upgradeRunner"] = HudArt.Speed(96),
-        ["upgradeHunter"] = HudArt.Fruit(96),
-        ["upgradeEconomy"] = sprites.Icon(IconKind.Coin),
-        ["achHunter"] = HudArt.Claw(96),
-        ["achHare"] = HudArt.Paw(96),
-        ["achLevel"] = sprites.Star(96),
-        ["achCity"] = sprites.Icon(IconKind.Globe),
-        ["achGold"] = sprites.Icon(IconKind.Coin),
-        ["achFood"] = HudArt.Fruit(96),
-        ["achDeath"] = sprites.Icon(IconKind.Heart),
-        ["achBaby"] = sprites.Icon(IconKind.Person),
-        ["achGrow"] = sprites.Icon(IconKind.Leaf),
-        ["achBreed"] = HudArt.Feather(96),
-        ["achSkin"] = sprites.Icon(IconKind.Cart),
-        ["achHome"] = sprites.Icon(IconKind.Home),
-        ["achFound"] = sprites.Icon(IconKind.Info),
-        ["achHunter2"] = sprites.Icon(IconKind.Trophy),
-    };
+    private static readonly (string name, Func<SpriteLibrary, Sprite> draw)[] table =
+    [
+        ("upgradeLife", s => s.Icon(IconKind.Heart)),
+        ("upgradePower", _ => HudArt.Claw(96)),
+        ("upgradeRunner", _ => HudArt.Speed(96)),
+        ("upgradeHunter", _ => HudArt.Fruit(96)),
+        ("upgradeEconomy", s => s.Icon(IconKind.Coin)),
+        ("achHunter", _ => HudArt.Claw(96)),
+        ("achHare", _ => HudArt.Paw(96)),
+        ("achLevel", s => s.Star(96)),
+        ("achCity", s => s.Icon(IconKind.Globe)),
+        ("achGold", s => s.Icon(IconKind.Coin)),
+        ("achFood", _ => HudArt.Fruit(96)),
+        ("achDeath", s => s.Icon(IconKind.Heart)),
+        ("achBaby", s => s.Icon(IconKind.Person)),
+        ("achGrow", s => s.Icon(IconKind.Leaf)),
+        ("achBreed", _ => HudArt.Feather(96)),
+        ("achSkin", s => s.Icon(IconKind.Cart)),
+        ("achHome", s => s.Icon(IconKind.Home)),
+        ("achFound", s => s.Icon(IconKind.Info)),
+        ("achHunter2", s => s.Icon(IconKind.Trophy)),
+    ];
 
-    /// <summary>The disc colour of a row's icon.</summary>
-    public static Color Tint(string name) => name switch
+    /// <summary>The names the catalogues may use (checked by `tarnwick data check`).</summary>
+    public static IReadOnlyCollection<string> Names { get; } = [.. table.Select(e => e.name)];
+
+    /// <summary>Every named picture, drawn once (shapes the HUD paints share one texture per name).</summary>
+    internal static IReadOnlyDictionary<string, Sprite> For(SpriteLibrary sprites)
     {
-        "upgradeLife" or "achDeath" => HudArt.Health,
-        "upgradePower" or "achHunter" or "achHunter2" => HudArt.Accent,
-        "upgradeRunner" or "achCity" => HudArt.Energy,
-        "upgradeHunter" or "achFood" or "achGrow" => HudArt.Food,
-        "upgradeEconomy" or "achGold" => HudArt.Coin,
-        "achLevel" or "achBreed" => HudArt.Xp,
-        _ => HudArt.TextMain,
-    };
+        var icons = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        foreach (var (name, draw) in table) icons[name] = draw(sprites);
+        return icons;
+    }
 }

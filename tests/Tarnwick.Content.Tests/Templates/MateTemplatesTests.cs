@@ -134,7 +134,7 @@ public sealed class MateTemplatesTests
         // A point spent on life raises its health.
         record.skillPointsAvailable = 1;
         var before = mate.maxHealth;
-        new FamilyOperations(family, rig.Scene.CreateObject("Line").AddComponent<GUITextFadeOut>()).SpendPoint(record, SkillData.Skill.Life);
+        new FamilyOperations(family, family, rig.Scene.CreateObject("Line").AddComponent<GUITextFadeOut>()).SpendPoint(record, SkillData.Skill.Life);
         Assert.Equal(before + 5f, mate.maxHealth);
     }
 

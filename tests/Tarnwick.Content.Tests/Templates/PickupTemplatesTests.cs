@@ -27,7 +27,7 @@ public sealed class PickupTemplatesTests
         rig.MoveBird(new Vector3(5f, 0f, 5f));
         rig.Steps(10);
         Assert.Equal(PickupTemplates.COIN_VALUE, rig.Data.moneyData.Money);
-        Assert.Equal("+5", Assert.Single(rig.Popups.popups).GetComponentInChildren<TextMesh>()!.Text);
+        Assert.Equal($"+{PickupTemplates.COIN_VALUE}", Assert.Single(rig.Popups.popups).GetComponentInChildren<TextMesh>()!.Text);
         Assert.False(coin.SceneObject.ActiveSelf);
         Assert.Empty(spawner.spawnedObjects);
     }
@@ -115,7 +115,7 @@ public sealed class PickupTemplatesTests
         var mate = obj.GetComponent<WanderingMate>()!;
         Assert.Same(spawner, mate.spawner);
         Assert.Equal([mate], spawner.spawnedObjects);
-        var animator = obj.GetComponent<Animator>()!;
+        var animator = obj.GetComponentInChildren<Animator>()!;
 
         var (strolled, idled, walked, farthest) = (false, false, false, 0f);
         for (var i = 0; i < 360; i++)

@@ -67,7 +67,7 @@ public sealed class FamilyWorld : IDisposable
         Family.familySpawner = FamilySpawner;
         Family.message = Message;
         Family.AttachButton(Button);
-        Operations = new FamilyOperations(Family, Message);
+        Operations = new FamilyOperations(Family, Family, Message);
         State.BabyMake += () => Events.Add("baby made");
         State.BabyGrowsOlder += () => Events.Add("baby grows up");
         Runtime.RunFrames(1);

@@ -16,8 +16,10 @@ namespace Tarnwick.Content.Scenes.Demos;
 public sealed class BreedsDemoScene : ISceneBuilder
 {
     public const string NAME = "breeds";
-    private const float SPACING = 1.15f;
+    private const float SPACING = 1.3f;
     private const int ICON = 56;
+    private const float TURN = 0.75f;
+    private static readonly Vector3 eyeAt = new(0f, 1.6f, 8.2f);
 
     private static readonly Atmosphere daylight = new(new Vector3(-0.4f, -0.8f, 0.45f), 1.1f,
         new Color(0.46f, 0.52f, 0.62f), new Color(0.32f, 0.28f, 0.22f), 0.002f, 0.1f);
@@ -35,16 +37,18 @@ public sealed class BreedsDemoScene : ISceneBuilder
         var breeds = ParrotSkins.Breeds;
         for (var i = 0; i < breeds.Count; i++)
         {
-            var bird = runtime.Templates.Instantiate(breeds[i].Mate, scene,
-                new Vector3(((breeds.Count - 1) * 0.5f - i) * SPACING, 0f, 0f), Quaternion.CreateFromYawPitchRoll(-MathF.PI * 0.2f, 0f, 0f));
+            var at = new Vector3(((breeds.Count - 1) * 0.5f - i) * SPACING, 0f, 0f);
+            // Every bird turned the same way to the camera: its face and its left side.
+            var yaw = MathF.Atan2(eyeAt.X - at.X, eyeAt.Z - at.Z) - TURN;
+            var bird = runtime.Templates.Instantiate(breeds[i].Mate, scene, at, Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f));
             bird.Name = breeds[i].Shape.Name;
         }
 
         var eye = scene.CreateObject("Main Camera");
         eye.Tag = Camera.MAIN_CAMERA_TAG;
         var cam = eye.AddComponent<Camera>();
-        cam.FieldOfView = 40f;
-        eye.Transform.Position = new Vector3(0f, 1.2f, 5.2f);
+        cam.FieldOfView = 30f;
+        eye.Transform.Position = eyeAt;
         eye.Transform.LookAt(new Vector3(0f, -0.05f, 0f));
 
         Icons(scene);

@@ -80,6 +80,7 @@ public sealed class AchievementInfo : Component
         hub.moneyData.Money = hub.moneyData.money + a.reward;
         a.acquired = true;
         achieveButton.OnClick.RemoveAllListeners();
+        achieveButton.Interactable = false;
         hub.saveData?.Save();
         Twining(achieveButton.Transform);
     }

@@ -39,8 +39,10 @@ public sealed class CustomizationMate : Component
         if (!candidate) return;
         var hub = GameData.Instance;
         if (hub is null || !hub.skillData.HasNoCosort) return;
-        var player = hub.skillData.GetPlayerStats();
         var looks = hub.customiztionData;
+        // Without a breed catalogue it keeps the look it was built with.
+        if (looks.animal.Length == 0) return;
+        var player = hub.skillData.GetPlayerStats();
         var breed = looks.animal[looks.animalCurrentIndex];
         var playerFemale = player?.gender == SkillData.Gender.Female;
         character = player;
