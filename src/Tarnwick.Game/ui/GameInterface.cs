@@ -273,12 +273,12 @@ public sealed class GameInterface
         PickUpFoodButton.SceneObject.SetActive(false);
     }
 
-    // Mirrors the food buttons on the bird's other side.
+    // Beside the food buttons, towards the bird.
     private void BuildMakeFamilyButton(Transform root)
     {
         var column = widgets.Box(root, "Family button", 0, 0, 170, 190);
         column.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        column.AnchoredPosition = new Vector2(-540f, -245f);
+        column.AnchoredPosition = new Vector2(350f, -150f);
         MakeFamilyButton = RoundButton(column.Transform, "Make family", sprites.Icon(IconKind.Heart, 96), MAKE_FAMILY_KEY, 0, primary: true);
         ActionKeyHint.Attach(widgets, MakeFamilyButton.Transform, GameActions.INTERACT);
         MakeFamilyButton.SceneObject.SetActive(false);
