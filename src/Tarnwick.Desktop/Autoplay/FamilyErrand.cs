@@ -11,7 +11,7 @@ namespace Tarnwick.Desktop.Autoplay;
 /// <summary>
 /// The pilot's family business, as a player would go about it: from level 4 without a consort it walks
 /// into the glowing candidate and presses the make-family button (its key); with a consort it opens the
-/// character menu on the family tab, makes babies until it is refused, feeds the family while the food
+/// character menu and goes to the family tab, makes babies until it is refused, feeds the family while the food
 /// lasts, names the first baby "Кеша" in its name field, and closes the menu again. It comes back to the
 /// tab when the player's level rises (another baby may be allowed then).
 /// </summary>
@@ -148,14 +148,21 @@ internal sealed class FamilyErrand
             // A menu the errand did not open is not its business.
             return false;
         }
-        if (view.ScreenButton() is { } close)
+        if (view.MessageButton is { } ok)
         {
-            Click(view, act, close);
+            Click(view, act, ok);
             return true;
         }
-        if (!tab!.IsOpen || view.RealTime - menuSince > MENU_SECONDS)
+        if (view.RealTime - menuSince > MENU_SECONDS)
         {
             Close(view, act, player);
+            return true;
+        }
+        if (!tab!.IsOpen)
+        {
+            // The menu opens on the tab last shown: go to the family's.
+            if (menu!.ButtonOf(CharacterMenu.Tab.Family) is { } familyTab) Click(view, act, familyTab);
+            else Close(view, act, player);
             return true;
         }
         var rows = tab.Rows;
