@@ -29,16 +29,22 @@ public sealed class Consort : Component
         family = Runtime.FindObjectOfType<FamilyController>();
     }
 
+    // Handed out again by the pool, perhaps in another world: that world's rules.
+    protected override void OnEnable()
+    {
+        if (family is not null && !family.Alive()) family = Runtime.FindObjectOfType<FamilyController>();
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (family is null || !IsPlayer(other)) return;
+        if (!family.Alive() || !IsPlayer(other)) return;
         if (family.CanHaveConsort) family.ActivateButtonMakeFamily(true, this);
         else family.CantHaveConsort();
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (family is null || !IsPlayer(other)) return;
+        if (!family.Alive() || !IsPlayer(other)) return;
         family.ActivateButtonMakeFamily(false, null);
     }
 

@@ -98,9 +98,6 @@ public sealed class FamilyInfoController : Component, ICharacterMenuTab
         return o;
     }
 
-    /// <summary>Writes a refusal or reply on the tab's line (real time: the game is paused behind the menu).</summary>
-    public void Write(string text) => textMessage.WriteRealtime(text);
-
     public string Translate(string key) => Runtime.GetSystem<LocalizationService>()?.Get(key) ?? key;
 
     protected override void OnDestroy()
