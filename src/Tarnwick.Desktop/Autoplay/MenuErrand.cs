@@ -221,17 +221,23 @@ internal sealed class MenuErrand
 
     private static bool RewardWaits(AchievementData data)
     {
-        foreach (var a in data.achievements)
-            if (a.completed && !a.acquired) return true;
+        var list = data.achievements;
+        for (var i = 0; i < list.Length; i++)
+            if (list[i].completed && !list[i].acquired) return true;
         return false;
     }
 
     /// <summary>The cheapest upgrade level the wallet covers, if any.</summary>
     private static UpgradeData.UpgradeInfo? Cheapest(GameData hub)
     {
+        // Indexed, not enumerated: the catalogue's enumerator is boxed, and this runs in play.
+        var upgrades = hub.upgradeData;
         UpgradeData.UpgradeInfo? best = null;
-        foreach (var u in hub.upgradeData)
+        for (var i = 0; i < upgrades.Count; i++)
+        {
+            var u = upgrades[i];
             if (u.CurrentUpgradeLevel < u.MaxUpgradeLevel && u.Price <= hub.moneyData.money && (best is null || u.Price < best.Price)) best = u;
+        }
         return best;
     }
 }

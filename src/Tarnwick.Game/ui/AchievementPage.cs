@@ -13,7 +13,10 @@ public static class AchievementPage
 {
     public const string ENTRY_TEMPLATE = "Menu achievement entry";
     [Tarnwick.Engine.Localization.LocalizationKey] public const string COLLECT_KEY = "achievementCollect";
-    private const float ENTRY_HEIGHT = 128f;
+    private const float ENTRY_HEIGHT = 120f;
+    private const float BUTTON_WIDTH = 300f;
+    /// <summary>The title and description run from the icon to the reward button.</summary>
+    private static float TEXT_WIDTH => CharacterMenuScreen.PageSize.X - 28f - BUTTON_WIDTH - 22f - 130f - 16f;
 
     public static AchievementController Build(CharacterMenuScreen screen, Transform page, GUITextFadeOut notice)
     {
@@ -26,7 +29,7 @@ public static class AchievementPage
         kit.PageTitle(panel.Transform, CharacterMenuScreen.ACHIEVEMENT_KEY, kit.Sprites.Icon(IconKind.Trophy), HudArt.Coin);
         controller.achievementGameobject = panel.SceneObject;
         controller.rectAchievement = panel.Transform;
-        controller.container = kit.ScrollList(panel.Transform, 100f);
+        controller.container = kit.ScrollList(panel.Transform, 96f);
         controller.achievementElementPrefab = ENTRY_TEMPLATE;
         controller.message = notice;
         controller.newAchievementAlarm = screen.AchievementTabBadge;
@@ -44,15 +47,17 @@ public static class AchievementPage
         card.RectTransform.Stretch();
         var t = card.Transform;
         var entry = root.AddComponent<AchievementInfo>();
-        entry.avatar = kit.IconDisc(t, "Icon", null, HudArt.Coin, 20f, 16f, 96f);
+        entry.avatar = kit.IconDisc(t, "Icon", null, HudArt.Coin, 18f, 14f, 92f);
         entry.achiveName = widgets.Label(t, "Name", "", 38, HudArt.TextMain, TextAnchor.MiddleLeft, true);
-        WidgetPlacer.Place(entry.achiveName.RectTransform, 140f, 14f, 660f, 50f);
-        entry.description = widgets.Label(t, "Description", "", 28, HudArt.TextDim);
-        WidgetPlacer.Place(entry.description.RectTransform, 140f, 66f, 660f, 42f);
+        WidgetPlacer.Place(entry.achiveName.RectTransform, 130f, 10f, TEXT_WIDTH, 50f);
+        // Two lines at most: some descriptions run long in Russian.
+        entry.description = widgets.Label(t, "Description", "", 24, HudArt.TextDim, TextAnchor.UpperLeft);
+        entry.description.Wrap = true;
+        WidgetPlacer.Place(entry.description.RectTransform, 130f, 60f, TEXT_WIDTH, 52f);
 
         // The right-hand button: progress while counting, a check once collected, gold while the reward waits.
-        const float width = 300f;
-        var lip = widgets.Add<Image>(t, "Reward", 1160f - width - 22f, 20f, width, 88f);
+        const float width = BUTTON_WIDTH;
+        var lip = widgets.Add<Image>(t, "Reward", CharacterMenuScreen.PageSize.X - 28f - width - 22f, 16f, width, 88f);
         lip.Sprite = kit.Sprites.RoundedRect(24);
         lip.Type = ImageType.Sliced;
         lip.Color = new Color(0f, 0f, 0f, 0.25f);

@@ -70,6 +70,7 @@ public sealed class CharacterMenu : Component
     private readonly ICharacterMenuTab?[] pages = new ICharacterMenuTab?[tabCount];
     private readonly Button?[] tabButtons = new Button?[tabCount];
     private readonly Image?[] tabImages = new Image?[tabCount];
+    private readonly SceneObject?[] areas = new SceneObject?[tabCount];
     private readonly Action?[] tabPresses = new Action?[tabCount];
     private Action? onMenuAction;
     private Action? open;
@@ -92,11 +93,13 @@ public sealed class CharacterMenu : Component
 
     /// <summary>
     /// Puts <paramref name="page"/> under <paramref name="tab"/>; <paramref name="button"/> (with its
-    /// <paramref name="buttonImage"/> showing which tab is chosen) opens it. A later page replaces an earlier one.
+    /// <paramref name="buttonImage"/> showing which tab is chosen) opens it, and <paramref name="area"/>, the
+    /// page's place in the window, shows only while it is open. A later page replaces an earlier one.
     /// </summary>
-    public void RegisterTab(Tab tab, ICharacterMenuTab page, Button? button, Image? buttonImage = null)
+    public void RegisterTab(Tab tab, ICharacterMenuTab page, Button? button, Image? buttonImage = null, SceneObject? area = null)
     {
         var i = (int)tab;
+        areas[i] = area;
         if (tabButtons[i] is { } old && tabPresses[i] is { } press) old.OnClick.RemoveListener(press);
         pages[i] = page;
         tabButtons[i] = button;
@@ -128,6 +131,7 @@ public sealed class CharacterMenu : Component
         var shown = PageFor(tab);
         ShownTab = shown;
         if (shown is not { } t) return;
+        areas[(int)t]?.SetActive(true);
         pages[(int)t]!.Open();
         SetButtonLook((int)t, active: true);
         if (t != Tab.Family) return;
@@ -141,6 +145,7 @@ public sealed class CharacterMenu : Component
         for (var i = 0; i < tabCount; i++)
         {
             pages[i]?.Close();
+            areas[i]?.SetActive(false);
             SetButtonLook(i, active: false);
         }
         ShownTab = null;

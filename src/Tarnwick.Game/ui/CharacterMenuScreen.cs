@@ -25,14 +25,14 @@ public sealed class CharacterMenuScreen
     [LocalizationKey] public const string ACHIEVEMENT_KEY = "tabAchievement";
 
     /// <summary>The window's panel, in reference pixels.</summary>
-    public const float PANEL_WIDTH = 1560f;
-    public const float PANEL_HEIGHT = 860f;
+    public const float PANEL_WIDTH = 1520f;
+    public const float PANEL_HEIGHT = 800f;
     private const float COLUMN_WIDTH = 320f;
     private const float TAB_HEIGHT = 96f;
     private const float PAGE_LEFT = COLUMN_WIDTH + 48f;
 
-    /// <summary>The size of a tab's page area.</summary>
-    public static readonly Vector2 PageSize = new(PANEL_WIDTH - PAGE_LEFT - 24f, PANEL_HEIGHT - 48f);
+    /// <summary>The size of a tab's page area (1104×752 units; the close cross hangs beyond its top-right corner).</summary>
+    public static readonly Vector2 PageSize = new(PANEL_WIDTH - PAGE_LEFT - 68f, PANEL_HEIGHT - 48f);
 
     private readonly Scene scene;
     private readonly List<(CharacterMenu.Tab tab, Transform button)> tabOrder = [];
@@ -108,7 +108,7 @@ public sealed class CharacterMenuScreen
         var (button, image) = TabButton(tab, labelKey, icon);
         var page = Widgets.Box(panel, tab + " page", PAGE_LEFT, 24f, PageSize.X, PageSize.Y);
         var logic = build(page.Transform);
-        Menu.RegisterTab(tab, logic, button, image);
+        Menu.RegisterTab(tab, logic, button, image, page.SceneObject);
         logic.Close();
         return logic;
     }
@@ -137,7 +137,7 @@ public sealed class CharacterMenuScreen
     {
         var body = Widgets.Add<Image>(root, OPEN_BUTTON_NAME, 0, 0, 88, 88);
         body.RectTransform.SetAnchors(new Vector2(1f, 1f), new Vector2(1f, 1f));
-        body.RectTransform.AnchoredPosition = new Vector2(GameInterface.PAUSE_BUTTON_X - 88f - 24f, -78f);
+        body.RectTransform.AnchoredPosition = new Vector2(GameInterface.PAUSE_BUTTON_X - 88f - 40f, -78f);
         body.Sprite = Sprites.Circle(128);
         body.Color = HudArt.Accent;
         var button = body.SceneObject.AddComponent<Button>();
@@ -146,27 +146,27 @@ public sealed class CharacterMenuScreen
         ring.Sprite = Sprites.Ring(144, 4);
         ring.Color = new Color(1f, 1f, 1f, 0.5f);
         ring.RaycastTarget = false;
-        Widgets.Icon(body.Transform, "Icon", HudArt.Feather(96), 24, 22, 40, HudArt.AccentDark);
+        Widgets.Icon(body.Transform, "Icon", HudArt.Feather(96), 26, 22, 36, HudArt.AccentDark);
         ActionKeyHint.Attach(Widgets, body.Transform, GameActions.MENU, 30f);
-        LevelUpMark = Mark(body.Transform, "Level-up mark", Sprites.Icon(IconKind.Plus), HudArt.Xp, -20f, 64f);
-        AchievementBadge = Mark(body.Transform, "Achievement badge", Sprites.Icon(IconKind.Trophy), HudArt.Health, 64f, 64f);
+        LevelUpMark = Mark(body.Transform, "Level-up mark", Sprites.Icon(IconKind.Plus), HudArt.Xp, -22f, 66f);
+        AchievementBadge = Mark(body.Transform, "Achievement badge", Sprites.Icon(IconKind.Trophy), HudArt.Health, 66f, 66f);
         menu.openButton = button;
         menu.levelUpMark = LevelUpMark;
         OpenButton = button;
     }
 
     /// <summary>A small round mark on a button's corner, hidden until something waits there.</summary>
-    internal SceneObject Mark(Transform button, string name, Sprite icon, Color color, float x, float y)
+    internal SceneObject Mark(Transform button, string name, Sprite icon, Color color, float x, float y, float size = 44f)
     {
-        var disc = Widgets.Add<Image>(button, name, x, y, 44, 44);
+        var disc = Widgets.Add<Image>(button, name, x, y, size, size);
         disc.Sprite = Sprites.Circle(128);
         disc.Color = color;
         disc.RaycastTarget = false;
-        var ring = Widgets.Add<Image>(disc.Transform, "Ring", -3, -3, 50, 50);
-        ring.Sprite = Sprites.Ring(144, 6);
+        var ring = Widgets.Add<Image>(disc.Transform, "Ring", 0, 0, size, size);
+        ring.Sprite = Sprites.Ring(144, 8);
         ring.Color = HudArt.TextMain;
         ring.RaycastTarget = false;
-        Widgets.Icon(disc.Transform, "Icon", icon, 9, 9, 26, HudArt.TextMain);
+        Widgets.Icon(disc.Transform, "Icon", icon, size * 0.2f, size * 0.2f, size * 0.6f, HudArt.TextMain);
         disc.SceneObject.SetActive(false);
         return disc.SceneObject;
     }
@@ -182,27 +182,28 @@ public sealed class CharacterMenuScreen
 
         var box = Widgets.Box(window.Transform, "Panel", 0, 0, PANEL_WIDTH, PANEL_HEIGHT);
         box.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        box.AnchoredPosition = new Vector2(0f, -10f);
+        box.AnchoredPosition = Vector2.Zero;
         panel = box.Transform;
         Widgets.Fill(panel, "Shadow", Sprites.Shadow(36, 30), HudArt.Shadow, new Padding(-30, -30, -18, -42));
         var body = Widgets.Fill(panel, "Body", Sprites.RoundedRect(36), HudArt.Panel.WithAlpha(0.98f));
         body.RaycastTarget = true;
         Widgets.Fill(panel, "Outline", Sprites.RoundedRect(36, 2), HudArt.PanelEdge);
+        // The column's backdrop holds the tab buttons and the wallet's counters.
         var column = Widgets.Add<Image>(panel, "Tabs", 16f, 16f, COLUMN_WIDTH + 16f, PANEL_HEIGHT - 32f);
         column.Sprite = Sprites.RoundedRect(28);
         column.Type = ImageType.Sliced;
         column.Color = new Color(0f, 0f, 0f, 0.22f);
         column.RaycastTarget = false;
 
-        var tabs = Widgets.Box(panel, "Tab buttons", 24f, 40f, COLUMN_WIDTH, 5 * TAB_HEIGHT + 4 * 14f);
+        var tabs = Widgets.Box(column.Transform, "Tab buttons", 8f, 24f, COLUMN_WIDTH, 5 * TAB_HEIGHT + 4 * 14f);
         var group = tabs.SceneObject.AddComponent<VerticalLayoutGroup>();
         group.Spacing = 14f;
         group.ChildControlWidth = true;
         group.ChildForceExpandWidth = true;
         tabColumn = tabs.Transform;
 
-        menu.coinsText = Counter(panel, "Coins", Sprites.Icon(IconKind.Coin), HudArt.Coin, PANEL_HEIGHT - 212f);
-        menu.foodText = Counter(panel, "Food", HudArt.Fruit(96), HudArt.Food, PANEL_HEIGHT - 116f);
+        menu.coinsText = Counter(column.Transform, "Coins", Sprites.Icon(IconKind.Coin), HudArt.Coin, PANEL_HEIGHT - 32f - 196f);
+        menu.foodText = Counter(column.Transform, "Food", HudArt.Fruit(96), HudArt.Food, PANEL_HEIGHT - 32f - 100f);
 
         var close = Widgets.Add<Image>(panel, "Close", PANEL_WIDTH - 64f, -24f, 88f, 88f);
         close.Sprite = Sprites.Circle(128);
@@ -226,7 +227,7 @@ public sealed class CharacterMenuScreen
     /// <summary>A wallet counter at the foot of the tab column; returns its amount.</summary>
     private Text Counter(Transform parent, string name, Sprite icon, Color color, float y)
     {
-        var pill = Widgets.Add<Image>(parent, name, 32f, y, COLUMN_WIDTH - 16f, 84f);
+        var pill = Widgets.Add<Image>(parent, name, 16f, y, COLUMN_WIDTH - 16f, 84f);
         pill.Sprite = Sprites.Capsule(84);
         pill.Type = ImageType.Sliced;
         pill.Color = new Color(0f, 0f, 0f, 0.3f);
@@ -250,16 +251,16 @@ public sealed class CharacterMenuScreen
         face.SceneObject.AddComponent<LayoutElement>().PreferredHeight = TAB_HEIGHT;
         var button = face.SceneObject.AddComponent<Button>();
         button.Colors = HudArt.ButtonColors;
-        Widgets.Icon(face.Transform, "Icon", icon, 24f, (TAB_HEIGHT - 52f) * 0.5f, 52f, HudArt.TextMain);
-        var label = Widgets.Label(face.Transform, "Label", key, 30, HudArt.TextMain, TextAnchor.MiddleLeft, true);
-        label.RectTransform.Stretch(new Padding(92, 12, 0, 0));
+        var picture = Widgets.Icon(face.Transform, "Icon", icon, 24f, (TAB_HEIGHT - 52f) * 0.5f, 52f, HudArt.TextMain);
+        var label = Widgets.Label(face.Transform, "Label", key, 26, HudArt.TextMain, TextAnchor.MiddleLeft, true);
+        label.RectTransform.Stretch(new Padding(88, 8, 0, 0));
         if (tab == CharacterMenu.Tab.Family)
         {
-            LevelUpTabMark = Mark(face.Transform, "Level-up mark", Sprites.Icon(IconKind.Plus), HudArt.Xp, COLUMN_WIDTH - 30f, -12f);
+            LevelUpTabMark = Mark(picture.Transform, "Level-up mark", Sprites.Icon(IconKind.Plus), HudArt.Xp, 28f, -10f, 34f);
             Menu.levelUpTabIcon = LevelUpTabMark;
         }
         if (tab == CharacterMenu.Tab.Achievement)
-            AchievementTabBadge = Mark(face.Transform, "Achievement badge", Sprites.Icon(IconKind.Trophy), HudArt.Health, COLUMN_WIDTH - 30f, -12f);
+            AchievementTabBadge = Mark(picture.Transform, "Achievement badge", Sprites.Icon(IconKind.Trophy), HudArt.Health, 28f, -10f, 34f);
 
         // The column keeps the tabs' own order, whatever order they join in.
         tabOrder.Add((tab, face.Transform));

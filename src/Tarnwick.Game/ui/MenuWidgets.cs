@@ -26,7 +26,7 @@ public sealed class MenuWidgets(WidgetPlacer widgets, MenuArt art)
     {
         widgets.Icon(page, "Title icon", icon, 0f, 6f, 60f, iconColor);
         var title = widgets.Label(page, "Title", key, 52, HudArt.TextMain, TextAnchor.MiddleLeft, true);
-        WidgetPlacer.Place(title.RectTransform, 80f, 0f, 640f, 72f);
+        WidgetPlacer.Place(title.RectTransform, 80f, 0f, 560f, 72f);
         title.ShadowColor = new Color(0f, 0f, 0f, 0.45f);
         title.ShadowOffset = new Vector2(0f, -3f);
         return title;

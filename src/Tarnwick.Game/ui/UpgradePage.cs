@@ -14,9 +14,9 @@ public static class UpgradePage
 {
     public const string ROW_TEMPLATE = "Menu upgrade row";
     public const string CELL_TEMPLATE = "Menu upgrade level cell";
-    [LocalizationKey] public const string LEVELS_KEY = "upgradeLevels";
-    private const float ROW_HEIGHT = 132f;
+    private const float ROW_HEIGHT = 120f;
     private const float CELL_WIDTH = 34f;
+    private static float CARD_WIDTH => CharacterMenuScreen.PageSize.X - 28f;
 
     /// <summary>Fills <paramref name="page"/> and registers the row and cell templates of this build.</summary>
     public static UpgradeController Build(CharacterMenuScreen screen, Transform page)
@@ -34,7 +34,7 @@ public static class UpgradePage
             kit.Sprites.Icon(IconKind.Play), "", 32f);
         controller.upgradeGameobject = panel.SceneObject;
         controller.upgradeRect = panel.Transform;
-        controller.container = kit.ScrollList(panel.Transform, 100f);
+        controller.container = kit.ScrollList(panel.Transform, 96f);
         controller.upgradeElementTemplate = ROW_TEMPLATE;
         controller.reward = offer;
         controller.rewardText = label;
@@ -51,22 +51,21 @@ public static class UpgradePage
         card.RectTransform.Stretch();
         var t = card.Transform;
         var row = root.AddComponent<UpgradeElement>();
-        row.avatar = kit.IconDisc(t, "Icon", null, HudArt.Coin, 20f, 18f, 96f);
+        row.avatar = kit.IconDisc(t, "Icon", null, HudArt.Coin, 18f, 14f, 92f);
+        // The title and the level cells share the top line; the description runs below to the buy button.
         row.nameText = widgets.Label(t, "Name", "", 40, HudArt.TextMain, TextAnchor.MiddleLeft, true);
-        WidgetPlacer.Place(row.nameText.RectTransform, 140f, 16f, 520f, 52f);
-        row.descriptionText = widgets.Label(t, "Description", "", 28, HudArt.TextDim);
-        WidgetPlacer.Place(row.descriptionText.RectTransform, 140f, 70f, 560f, 42f);
+        WidgetPlacer.Place(row.nameText.RectTransform, 130f, 10f, CARD_WIDTH - 460f - 140f, 52f);
+        row.descriptionText = widgets.Label(t, "Description", "", 22, HudArt.TextDim);
+        WidgetPlacer.Place(row.descriptionText.RectTransform, 130f, 66f, CARD_WIDTH - 250f - 16f - 130f, 40f);
 
-        var levels = widgets.Label(t, "Levels caption", LEVELS_KEY, 24, HudArt.TextDim, TextAnchor.MiddleLeft);
-        WidgetPlacer.Place(levels.RectTransform, 690f, 22f, 200f, 30f);
-        var cells = widgets.Box(t, "Levels", 690f, 60f, 5f * CELL_WIDTH + 4f * 8f, 40f);
+        var cells = widgets.Box(t, "Levels", CARD_WIDTH - 460f, 18f, 5f * CELL_WIDTH + 4f * 8f, 40f);
         var group = cells.SceneObject.AddComponent<HorizontalLayoutGroup>();
         group.Spacing = 8f;
         group.ChildAlignment = TextAnchor.MiddleLeft;
         row.indicatorContainer = cells.Transform;
         row.indicatorElementTemplate = CELL_TEMPLATE;
 
-        var (buy, _, price) = kit.GoldButton(t, "Buy", 1160f - 250f, 22f, 228f, 88f, kit.Sprites.Icon(IconKind.Coin), "", 40f);
+        var (buy, _, price) = kit.GoldButton(t, "Buy", CARD_WIDTH - 250f, 16f, 228f, 88f, kit.Sprites.Icon(IconKind.Coin), "", 40f);
         row.buyButton = buy;
         row.priceText = price;
     }

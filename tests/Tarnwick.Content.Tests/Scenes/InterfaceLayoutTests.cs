@@ -52,7 +52,7 @@ public sealed class ForestInterfaceFixture : IDisposable
 [Collection(GameRunsCollection.NAME)]
 public sealed class InterfaceLayoutTests(ForestInterfaceFixture forest) : IClassFixture<ForestInterfaceFixture>
 {
-    public enum View { Hud, Pause, Win, GameOver, Message, Stations }
+    public enum View { Hud, Pause, Win, GameOver, Message, Stations, Family, Upgrades, Achievements, LevelUp }
 
     private static readonly (int Width, int Height)[] sizes = [(800, 600), (1280, 720), (1920, 1080), (2560, 1080), (3840, 2160)];
 
@@ -88,7 +88,8 @@ public sealed class InterfaceLayoutTests(ForestInterfaceFixture forest) : IClass
             var dump = UiLayoutDump.Capture(forest.Events);
             Assert.Equal(new Vector2(width, height), dump.Screen);
             Assert.Contains(dump.Widgets, w => w.Path == target && w.Visible);
-            AssertNone("off the window", LayoutRules.OffScreen(dump));
+            // A scrolled list's rows past its view are clipped by the view's mask.
+            AssertNone("off the window", [.. LayoutRules.OffScreen(dump).Where(w => !w.Contains("/List/Content", StringComparison.Ordinal))]);
             AssertNone("overlapping", LayoutRules.SiblingOverlaps(dump));
             AssertNone("in the frame-rate corner", LayoutRules.Intruders(dump, GameInterface.CANVAS_NAME, FrameRateOverlay.Bounds(width, height)));
         }
@@ -174,13 +175,27 @@ public sealed class InterfaceLayoutTests(ForestInterfaceFixture forest) : IClass
                 stations.Entered(stations.teleportPositions[0]);
                 target = GameInterface.CANVAS_NAME + "/" + StationControls.HOLDER + "/Next";
                 break;
+            case View.Family or View.Upgrades or View.Achievements:
+                var menu = Screens<CharacterMenu>();
+                // The explanations are looked at under Message; here the pages themselves.
+                foreach (var tab in new[] { CharacterMenu.Tab.Family, CharacterMenu.Tab.Upgrade, CharacterMenu.Tab.Achievement })
+                    if (CharacterMenu.TutorialOf(tab) is var (key, _)) Runtime.Prefs.SetInt(key, 1);
+                menu.currentTab = view switch { View.Family => CharacterMenu.Tab.Family, View.Upgrades => CharacterMenu.Tab.Upgrade, _ => CharacterMenu.Tab.Achievement };
+                menu.OpenMenu();
+                target = GameInterface.CANVAS_NAME + "/" + CharacterMenuScreen.WINDOW_NAME + "/Panel/" + menu.currentTab + " page";
+                break;
+            case View.LevelUp:
+                var levelUp = Screens<LevelUpMenu>();
+                levelUp.OnLevelUpOpenMenu(levelUp.character!.level);
+                target = PlayScreens.CANVAS_NAME + "/Level-up/" + LevelUpScreen.WINDOW_NAME;
+                break;
             default:
                 State.gameMessage.ShowWithPause(HudDemoScene.MESSAGE_KEY, HudDemoScene.MESSAGE_SHORT_KEY, resumeTimeAfterClick: true);
                 target = GameInterface.CANVAS_NAME + "/Message box/Window";
                 break;
         }
         // The win screen's stars and button land within about 4 s; the HUD's combo badge fades after 3 s.
-        Runtime.RunFrames(view == View.Win ? 250 : 20, ForestInterfaceFixture.FRAME);
+        Runtime.RunFrames(view is View.Win or View.LevelUp ? 250 : view is View.Family or View.Upgrades or View.Achievements ? 40 : 20, ForestInterfaceFixture.FRAME);
         return target;
     }
 
@@ -193,6 +208,14 @@ public sealed class InterfaceLayoutTests(ForestInterfaceFixture forest) : IClass
                 break;
             case View.Win:
                 Screens<GameStateFinish>().resumeButton.OnClick.Invoke();
+                // The reward's XP brought a level: its window goes too.
+                Screens<LevelUpMenu>().Close();
+                break;
+            case View.LevelUp:
+                Screens<LevelUpMenu>().Close();
+                break;
+            case View.Family or View.Upgrades or View.Achievements:
+                Screens<CharacterMenu>().CloseMenu();
                 break;
             case View.GameOver:
                 var over = Screens<GameOverState>();
