@@ -22,6 +22,7 @@ public sealed class FamilyElement : Component
     public SceneObject maleMark = null!;
     public SceneObject femaleMark = null!;
     public Text levelText = null!;
+    public Text xpText = null!;
     public Text pointsText = null!;
     public Text lifeText = null!;
     public Text energyText = null!;
@@ -52,7 +53,8 @@ public sealed class FamilyElement : Component
         nameField.SetValueWithoutNotify(record.name);
         maleMark.SetActive(record.gender == SkillData.Gender.Male);
         femaleMark.SetActive(record.gender == SkillData.Gender.Female);
-        levelText.Value = $"{tab.Translate(LEVEL_KEY)} {Number(record.level)}   {Number(record.currentXp)}/{Number(record.NeedXpForLevelUp)} {tab.Translate(XP_KEY)}";
+        levelText.Value = $"{tab.Translate(LEVEL_KEY)} {Number(record.level)}";
+        xpText.Value = $"{Number(record.currentXp)}/{Number(record.NeedXpForLevelUp)} {tab.Translate(XP_KEY)}";
         pointsText.Value = Number(record.skillPointsAvailable);
         lifeText.Value = Number(record.skillLifePoints);
         energyText.Value = Number(record.skillEnergyPoints);

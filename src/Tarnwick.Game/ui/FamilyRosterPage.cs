@@ -26,6 +26,7 @@ public static class FamilyRosterPage
     private const float ROW_HEIGHT = 118f;
     private const float HINT_HEIGHT = 96f;
     private const float MESSAGE_HEIGHT = 64f;
+    private const float LIST_TOP = 100f;
     private static readonly Color maleColor = new(0.45f, 0.7f, 1f);
     private static readonly Color femaleColor = new(1f, 0.55f, 0.75f);
 
@@ -43,8 +44,12 @@ public static class FamilyRosterPage
         var panel = kit.Placer.Box(page, "Family", 0f, 0f, size.X, size.Y);
         kit.PageTitle(panel.Transform, CharacterMenuScreen.FAMILY_KEY, kit.Sprites.Icon(IconKind.Person), HudArt.Accent);
         tab.familyGameobject = panel.SceneObject;
-        var list = kit.Placer.Box(panel.Transform, "Rows", 0f, 0f, size.X, size.Y - MESSAGE_HEIGHT);
-        tab.container = kit.ScrollList(list.Transform, 100f);
+        tab.container = kit.ScrollList(panel.Transform, LIST_TOP);
+        // The list ends above the message line, its scroll track with it.
+        var view = tab.container.Parent!.SceneObject.GetComponent<RectTransform>()!;
+        WidgetPlacer.Place(view, 0f, LIST_TOP, size.X, size.Y - LIST_TOP - MESSAGE_HEIGHT);
+        var track = view.Transform.Find("Scroll track")?.SceneObject.GetComponent<RectTransform>();
+        if (track is not null) WidgetPlacer.Place(track, size.X - 10f, 6f, 8f, size.Y - LIST_TOP - MESSAGE_HEIGHT - 12f);
         tab.elementTemplate = ROW_TEMPLATE;
         tab.hintNoConsortTemplate = NO_CONSORT_HINT_TEMPLATE;
         tab.hintCanMakeFamilyTemplate = CAN_MAKE_FAMILY_HINT_TEMPLATE;
@@ -69,8 +74,9 @@ public static class FamilyRosterPage
         card.RectTransform.Stretch();
         card.Color = HudArt.Accent.WithAlpha(0.14f);
         kit.IconDisc(card.Transform, "Icon", kit.Sprites.Icon(IconKind.Heart), HudArt.Health, 20f, 12f, 72f);
-        var text = kit.Placer.Label(card.Transform, "Text", key, 32, HudArt.TextMain, TextAnchor.MiddleLeft, true);
-        WidgetPlacer.Place(text.RectTransform, 112f, 10f, 1020f, 76f);
+        var text = kit.Placer.Label(card.Transform, "Text", key, 28, HudArt.TextMain, TextAnchor.MiddleLeft, true);
+        text.Wrap = true;
+        WidgetPlacer.Place(text.RectTransform, 112f, 6f, 1020f, 84f);
     }
 
     private static void Row(MenuWidgets kit, SceneObject root)
@@ -99,8 +105,10 @@ public static class FamilyRosterPage
         field.CharacterLimit = 20;
         field.CaretColor = HudArt.Accent;
         row.nameField = field;
-        row.levelText = widgets.Label(t, "Level", "", 28, HudArt.Xp, TextAnchor.MiddleLeft, true);
-        WidgetPlacer.Place(row.levelText.RectTransform, 134f, 72f, 400f, 38f);
+        row.levelText = widgets.Label(t, "Level", "", 22, HudArt.Xp, TextAnchor.MiddleLeft, true);
+        WidgetPlacer.Place(row.levelText.RectTransform, 134f, 72f, 150f, 38f);
+        row.xpText = widgets.Label(t, "XP", "", 22, HudArt.Xp, TextAnchor.MiddleLeft, true);
+        WidgetPlacer.Place(row.xpText.RectTransform, 288f, 72f, 252f, 38f);
 
         var points = widgets.Label(t, "Points caption", POINTS_KEY, 22, HudArt.TextDim, TextAnchor.MiddleCenter);
         WidgetPlacer.Place(points.RectTransform, 548f, 8f, 130f, 52f);
@@ -108,12 +116,12 @@ public static class FamilyRosterPage
         row.pointsText = widgets.Label(t, "Points", "", 44, HudArt.Xp, TextAnchor.MiddleCenter, true);
         WidgetPlacer.Place(row.pointsText.RectTransform, 548f, 60f, 130f, 50f);
 
-        (row.addLife, row.lifeText) = Skill(kit, t, "Life", 690f, sprites.Icon(IconKind.Heart), HudArt.Health);
-        (row.addEnergy, row.energyText) = Skill(kit, t, "Energy", 800f, HudArt.Bolt(96), HudArt.Energy);
-        (row.addAttack, row.attackText) = Skill(kit, t, "Attack", 910f, HudArt.Claw(96), HudArt.Accent);
+        (row.addLife, row.lifeText) = Skill(kit, t, "Life", 684f, sprites.Icon(IconKind.Heart), HudArt.Health);
+        (row.addEnergy, row.energyText) = Skill(kit, t, "Energy", 790f, HudArt.Bolt(96), HudArt.Energy);
+        (row.addAttack, row.attackText) = Skill(kit, t, "Attack", 896f, HudArt.Claw(96), HudArt.Accent);
 
-        (row.feed, _, _) = kit.GoldButton(t, "Feed", 1008f, 8f, 136f, 52f, HudArt.Fruit(96), FEED_KEY, 24f);
-        (row.makeBaby, _, _) = kit.GoldButton(t, "Make baby", 1008f, 62f, 136f, 48f, sprites.Icon(IconKind.Heart), MAKE_BABY_KEY, 22f);
+        (row.feed, _, _) = kit.GoldButton(t, "Feed", 1002f, 8f, 154f, 52f, HudArt.Fruit(96), FEED_KEY, 20f);
+        (row.makeBaby, _, _) = kit.GoldButton(t, "Make baby", 1002f, 62f, 154f, 48f, sprites.Icon(IconKind.Heart), MAKE_BABY_KEY, 20f);
     }
 
     /// <summary>A skill's column: the points spent under its icon and a gold "+" that spends one more.</summary>
