@@ -28,6 +28,8 @@ internal sealed class CustomizationErrand
     private (int Breed, int Skin)? goal;
     private CharacterMenu? menu;
     private CustomizationSkinController? tab;
+    private GameState? searchedIn;
+    private readonly List<Button> buttons = [];
 
     /// <summary>The errand ran (whether it bought or not); it runs once a run.</summary>
     public bool Done { get; private set; }
@@ -126,8 +128,13 @@ internal sealed class CustomizationErrand
         if (hub is null || hub.customiztionData.firstLaunch || view.TimeStopped || !view.HasBird) return false;
         if (mode != PilotMode.Roam || view.HealthFraction < CALM_HEALTH || view.GameTime < NOT_BEFORE_GAME_SECONDS) return false;
         if (Cheapest(hub.customiztionData, hub.moneyData) is null) return false;
-        menu = runtime.FindObjectOfType<CharacterMenu>();
-        tab = runtime.FindObjectOfType<CustomizationSkinController>();
+        // Looked for once a world: a search walks every object.
+        if (view.Game != searchedIn)
+        {
+            searchedIn = view.Game;
+            menu = runtime.FindObjectOfType<CharacterMenu>();
+            tab = runtime.FindObjectOfType<CustomizationSkinController>();
+        }
         return menu.Alive() && tab.Alive() && !menu!.menuActive;
     }
 
@@ -155,9 +162,11 @@ internal sealed class CustomizationErrand
         return best;
     }
 
-    private static Button? TabButton(CharacterMenu menu)
+    private Button? TabButton(CharacterMenu menu)
     {
-        foreach (var button in menu.menuBack.GetComponentsInChildren<Button>(includeInactive: true))
+        buttons.Clear();
+        menu.menuBack.GetComponentsInChildren(buttons, includeInactive: true);
+        foreach (var button in buttons)
             if (button.Name == TAB_BUTTON) return button;
         return null;
     }

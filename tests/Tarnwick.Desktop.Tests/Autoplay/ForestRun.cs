@@ -17,11 +17,12 @@ internal sealed class ForestRun : IDisposable
 {
     public const float FRAME = 1f / 60f;
 
-    public ForestRun(int seed = 7)
+    /// <param name="firstLaunch">Leave the first-launch screen to come up (the pilot answers it); otherwise the bird is named already.</param>
+    public ForestRun(int seed = 7, bool firstLaunch = false)
     {
         Runtime = new GameRuntime(RuntimeOptions.InMemory(seed));
         GameContent.Install(Runtime);
-        GameBootstrap.Install(Runtime);
+        GameBootstrap.Install(Runtime).customiztionData.firstLaunch = firstLaunch;
         GameContent.Open(Runtime, ForestScene.NAME);
         Counters = Runtime.AddSystem(new RunCounters());
         Pilot = Autopilot.Attach(Runtime, seed);
