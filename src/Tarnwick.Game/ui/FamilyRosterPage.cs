@@ -23,10 +23,13 @@ public static class FamilyRosterPage
     [LocalizationKey] public const string CAN_MAKE_FAMILY_HINT_KEY = "familyHintMakeFamily";
     [LocalizationKey] public const string POINTS_KEY = "cardPoints";
 
-    private const float ROW_HEIGHT = 118f;
+    private const float ROW_HEIGHT = 106f;
+    private const float BUTTON_WIDTH = 146f;
+    private const float SKILL_WIDTH = 92f;
+    private const float POINTS_WIDTH = 110f;
     private const float HINT_HEIGHT = 96f;
-    private const float MESSAGE_HEIGHT = 64f;
-    private const float LIST_TOP = 100f;
+    private const float MESSAGE_HEIGHT = 56f;
+    private const float LIST_TOP = 90f;
     private static readonly Color maleColor = new(0.45f, 0.7f, 1f);
     private static readonly Color femaleColor = new(1f, 0.55f, 0.75f);
 
@@ -89,49 +92,57 @@ public static class FamilyRosterPage
         card.RectTransform.Stretch();
         var t = card.Transform;
         var row = root.AddComponent<FamilyElement>();
+        // Laid out from the right edge of the page's list, so the buttons keep inside it.
+        var width = CharacterMenuScreen.PageSize.X - 28f;
+        var buttons = width - BUTTON_WIDTH - 8f;
+        var attack = buttons - 8f - SKILL_WIDTH;
+        var energy = attack - 4f - SKILL_WIDTH;
+        var life = energy - 4f - SKILL_WIDTH;
+        var points = life - 6f - POINTS_WIDTH;
 
-        row.maleMark = kit.IconDisc(t, "Male", sprites.Icon(IconKind.Person), maleColor, 20f, 16f, 86f).Transform.Parent!.SceneObject;
-        row.femaleMark = kit.IconDisc(t, "Female", sprites.Icon(IconKind.Person), femaleColor, 20f, 16f, 86f).Transform.Parent!.SceneObject;
+        row.maleMark = kit.IconDisc(t, "Male", sprites.Icon(IconKind.Person), maleColor, 14f, 14f, 80f).Transform.Parent!.SceneObject;
+        row.femaleMark = kit.IconDisc(t, "Female", sprites.Icon(IconKind.Person), femaleColor, 14f, 14f, 80f).Transform.Parent!.SceneObject;
 
-        var box = widgets.Add<Image>(t, "Name", 130f, 10f, 400f, 58f);
+        var nameWidth = points - 8f - 106f;
+        var box = widgets.Add<Image>(t, "Name", 106f, 8f, nameWidth, 50f);
         box.Sprite = sprites.RoundedRect(18);
         box.Type = ImageType.Sliced;
         box.Color = new Color(0f, 0f, 0f, 0.3f);
         widgets.Fill(box.Transform, "Outline", sprites.RoundedRect(18, 2), new Color(1f, 1f, 1f, 0.12f)).RaycastTarget = false;
         var field = box.SceneObject.AddComponent<InputField>();
-        var value = widgets.Label(box.Transform, "Text", "", 34, HudArt.TextMain, TextAnchor.MiddleLeft, true);
-        value.RectTransform.Stretch(new Padding(20, 20, 0, 0));
+        var value = widgets.Label(box.Transform, "Text", "", 30, HudArt.TextMain, TextAnchor.MiddleLeft, true);
+        value.RectTransform.Stretch(new Padding(16, 16, 0, 0));
         field.TextComponent = value;
         field.CharacterLimit = 20;
         field.CaretColor = HudArt.Accent;
         row.nameField = field;
-        row.levelText = widgets.Label(t, "Level", "", 22, HudArt.Xp, TextAnchor.MiddleLeft, true);
-        WidgetPlacer.Place(row.levelText.RectTransform, 134f, 72f, 150f, 38f);
-        row.xpText = widgets.Label(t, "XP", "", 22, HudArt.Xp, TextAnchor.MiddleLeft, true);
-        WidgetPlacer.Place(row.xpText.RectTransform, 288f, 72f, 252f, 38f);
+        row.levelText = widgets.Label(t, "Level", "", 20, HudArt.Xp, TextAnchor.MiddleLeft, true);
+        WidgetPlacer.Place(row.levelText.RectTransform, 110f, 64f, 130f, 34f);
+        row.xpText = widgets.Label(t, "XP", "", 20, HudArt.Xp, TextAnchor.MiddleLeft, true);
+        WidgetPlacer.Place(row.xpText.RectTransform, 244f, 64f, nameWidth - 138f, 34f);
 
-        var points = widgets.Label(t, "Points caption", POINTS_KEY, 22, HudArt.TextDim, TextAnchor.MiddleCenter);
-        WidgetPlacer.Place(points.RectTransform, 548f, 8f, 130f, 52f);
-        points.Wrap = true;
-        row.pointsText = widgets.Label(t, "Points", "", 44, HudArt.Xp, TextAnchor.MiddleCenter, true);
-        WidgetPlacer.Place(row.pointsText.RectTransform, 548f, 60f, 130f, 50f);
+        var caption = widgets.Label(t, "Points caption", POINTS_KEY, 20, HudArt.TextDim, TextAnchor.MiddleCenter);
+        WidgetPlacer.Place(caption.RectTransform, points, 4f, POINTS_WIDTH, 48f);
+        caption.Wrap = true;
+        row.pointsText = widgets.Label(t, "Points", "", 40, HudArt.Xp, TextAnchor.MiddleCenter, true);
+        WidgetPlacer.Place(row.pointsText.RectTransform, points, 54f, POINTS_WIDTH, 46f);
 
-        (row.addLife, row.lifeText) = Skill(kit, t, "Life", 684f, sprites.Icon(IconKind.Heart), HudArt.Health);
-        (row.addEnergy, row.energyText) = Skill(kit, t, "Energy", 790f, HudArt.Bolt(96), HudArt.Energy);
-        (row.addAttack, row.attackText) = Skill(kit, t, "Attack", 896f, HudArt.Claw(96), HudArt.Accent);
+        (row.addLife, row.lifeText) = Skill(kit, t, "Life", life, sprites.Icon(IconKind.Heart), HudArt.Health);
+        (row.addEnergy, row.energyText) = Skill(kit, t, "Energy", energy, HudArt.Bolt(96), HudArt.Energy);
+        (row.addAttack, row.attackText) = Skill(kit, t, "Attack", attack, HudArt.Claw(96), HudArt.Accent);
 
-        (row.feed, _, _) = kit.GoldButton(t, "Feed", 1002f, 8f, 154f, 52f, HudArt.Fruit(96), FEED_KEY, 20f);
-        (row.makeBaby, _, _) = kit.GoldButton(t, "Make baby", 1002f, 62f, 154f, 48f, sprites.Icon(IconKind.Heart), MAKE_BABY_KEY, 20f);
+        (row.feed, _, _) = kit.GoldButton(t, "Feed", buttons, 6f, BUTTON_WIDTH, 46f, HudArt.Fruit(96), FEED_KEY, 20f);
+        (row.makeBaby, _, _) = kit.GoldButton(t, "Make baby", buttons, 56f, BUTTON_WIDTH, 44f, sprites.Icon(IconKind.Heart), MAKE_BABY_KEY, 20f);
     }
 
     /// <summary>A skill's column: the points spent under its icon and a gold "+" that spends one more.</summary>
     private static (Button add, Text points) Skill(MenuWidgets kit, Transform row, string name, float x, Sprite icon, Color color)
     {
         var widgets = kit.Placer;
-        widgets.Icon(row, name + " icon", icon, x + 8f, 12f, 36f, color);
-        var points = widgets.Label(row, name + " points", "", 32, color, TextAnchor.MiddleLeft, true);
-        WidgetPlacer.Place(points.RectTransform, x + 52f, 8f, 50f, 44f);
-        var (add, _, _) = kit.GoldButton(row, "Add " + name, x, 58f, 100f, 52f, kit.Sprites.Icon(IconKind.Plus), "", 28f);
+        widgets.Icon(row, name + " icon", icon, x + 8f, 10f, 34f, color);
+        var points = widgets.Label(row, name + " points", "", 30, color, TextAnchor.MiddleLeft, true);
+        WidgetPlacer.Place(points.RectTransform, x + 48f, 6f, SKILL_WIDTH - 48f, 40f);
+        var (add, _, _) = kit.GoldButton(row, "Add " + name, x, 52f, SKILL_WIDTH, 48f, kit.Sprites.Icon(IconKind.Plus), "", 26f);
         return (add, points);
     }
 }
