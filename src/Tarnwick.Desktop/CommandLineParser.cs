@@ -24,7 +24,10 @@ public static class CommandLineParser
                               overall and in each simulated hour; teleports, prizes: the autopilot
                               tour's station journeys and free prizes; home_visits, objects_found,
                               improvements_bought: trips into the home, objects picked up,
-                              improvements bought)
+                              improvements bought; consort, babies: the roster's; fed, renamed:
+                              the autopilot's family errand; mate_bites, mate_fly_seconds,
+                              mate_teleports: what the family members in the world did;
+                              family_in_world: how many are there)
           --frames N          stop after N frames (1 to 10000000), counted once the scenes are live
           --seconds S         stop after S simulated seconds (one frame to 24 hours; not with
                               --frames), counted the same way
@@ -36,8 +39,9 @@ public static class CommandLineParser
           --autoplay          the autopilot plays through the controls: hunts, eats when hurt,
                               pauses now and then, restarts after dying; after 100 s it picks
                               up a hidden object, goes home, buys one improvement and comes back;
-                              without --scene it tours the menu, plays two worlds (a station in
-                              the first) and ends in the menu
+                              from level 4 it takes a mate, then makes babies, feeds and names
+                              them in the family tab; without --scene it tours the menu, plays
+                              two worlds (a station in the first) and ends in the menu
           --screenshot FILE   windowed: write a PNG after --frames N frames (default 120) and exit
           --window WxH        window size for this run (default: the settings' window size, else
                               1280x720; 320x240 to 7680x4320); headless, the screen size the

@@ -34,8 +34,9 @@ public static class HeadlessRunner
         if (signals.Received is { } signal) runtime.Log.Info($"Stopped by {signal}; saving and quitting.");
         if (options.DumpUiPath is { } dump) UiLayoutFile.Write(runtime, dump);
         var figures = RunSummary.GameFigures.Of(runtime);
+        var family = FamilyFigures.Of(runtime, pilot);
         runtime.Quit();
-        output.WriteLine(RunSummary.ToJson(runtime, figures, counters, load.Frames, memory, pilot, progress));
+        output.WriteLine(RunSummary.ToJson(runtime, figures, counters, load.Frames, memory, pilot, progress, family));
         return runtime.Log.ErrorCount == 0 ? 0 : 1;
     }
 

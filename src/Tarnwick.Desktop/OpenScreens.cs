@@ -27,6 +27,7 @@ public static class OpenScreens
         new("customization-next", SceneNames.GAME_FOREST_SCENE, "the looks tab showing the next breed", StartScreens.NextBreed),
         new("candidate", SceneNames.GAME_FOREST_SCENE, "the candidate mate brought ahead of the bird", StartScreens.Candidate),
         new("levelup", SceneNames.GAME_FOREST_SCENE, "the level-up window", StartScreens.LevelUp),
+        new("mate", SceneNames.GAME_FOREST_SCENE, "a candidate mate at the bird's side, touching it", StartScreens.Mate),
     ];
 
     public static Screen? Find(string name)

@@ -26,7 +26,7 @@ public static class RunSummary
     /// autopilot's menu tour.
     /// </summary>
     public static string ToJson(GameRuntime runtime, GameFigures figures, RunCounters? counters = null, int loadFrames = 0, MemoryWatch? memory = null,
-        Autopilot? pilot = null, ProgressCounters? progress = null)
+        Autopilot? pilot = null, ProgressCounters? progress = null, FamilyFigures family = default)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -63,6 +63,14 @@ public static class RunSummary
             w.WriteNumber("home_visits", home?.HomeVisits ?? 0);
             w.WriteNumber("objects_found", home?.ObjectsFound ?? 0);
             w.WriteNumber("improvements_bought", home?.ImprovementsBought ?? 0);
+            w.WriteNumber("consort", family.Consorts);
+            w.WriteNumber("babies", family.Babies);
+            w.WriteNumber("fed", family.Fed);
+            w.WriteNumber("renamed", family.Renamed);
+            w.WriteNumber("mate_bites", family.MateBites);
+            w.WriteNumber("mate_fly_seconds", Math.Round(family.MateFlySeconds, 1));
+            w.WriteNumber("mate_teleports", family.MateTeleports);
+            w.WriteNumber("family_in_world", family.InWorld);
             if (memory is not null)
             {
                 w.WriteNumber("peak_rss_mib", Math.Round(memory.PeakMib, 1));

@@ -1,3 +1,4 @@
+using Tarnwick.Data;
 using Tarnwick.Engine.Core;
 using Tarnwick.Game;
 using Tarnwick.Skills;
@@ -18,6 +19,7 @@ public static class StartScreens
     public static bool NextBreed(GameRuntime runtime) => Later(runtime, "customization-next", OpenNextBreed);
     public static bool Candidate(GameRuntime runtime) => Later(runtime, "candidate", BringCandidate);
     public static bool LevelUp(GameRuntime runtime) => Later(runtime, "levelup", OpenLevelUp);
+    public static bool Mate(GameRuntime runtime) => Later(runtime, "mate", PlaceMate);
 
     /// <summary>Leaves <paramref name="open"/> to an object of the world's scene, which runs it on its first update; false without a world.</summary>
     private static bool Later(GameRuntime runtime, string name, Action<GameRuntime> open)
@@ -55,6 +57,16 @@ public static class StartScreens
         var ahead = bird.Position + bird.Forward * 2.2f + bird.Right * 0.6f;
         spawner.ReturnInPullAllBots();
         spawner.Spawn(ahead, spawner.consortName);
+    }
+
+    /// <summary>A candidate mate at the bird's side, as one met in the forest: its glow, and the make-family button from level 4.</summary>
+    private static void PlaceMate(GameRuntime runtime)
+    {
+        var spawner = runtime.FindObjectOfType<LevelDependentSpawner>() ?? throw new InvalidOperationException("The world keeps no candidate mates.");
+        if (!GameData.Instance!.skillData.HasNoCosort) throw new InvalidOperationException("The player has a consort already; no candidate comes.");
+        var bird = GameState.instance!.playerInfo.ModelTransform ?? throw new InvalidOperationException("The bird is not in the world yet.");
+        spawner.ReturnInPullAllBots();
+        spawner.Spawn(bird.Position + bird.Forward * 0.6f + bird.Right * 1.2f, spawner.consortName);
     }
 
     private static void OpenLevelUp(GameRuntime runtime)

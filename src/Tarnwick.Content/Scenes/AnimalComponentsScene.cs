@@ -78,7 +78,7 @@ public sealed class AnimalComponentsScene : IStagedSceneBuilder
 
         var menu = CharacterMenuScreen.Build(scene, ui, screens.Pause, clock, info, screens.WinScreen, screens.GameOverScreen);
         // The character menu's tabs, one line each.
-        menu.AddTab(CharacterMenu.Tab.Family, page => FamilyPage.Build(menu, page, stats));
+        menu.AddTab(CharacterMenu.Tab.Family, page => FamilyRosterPage.Build(menu, page));
         menu.AddTab(CharacterMenu.Tab.Upgrade, page => UpgradePage.Build(menu, page));
         menu.AddTab(CharacterMenu.Tab.Achievement, page => AchievementPage.Build(menu, page, ui.FastMessage));
         var look = stats.SceneObject.GetComponent<PlayerCustomization>()!;
@@ -117,6 +117,13 @@ public sealed class AnimalComponentsScene : IStagedSceneBuilder
             spawner.player = info;
             spawner.popup = popups;
         }
+        foreach (var family in runtime.FindObjectsOfType<Family.FamilyController>(includeInactive: true))
+        {
+            family.message = ui.FastMessage;
+            family.AttachButton(ui.MakeFamilyButton);
+        }
+        foreach (var familySpawner in runtime.FindObjectsOfType<Family.FamilySpawner>(includeInactive: true))
+            familySpawner.playerInfo = info;
         yield return "screens and the hand-over";
     }
 

@@ -30,6 +30,7 @@ public sealed class ForestScene : IStagedSceneBuilder
     public const string ANIMAL_SPAWNER = "Animal Spawner";
     public const string COIN_SPAWNER = "Coin Spawner";
     public const string MATE_SPAWNER = "Mate Spawner";
+    public const string FAMILY = "Family";
     public const int COINS_AROUND_PLAYER = 14;
     /// <summary>Coins are laid out this close round the bird (a short detour), one every <see cref="COIN_SPAWN_SECONDS"/>.</summary>
     public const float COIN_MIN_RADIUS = 8f;
@@ -509,6 +510,14 @@ public sealed class ForestScene : IStagedSceneBuilder
         scene.CreateObject("GameTimeController").AddComponent<GameTimeController>();
         state.botControllers = [AnimalSpawner(scene), CoinSpawner(scene)];
         MateSpawner(scene);
+        Family(scene);
+    }
+
+    /// <summary>The family rules and the placing of the saved family; the shared scene hands them the bird, its button and its notice line.</summary>
+    private static void Family(Scene scene)
+    {
+        var family = scene.CreateObject(FAMILY).AddComponent<Family.FamilyController>();
+        family.familySpawner = family.SceneObject.AddComponent<Family.FamilySpawner>();
     }
 
     /// <summary>Coins handed out round the player like animals: a few at a time, far ones taken back.</summary>

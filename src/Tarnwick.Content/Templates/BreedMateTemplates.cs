@@ -10,7 +10,7 @@ namespace Tarnwick.Content.Templates;
 /// <summary>
 /// Every breed's family model ("MacawMate", ...), what a consort, a baby or the candidate mate wears: the
 /// breed's parrot parts with the parrots' animator, the hips and the two foot marks the member's bridge
-/// looks for, on the "Ally" layer. No locomotion, input or attack volumes: the member's own object walks it.
+/// looks for, and the receiver of its sound events, on the "Ally" layer. No locomotion, input or attack volumes: the member's own object walks it.
 /// </summary>
 public static class BreedMateTemplates
 {
@@ -18,7 +18,7 @@ public static class BreedMateTemplates
 
     public static void Register(GameRuntime runtime)
     {
-        var controller = ParrotAnimatorController.Create();
+        var controller = MateTemplates.Controller();
         foreach (var (_, name, shape, looks) in ParrotSkins.Breeds)
         {
             if (runtime.Templates.Contains(name)) continue;
@@ -33,6 +33,7 @@ public static class BreedMateTemplates
         model.AddParts(root);
         foreach (var part in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.SceneObject.Layer = GameLayers.ALLY;
         root.AddComponent<Animator>().Controller = controller;
+        root.AddComponent<Family.MateSoundReceiver>();
         var hips = root.CreateChild(HIPS);
         hips.Transform.LocalPosition = ParrotModel.BodyAt;
         hips.AddComponent<MarkHips>();

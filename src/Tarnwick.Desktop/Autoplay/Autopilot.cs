@@ -26,7 +26,8 @@ public sealed class Autopilot : IInputSource
         this.device = device;
         this.tour = tour ? new MenuTour(runtime) : null;
         view = new PilotView(runtime);
-        brain = new PilotBrain(seed, homeTrip ? new HomeErrand(runtime) : null);
+        Family = new FamilyErrand(runtime);
+        brain = new PilotBrain(seed, Family, homeTrip ? new HomeErrand(runtime) : null);
         errands = new PilotErrands(runtime);
         hands = new PilotHands(GameActions.MapOf(runtime).GetAction(GameActions.HORIZONTAL).DeadZone);
     }
@@ -45,6 +46,9 @@ public sealed class Autopilot : IInputSource
     }
 
     public PilotMode Mode => brain.Mode;
+
+    /// <summary>What it did for the family (portions fed, names changed).</summary>
+    internal FamilyErrand Family { get; }
 
     /// <summary>The prey or meal it is going for.</summary>
     public Bot? Target => brain.Target;

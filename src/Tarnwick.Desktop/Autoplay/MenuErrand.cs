@@ -2,6 +2,7 @@ using Tarnwick.Data;
 using Tarnwick.Data.Achievement;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.UI;
+using Tarnwick.Family;
 using Tarnwick.Game;
 using Tarnwick.Menu.Upgrades;
 using Tarnwick.Skills;
@@ -11,7 +12,7 @@ namespace Tarnwick.Desktop.Autoplay;
 /// <summary>
 /// The pilot's visit to the character menu, as a player's: when play is calm and something waits there
 /// (a skill point, a completed achievement, an upgrade level it can afford and has not bought this run),
-/// it presses M, spends every point on the family card, collects every waiting reward on the
+/// it presses M, spends every point on the player's row of the family tab, collects every waiting reward on the
 /// achievements tab (turning the wheel over the list to reach an entry), buys the cheapest affordable
 /// upgrade level once per run (leaving coins for other shops), and presses M again. A tab's first-visit
 /// explanation is closed with its button. Everything goes through the keys and the mouse.
@@ -102,8 +103,9 @@ internal sealed class MenuErrand
 
     private bool SpendPoint(PilotView view, PilotIntent act, CharacterMenu menu, GameData hub)
     {
-        if ((hub.skillData.GetPlayerStats()?.skillPointsAvailable ?? 0) <= 0 || menu.PageOf(CharacterMenu.Tab.Family) is not PlayerCard card) return false;
+        if ((hub.skillData.GetPlayerStats()?.skillPointsAvailable ?? 0) <= 0 || menu.PageOf(CharacterMenu.Tab.Family) is not FamilyInfoController family) return false;
         if (ShowTab(view, act, menu, CharacterMenu.Tab.Family)) return true;
+        if (PlayerRow(family) is not { } card) return false;
         var button = spendOrder[spent % spendOrder.Length] switch
         {
             SkillData.Skill.Life => card.addLife,
@@ -114,6 +116,15 @@ internal sealed class MenuErrand
         spent++;
         Click(view, act, button);
         return true;
+    }
+
+    /// <summary>The player's own row of the family tab (the first row).</summary>
+    private static FamilyElement? PlayerRow(FamilyInfoController family)
+    {
+        var rows = family.Rows;
+        for (var i = 0; i < rows.Count; i++)
+            if (rows[i].IsAlive && rows[i].character?.charType == SkillData.CharType.Player) return rows[i];
+        return null;
     }
 
     private bool Collect(PilotView view, PilotIntent act, CharacterMenu menu, GameData hub)

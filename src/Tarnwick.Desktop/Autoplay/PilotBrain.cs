@@ -88,6 +88,7 @@ internal sealed class PilotBrain
 
     private readonly Random random;
     private readonly PreyPicker picker = new();
+    private readonly FamilyErrand family;
     private readonly MenuErrand menu = new();
     private readonly CoinRun coins = new();
     private readonly HomeErrand? homeErrand;
@@ -119,9 +120,10 @@ internal sealed class PilotBrain
     private double screenSince = double.NaN;
     private double lastScreenClick = double.NegativeInfinity;
 
-    public PilotBrain(int seed, HomeErrand? homeErrand = null)
+    public PilotBrain(int seed, FamilyErrand family, HomeErrand? homeErrand = null)
     {
         random = new Random(seed);
+        this.family = family;
         this.homeErrand = homeErrand;
     }
 
@@ -154,6 +156,7 @@ internal sealed class PilotBrain
             menu.Step(view, act, handsBusy);
             return;
         }
+        if (Mode is PilotMode.Roam or PilotMode.Screen && family.Think(view, act, handsBusy)) return;
         if (view.TimeStopped)
         {
             AnswerScreen(view, act, handsBusy);
@@ -184,6 +187,11 @@ internal sealed class PilotBrain
         }
 
         EatWhatIsInReach(view, act);
+        if (Mode == PilotMode.Roam && family.Goal is { } mate)
+        {
+            GoTo(view, act, mate, land: true, arriveWithin: 0f);
+            return;
+        }
         switch (Mode)
         {
             case PilotMode.Hunt: Hunt(view, act); break;

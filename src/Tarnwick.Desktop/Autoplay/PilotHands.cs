@@ -5,7 +5,7 @@ namespace Tarnwick.Desktop.Autoplay;
 
 /// <summary>
 /// Writes the pilot's intent into the input state as a player's hands would: the left stick steers, the
-/// keyboard holds and presses the game's buttons (Space, F, C, Shift, J, E, P, T), and the mouse clicks on
+/// keyboard holds and presses the game's buttons (Space, F, C, Shift, J, E, P, T, M; Backspace, Enter and typed text in a field), and the mouse clicks on
 /// screens: it moves to the point, goes down a frame later and comes up the frame after.
 /// </summary>
 internal sealed class PilotHands
@@ -16,8 +16,10 @@ internal sealed class PilotHands
     private TapButton strike;
     private TapButton eat;
     private TapButton pause;
-    private TapButton menu;
     private TapButton interact;
+    private TapButton menu;
+    private TapButton erase;
+    private TapButton submit;
     private int clickPhase;
     private Vector2 clickPoint;
 
@@ -39,8 +41,11 @@ internal sealed class PilotHands
         state.SetKey(Key.J, strike.Step(intent.Strike));
         state.SetKey(Key.E, eat.Step(intent.Eat));
         state.SetKey(Key.P, pause.Step(intent.Pause));
-        state.SetKey(Key.M, menu.Step(intent.Menu));
         state.SetKey(Key.T, interact.Step(intent.Interact));
+        state.SetKey(Key.M, menu.Step(intent.Menu));
+        state.SetKey(Key.Backspace, erase.Step(intent.Erase));
+        state.SetKey(Key.Enter, submit.Step(intent.Submit));
+        if (intent.Text is { } text) state.TypeText(text);
         if (intent.Click && clickPhase == 0)
         {
             clickPoint = intent.ClickAt;
@@ -57,8 +62,10 @@ internal sealed class PilotHands
         strike.Reset();
         eat.Reset();
         pause.Reset();
-        menu.Reset();
         interact.Reset();
+        menu.Reset();
+        erase.Reset();
+        submit.Reset();
         clickPhase = 0;
     }
 

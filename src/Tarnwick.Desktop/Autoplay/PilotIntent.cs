@@ -21,12 +21,18 @@ internal sealed class PilotIntent
     public bool Strike;
     /// <summary>Press eat once.</summary>
     public bool Eat;
-    /// <summary>Press interact once (pick up a found object, buy an improvement).</summary>
+    /// <summary>Press interact once (the make-family button, picking up a found object, buying an improvement).</summary>
     public bool Interact;
     /// <summary>Press pause once.</summary>
     public bool Pause;
-    /// <summary>Press the menu key (M) once.</summary>
+    /// <summary>Press the menu key once (open or close the character menu).</summary>
     public bool Menu;
+    /// <summary>Press Backspace once (in a focused text field).</summary>
+    public bool Erase;
+    /// <summary>Type this text into the focused field (null: nothing).</summary>
+    public string? Text;
+    /// <summary>Press Enter once (end the edit).</summary>
+    public bool Submit;
     /// <summary>Turn the mouse wheel by this many notches at <see cref="ClickAt"/> (negative: down the list).</summary>
     public float Scroll;
     /// <summary>Click the mouse at <see cref="ClickAt"/> (screen pixels, Y up).</summary>
@@ -36,7 +42,9 @@ internal sealed class PilotIntent
     public void Clear()
     {
         Move = Vector3.Zero;
-        Boost = Climb = Descend = ToggleFlight = Jump = Strike = Eat = Interact = Pause = Menu = Click = false;
+        Boost = Climb = Descend = ToggleFlight = Jump = Strike = Eat = Pause = Menu = Click = false;
+        Interact = Erase = Submit = false;
+        Text = null;
         Scroll = 0f;
         ClickAt = Vector2.Zero;
     }

@@ -10,7 +10,8 @@ namespace Tarnwick.Desktop.Bench;
 
 /// <summary>
 /// The game as it is played, headless: the forest with the shared scene, the animal spawner holding
-/// <see cref="ANIMALS"/> animals round the bird, the autopilot at the controls, for ten simulated minutes.
+/// <see cref="ANIMALS"/> animals round the bird, a consort and four babies following it, the autopilot at
+/// the controls, for ten simulated minutes.
 /// Reports the whole tick per frame (culling included), the update and physics cost (the tick less the
 /// cameras' culling), managed allocation per frame, live objects at the start and the end, and the load
 /// time of the world with the shared scene; then, in one run, a minute each with crowds of 50, 150, 300
@@ -19,6 +20,8 @@ namespace Tarnwick.Desktop.Bench;
 public sealed class SimulationBench : IBenchSection
 {
     public const int ANIMALS = 150;
+    /// <summary>Babies following the bird beside the consort (the most a family has).</summary>
+    public const int FAMILY_BABIES = 4;
     public const float SIMULATED_SECONDS = 600f;
     /// <summary>Crowd sizes of the scaling part, each played for <see cref="SCALING_SECONDS"/> after <see cref="SCALING_WARMUP_FRAMES"/>.</summary>
     public static readonly int[] ScalingCrowds = [50, 150, 300, 600];
@@ -56,6 +59,7 @@ public sealed class SimulationBench : IBenchSection
         using var runtime = new GameRuntime(RuntimeOptions.InMemory());
         GameContent.Install(runtime);
         GameBootstrap.Install(runtime);
+        Family(runtime);
         var loadStart = Stopwatch.GetTimestamp();
         GameContent.Open(runtime, ForestScene.NAME);
         runtime.RunUntil(() => runtime.Scenes.IsLoaded(AnimalComponentsScene.NAME) && GameState.instance?.player is not null, 600, STEP);
@@ -110,9 +114,19 @@ public sealed class SimulationBench : IBenchSection
             json.WriteNumber("deaths", counters.Deaths - deathsBefore);
             json.WriteNumber("simulated_seconds", seconds);
             json.WriteString("pilot_mode_end", pilot.Mode.ToString());
+            json.WriteNumber("family_members", runtime.FindObjectsOfType<Family.MateInput>().Count);
         }
         runtime.Quit();
         return tickMedian;
+    }
+
+    /// <summary>A consort and four babies in the roster, so the whole family follows the bird through the run.</summary>
+    private static void Family(GameRuntime runtime)
+    {
+        var roster = Data.GameData.Instance!.skillData.characters;
+        roster.Add(new Skills.SkillData.CharacterSkills(0, 0, "Kiwi", Skills.SkillData.CharType.Consort, Skills.SkillData.Gender.Female));
+        for (var i = 0; i < FAMILY_BABIES; i++)
+            roster.Add(new Skills.SkillData.CharacterSkills(0, 0, "Chick " + (i + 1), Skills.SkillData.CharType.Baby, i % 2 == 0 ? Skills.SkillData.Gender.Male : Skills.SkillData.Gender.Female));
     }
 
     /// <summary>

@@ -46,6 +46,12 @@ public sealed class SceneObject : EngineObject
     /// <summary>Active itself and all parents active.</summary>
     public bool ActiveInHierarchy { get; private set; }
 
+    /// <summary>
+    /// How many times the object has gone inactive in the hierarchy. A pooled instance handed out again looks
+    /// like the one released; a holder that notes this count knows it is no longer the same one.
+    /// </summary>
+    public int Deactivations { get; private set; }
+
     /// <summary>Parent object, or null for a root.</summary>
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 
@@ -69,7 +75,11 @@ public sealed class SceneObject : EngineObject
         var now = activeSelf && (parent is null || parent.SceneObject.ActiveInHierarchy);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        if (!now) Runtime.Routines.StopAllOf(this);
+        if (!now)
+        {
+            Deactivations++;
+            Runtime.Routines.StopAllOf(this);
+        }
         for (var i = 0; i < components.Count; i++) components[i].RefreshLive();
         var children = Transform.ChildList;
         for (var i = 0; i < children.Count; i++) children[i].SceneObject.RefreshHierarchyActivity();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Data;
 using Tarnwick.Engine.Core;
+using Tarnwick.Family;
 using Tarnwick.Game;
 using Tarnwick.Menu.Customization;
 using Tarnwick.Menu.Upgrades;
@@ -8,8 +9,9 @@ using Tarnwick.Menu.Upgrades;
 namespace Tarnwick.Skills;
 
 /// <summary>
-/// Sits on every consort and baby in the world: sizes the member by its breed, sex and level and keeps
-/// its map icon the same size on the map whatever the body's size.
+/// Sits on every consort and baby in the world: binds the member to its roster record, gives its brain the
+/// record's stats and its follow distance, sizes the member by its breed, sex and level and keeps its map
+/// icon the same size on the map whatever the body's size. Spent points, upgrades and XP apply at once.
 /// </summary>
 public sealed class SkillUpgrade : Component
 {
@@ -19,6 +21,86 @@ public sealed class SkillUpgrade : Component
     public float mapIconScaleSize = 1f;
     public SkillData.CharacterSkills skills = null!;
     public bool setuped;
+
+    private Action? setupUpgrades;
+    private Action? setSize;
+    private SkillData.CharacterSkills? listened;
+    private bool upgradesHeard;
+
+    /// <summary>The member's brain, taken from the object (and added when missing) on first use.</summary>
+    public MateInput Mate => GetComponent<MateInput>() ?? SceneObject.AddComponent<MateInput>();
+
+    /// <summary>
+    /// Binds the member to <paramref name="record"/> once (later calls do nothing): stats, look, size, icon size
+    /// and the follow distance of member <paramref name="number"/> (0 the consort, 1 to 4 the babies).
+    /// </summary>
+    public void Setup(SkillData.CharacterSkills record, int number)
+    {
+        if (setuped) return;
+        skills = record;
+        info ??= GetComponent<CharacterComponentInfo>()!;
+        Listen(record);
+        SetupUpgrades();
+        setuped = true;
+        HearUpgrades();
+        SetSize();
+        if (mapIconSize.Alive()) SetIconSize(mapIconScaleSize);
+        SetMateInput(number);
+    }
+
+    /// <summary>The member's health, damage and extra speed from its record and the player's upgrades; health is full again.</summary>
+    public void SetupUpgrades()
+    {
+        var (h, d, s) = MemberStats(skills, GameData.Instance!.upgradeData);
+        var mate = Mate;
+        mate.maxHealth = h;
+        mate.health = h;
+        mate.damage = d;
+        mate.speed = s;
+    }
+
+    /// <summary>The follow distance of member <paramref name="number"/>, and its look.</summary>
+    public void SetMateInput(int number)
+    {
+        Mate.SetIdiosyncrasy(number);
+        GetComponent<CustomizationMate>()?.Setup(skills);
+    }
+
+    protected override void OnEnable()
+    {
+        if (!setuped) return;
+        Listen(skills);
+        HearUpgrades();
+    }
+
+    protected override void OnDisable()
+    {
+        if (listened is not null)
+        {
+            listened.SkillPointsChanged -= setupUpgrades;
+            listened.XpChanged -= setSize;
+        }
+        listened = null;
+        if (upgradesHeard) UpgradeController.Upgraded -= setupUpgrades;
+        upgradesHeard = false;
+    }
+
+    private void Listen(SkillData.CharacterSkills record)
+    {
+        if (listened == record) return;
+        setupUpgrades ??= SetupUpgrades;
+        setSize ??= SetSize;
+        record.SkillPointsChanged += setupUpgrades;
+        record.XpChanged += setSize;
+        listened = record;
+    }
+
+    private void HearUpgrades()
+    {
+        if (upgradesHeard) return;
+        UpgradeController.Upgraded += setupUpgrades;
+        upgradesHeard = true;
+    }
 
     /// <summary>
     /// A family member's stats from its record and the player's upgrades: health 5L + 30 + 2·uLife,

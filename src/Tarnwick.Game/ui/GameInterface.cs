@@ -20,6 +20,7 @@ public sealed class GameInterface
     [LocalizationKey] public const string COMBO_KEY = "hudCombo";
     [LocalizationKey] public const string PICK_UP_KEY = "hudPickUp";
     [LocalizationKey] public const string EAT_KEY = "hudEat";
+    [LocalizationKey] public const string MAKE_FAMILY_KEY = "makeFamilyButton";
     [LocalizationKey] public const string CLOSE_KEY = "messageClose";
 
     private const float BAR_WIDTH = 420f;
@@ -46,6 +47,8 @@ public sealed class GameInterface
     public GUITextFadeOut FastMessage { get; private set; } = null!;
     public Button PickUpFoodButton { get; private set; } = null!;
     public Button EatFoodButton { get; private set; } = null!;
+    /// <summary>Takes the touched candidate as mate; hidden until the family rules show it.</summary>
+    public Button MakeFamilyButton { get; private set; } = null!;
 
     /// <summary>Opens the pause screen; <see cref="PlayScreens"/> wires it.</summary>
     public Button PauseButton { get; private set; } = null!;
@@ -75,6 +78,7 @@ public sealed class GameInterface
             ui.BuildScore(root);
             ui.BuildNotice(root);
             ui.BuildFoodButtons(root);
+            ui.BuildMakeFamilyButton(root);
             ui.BuildMessageBox(root, timeController);
         });
         return ui;
@@ -267,6 +271,17 @@ public sealed class GameInterface
         ActionKeyHint.Attach(widgets, PickUpFoodButton.Transform, GameActions.TAKE);
         EatFoodButton.SceneObject.SetActive(false);
         PickUpFoodButton.SceneObject.SetActive(false);
+    }
+
+    // Beside the food buttons, towards the bird.
+    private void BuildMakeFamilyButton(Transform root)
+    {
+        var column = widgets.Box(root, "Family button", 0, 0, 170, 190);
+        column.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        column.AnchoredPosition = new Vector2(350f, -150f);
+        MakeFamilyButton = RoundButton(column.Transform, "Make family", sprites.Icon(IconKind.Heart, 96), MAKE_FAMILY_KEY, 0, primary: true);
+        ActionKeyHint.Attach(widgets, MakeFamilyButton.Transform, GameActions.INTERACT);
+        MakeFamilyButton.SceneObject.SetActive(false);
     }
 
     private Button RoundButton(Transform parent, string name, Sprite icon, string key, float y, bool primary)

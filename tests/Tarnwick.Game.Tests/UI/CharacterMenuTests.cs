@@ -32,10 +32,10 @@ public sealed class CharacterMenuTests
         using var rig = new MenuRig();
         rig.Click(rig.Screen.OpenButton);
         Assert.Equal(CharacterMenu.Tab.Family, rig.Menu.ShownTab);
-        Assert.True(rig.Card.cardObject.ActiveInHierarchy);
+        Assert.True(rig.Family.familyGameobject.ActiveInHierarchy);
 
         rig.Menu.ChooseTab(CharacterMenu.Tab.Upgrade);
-        Assert.False(rig.Card.cardObject.ActiveInHierarchy);
+        Assert.False(rig.Family.familyGameobject.ActiveInHierarchy);
         Assert.True(rig.Shop.upgradeGameobject.ActiveInHierarchy);
         rig.Menu.CloseMenu();
         rig.Menu.OpenMenu();
@@ -116,11 +116,12 @@ public sealed class CharacterMenuTests
         UpgradeController.Upgraded += () => upgraded++;
         rig.Menu.OpenMenu();
         rig.Run(CharacterMenu.OPEN_SECONDS);
+        var row = rig.PlayerRow;
         var button = skill switch
         {
-            Tarnwick.Skills.SkillData.Skill.Life => rig.Card.addLife,
-            Tarnwick.Skills.SkillData.Skill.Energy => rig.Card.addEnergy,
-            _ => rig.Card.addAttack,
+            Tarnwick.Skills.SkillData.Skill.Life => row.addLife,
+            Tarnwick.Skills.SkillData.Skill.Energy => row.addEnergy,
+            _ => row.addAttack,
         };
 
         rig.Click(button);
@@ -129,11 +130,18 @@ public sealed class CharacterMenuTests
         Assert.Equal((health, energy, damage), (stats.maxHealth, stats.maxEnergy, MathF.Round(stats.damage, 3)));
         Assert.Equal(1, upgraded);
         Assert.Equal(0, rig.Player.skillPointsAvailable);
-        Assert.Equal("0", rig.Card.pointsText.Value);
-        Assert.Equal(health.ToString(System.Globalization.CultureInfo.InvariantCulture), rig.Card.lifeText.Value);
-        Assert.False(rig.Card.addLife.Interactable);
+        row = rig.PlayerRow;
+        Assert.Equal("0", row.pointsText.Value);
+        var spentOn = skill switch
+        {
+            Tarnwick.Skills.SkillData.Skill.Life => row.lifeText,
+            Tarnwick.Skills.SkillData.Skill.Energy => row.energyText,
+            _ => row.attackText,
+        };
+        Assert.Equal("1", spentOn.Value);
+        Assert.False(row.addLife.Interactable);
 
-        rig.Card.Spend(skill); // nothing left to spend
+        row.Spend(skill); // nothing left to spend
         Assert.Equal(1, upgraded);
     }
 

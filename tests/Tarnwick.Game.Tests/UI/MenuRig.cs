@@ -1,6 +1,7 @@
 using Tarnwick.Data;
 using Tarnwick.Data.Achievement;
 using Tarnwick.Engine.Core;
+using Tarnwick.Family;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
 using Tarnwick.Menu.Upgrades;
@@ -42,7 +43,7 @@ internal sealed class MenuRig : IDisposable
         Hud = GameInterface.Build(World.Scene, State.player, Time);
         Screens = PlayScreens.Build(World.Scene, State, Time, Hud.PauseButton);
         Screen = CharacterMenuScreen.Build(World.Scene, Hud, Screens.Pause, Time, State.playerInfo, Screens.WinScreen, Screens.GameOverScreen);
-        Card = Screen.AddTab(CharacterMenu.Tab.Family, page => FamilyPage.Build(Screen, page, State.player));
+        Family = Screen.AddTab(CharacterMenu.Tab.Family, page => FamilyRosterPage.Build(Screen, page));
         Shop = Screen.AddTab(CharacterMenu.Tab.Upgrade, page => UpgradePage.Build(Screen, page));
         Achievements = Screen.AddTab(CharacterMenu.Tab.Achievement, page => AchievementPage.Build(Screen, page, Hud.FastMessage));
         LevelUp = LevelUpScreen.Build(World.Scene, Screens, Screen, Time);
@@ -58,7 +59,9 @@ internal sealed class MenuRig : IDisposable
     public PlayScreens Screens { get; }
     public CharacterMenuScreen Screen { get; }
     public CharacterMenu Menu => Screen.Menu;
-    public PlayerCard Card { get; }
+    public FamilyInfoController Family { get; }
+    /// <summary>The player's own row of the family tab (rebuilt after every action: read it again).</summary>
+    public FamilyElement PlayerRow => Family.Rows[0];
     public UpgradeController Shop { get; }
     public AchievementController Achievements { get; }
     public LevelUpMenu LevelUp { get; }

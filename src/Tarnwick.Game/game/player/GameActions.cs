@@ -37,7 +37,7 @@ public static class GameActions
     public const string NEXT_STATION = "NextStation";
     /// <summary>Travels to the previous station, like the station's previous button.</summary>
     public const string PREVIOUS_STATION = "PreviousStation";
-    /// <summary>Presses the button of what the bird stands at: picks up a found object, buys a home improvement.</summary>
+    /// <summary>Answers what the bird is next to: the make-family button beside a candidate mate, a found object to pick up, a home improvement to buy.</summary>
     public const string INTERACT = "Interact";
 
     public static readonly IReadOnlyList<InputActionDefinition> All =
@@ -61,6 +61,7 @@ public static class GameActions
         Button(MOUSE_LOOK, Of(Key.L)),
         Button(NEXT_STATION, Of(Key.Period), Of(GamepadAxis.LeftTrigger)),
         Button(PREVIOUS_STATION, Of(Key.Comma), Of(GamepadButton.RightStick)),
+        // Every other gamepad control has its action; the guide button is the one left.
         Button(INTERACT, Of(Key.T), Of(GamepadButton.Home)),
     ];
 

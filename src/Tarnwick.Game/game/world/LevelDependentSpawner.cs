@@ -71,11 +71,15 @@ public class LevelDependentSpawner : RingSpawner
     public void RedirectChangeBots(int level) => ChangeBots();
 
 
-    /// <summary>Places template <paramref name="name"/> at <paramref name="position"/> as one of this spawner's objects.</summary>
+    /// <summary>
+    /// Places template <paramref name="name"/> at <paramref name="position"/> as one of this spawner's objects
+    /// (listed only when it carries a <see cref="Bot"/>: the far-object sweep reads every listed one).
+    /// </summary>
     public SceneObject Spawn(Vector3 position, string name)
     {
         var obj = SpawnBaby(position, name);
-        spawnedObjects.Add(obj.GetComponent<Bot>()!);
+        var bot = obj.GetComponent<Bot>();
+        if (bot is not null) spawnedObjects.Add(bot);
         return obj;
     }
 
