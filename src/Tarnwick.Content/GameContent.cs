@@ -63,6 +63,7 @@ public static class GameContent
         Templates.AnimalTemplates.Register(runtime);
         Templates.BirdTemplates.Register(runtime);
         Templates.PickupTemplates.Register(runtime);
+        Templates.QuestTemplates.Register(runtime);
     }
 
     /// <summary>The engine modules every run of the game has (each added once).</summary>

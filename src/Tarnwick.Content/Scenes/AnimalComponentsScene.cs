@@ -58,7 +58,8 @@ public sealed class AnimalComponentsScene : ISceneBuilder
 
         var ui = GameInterface.Build(scene, stats, clock);
         scene.CreateObject("Save recovery message").AddComponent<SaveRecoveryMessage>().message = ui.Message;
-        PlayScreens.Build(scene, state, clock, ui.PauseButton);
+        var screens = PlayScreens.Build(scene, state, clock, ui.PauseButton);
+        Quests(scene, state, clock, screens, info);
         ui.Hud.grayscale = camera.SceneObject.AddComponent<GrayscaleCamera>();
         var popups = scene.CreateObject("Popups").AddComponent<PopupController>();
         popups.gameCamera = camera;
@@ -90,6 +91,17 @@ public sealed class AnimalComponentsScene : ISceneBuilder
             spawner.player = info;
             spawner.popup = popups;
         }
+    }
+
+    /// <summary>The quest windows, the progress line and the arrow over the bird, handed to the world's quest controller if it has one.</summary>
+    private static void Quests(Scene scene, GameState state, GameTimeController clock, PlayScreens screens, AnimalComponentInfo info)
+    {
+        var quests = QuestScreens.Build(scene, clock, screens.Finish);
+        var arrow = QuestArrowRig.Build(scene, info);
+        screens.Pause.blockingScreens = [.. screens.Pause.blockingScreens, quests.OfferWindow, quests.LoseWindow];
+        if (!state.questController.Alive()) return;
+        state.questController.questGUI = quests.Gui;
+        state.questController.questArrow = arrow;
     }
 
     private static CharacterStats Player(Scene scene, GameRuntime runtime, FollowRig rig, GameTimeController clock)
