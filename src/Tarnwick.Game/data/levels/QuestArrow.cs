@@ -78,7 +78,10 @@ public sealed class QuestArrow : Component
         return best?.GetTransform();
     }
 
-    protected override void OnCreate() => arrowTransform.SceneObject.SetActive(false);
+    protected override void OnStart()
+    {
+        if (!hasTargets) arrowTransform.SceneObject.SetActive(false);
+    }
 
     protected override void OnDisable()
     {

@@ -20,7 +20,8 @@ public sealed class QuestController : Component
     /// <summary>Givers farther than this when a quest ends are shown again.</summary>
     public const float GIVER_FAR = 30f;
 
-    public QuestGUIController questGUI = null!;
+    /// <summary>The quest windows; a world played without them (a test world) ends its quests without screens.</summary>
+    public QuestGUIController? questGUI;
     public QuestArrow? questArrow;
     public Level[] levels = [];
     public QuestGiver[] questGivers = [];
@@ -57,7 +58,7 @@ public sealed class QuestController : Component
         var level = ChooseLevel(scene);
         if (level is null) return;
         SafetyAction.SafeInvoke(QuestOffered, level);
-        questGUI.ProposeToCompleteQuest(this, level, questGiver.giverCamera);
+        questGUI?.ProposeToCompleteQuest(this, level, questGiver.giverCamera);
     }
 
     /// <summary>One of the least-offered levels of <paramref name="scene"/>, picked at random and counted as offered.</summary>
@@ -105,7 +106,7 @@ public sealed class QuestController : Component
     public void WinQuest()
     {
         // A second win of the same quest (a kill quest counts on while the screen opens) would pay twice.
-        if (currentQuest is null || questGUI.WinShown) return;
+        if (currentQuest is null || questGUI is null || questGUI.WinShown) return;
         var won = currentQuest;
         questGUI.Win(this, won);
         SafetyAction.SafeInvoke(QuestWon, won);
@@ -116,7 +117,8 @@ public sealed class QuestController : Component
     {
         if (currentQuest is null) return;
         var lost = currentQuest;
-        questGUI.Lose(this, lost);
+        if (questGUI is not null) questGUI.Lose(this, lost);
+        else FinishQuest();
         SafetyAction.SafeInvoke(QuestLost, lost);
     }
 
@@ -125,7 +127,8 @@ public sealed class QuestController : Component
     {
         lastQuest = currentQuest;
         if (lastQuest is not null) SafetyAction.SafeInvoke(QuestLost, lastQuest);
-        questGUI.LoseMessage(this, lastQuest);
+        if (questGUI is not null) questGUI.LoseMessage(this, lastQuest);
+        else FinishQuest();
     }
 
     /// <summary>Ends the current quest, won or lost: its objects go, the arrow hides and the givers come back.</summary>
@@ -182,7 +185,7 @@ public sealed class QuestController : Component
 
     public void CurrentQuest_InfoChanged()
     {
-        if (currentQuest is not null) questGUI.RefreshQuestInfo(currentQuest);
+        if (currentQuest is not null) questGUI?.RefreshQuestInfo(currentQuest);
     }
 
     protected override void OnStart()

@@ -131,7 +131,8 @@ public sealed class QuestGUIController : Component
         questProposalWindow.SetActive(false);
     }
 
-    protected override void OnUpdate()
+    // After the input map's pressed listeners: the pause action sees the window still open and stays shut.
+    protected override void OnLateUpdate()
     {
         if (!questProposalWindow.ActiveInHierarchy) return;
         var input = Runtime.GetSystem<InputSystem>()?.State;

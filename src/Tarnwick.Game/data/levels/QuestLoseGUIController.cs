@@ -46,7 +46,7 @@ public sealed class QuestLoseGUIController : Component
         {
             Close();
             questController.StartQuest(quest);
-            questController.questGUI.ShowMission(quest);
+            questController.questGUI?.ShowMission(quest);
         });
         Runtime.GetSystem<EventSystem>()?.SetSelected(restartButton);
     }
