@@ -18,6 +18,7 @@ public static class HeadlessRunner
         GameContent.Open(runtime, scene);
         if (options.Window is { } size) SetScreenSize(runtime, size);
         var counters = runtime.AddSystem(new RunCounters());
+        runtime.AddSystem(new QuestTally());
         var memory = runtime.AddSystem(new MemoryWatch());
         if (options.Autoplay) Autopilot.Attach(runtime, options.Seed);
         var dt = runtime.Options.HeadlessFrameTime;

@@ -43,8 +43,12 @@ public static class RunSummary
             w.WriteNumber("coins", figures.Coins);
             w.WriteNumber("food", figures.Food);
             w.WriteNumber("deaths", counters?.Deaths ?? 0);
-            // Quests are not counted yet.
-            w.WriteNumber("quests_won", 0);
+            var quests = runtime.GetSystem<QuestTally>();
+            w.WriteNumber("quests_won", quests?.Won ?? 0);
+            w.WriteNumber("quests_offered", quests?.Offered ?? 0);
+            w.WriteNumber("quests_started", quests?.Started ?? 0);
+            w.WriteNumber("quests_lost", quests?.Lost ?? 0);
+            w.WriteNumber("props_hit", quests?.PropsHit ?? 0);
             if (memory is not null)
             {
                 w.WriteNumber("peak_rss_mib", Math.Round(memory.PeakMib, 1));

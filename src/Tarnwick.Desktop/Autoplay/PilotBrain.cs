@@ -88,6 +88,7 @@ internal sealed class PilotBrain
 
     private readonly Random random;
     private readonly PreyPicker picker = new();
+    private readonly QuestErrand errand;
 
     private GameState? world;
     private bool homeKnown;
@@ -116,7 +117,11 @@ internal sealed class PilotBrain
     private double screenSince = double.NaN;
     private double lastScreenClick = double.NegativeInfinity;
 
-    public PilotBrain(int seed) => random = new Random(seed);
+    public PilotBrain(int seed)
+    {
+        random = new Random(seed);
+        errand = new QuestErrand(seed);
+    }
 
     public PilotMode Mode { get; private set; }
 
@@ -183,8 +188,27 @@ internal sealed class PilotBrain
             Enter(PilotMode.Recover, view);
             return;
         }
+        if (errand.Next(view, out var quest))
+        {
+            RunErrand(view, act, quest);
+            return;
+        }
         if (PickPrey(view)) return;
         Wander(view, act, CRUISE_HEIGHT);
+    }
+
+    private void RunErrand(PilotView view, PilotIntent act, QuestStep quest)
+    {
+        if (quest.Prey is { } prey && PreyPicker.IsPrey(prey))
+        {
+            Enter(PilotMode.Hunt, view, prey);
+            return;
+        }
+        if (quest.TakeOff) airborneUntil = view.GameTime + 2f;
+        GoTo(view, act, quest.Goal, land: true, arriveWithin: quest.Strike ? 0.8f : 0f);
+        if (!quest.Strike || view.GameTime - lastStrike < PreyPicker.STRIKE_SECONDS) return;
+        act.Strike = true;
+        lastStrike = view.GameTime;
     }
 
     private void Recover(PilotView view, PilotIntent act)
@@ -338,7 +362,7 @@ internal sealed class PilotBrain
         if (double.IsNaN(screenSince)) screenSince = view.RealTime;
         // Give the screen a moment to come up, as a player would take in what it says.
         if (handsBusy || view.RealTime - screenSince < SCREEN_ANSWER_AFTER || view.RealTime - lastScreenClick < SCREEN_RETRY_SECONDS) return;
-        if (view.ScreenButton() is { } button) Click(view, act, button);
+        if ((errand.ScreenButton(view) ?? view.ScreenButton()) is { } button) Click(view, act, button);
     }
 
     private void Click(PilotView view, PilotIntent act, Engine.UI.Button button)

@@ -24,15 +24,25 @@ public sealed class Coin : Bot
     public string onTakeSound = "";
     public float volume = 0.5f;
 
-    protected override void OnEnable() => Transform.Rotation = MathEx.FromEuler(0f, Random.Range(0f, 180f), 0f);
+    /// <summary>Set by the first touch: the bird's body and its food reach may both come in, in the same step.</summary>
+    private bool taken;
+
+    protected override void OnEnable()
+    {
+        taken = false;
+        Transform.Rotation = MathEx.FromEuler(0f, Random.Range(0f, 180f), 0f);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.TagContains(TAG)) return;
+        if (taken || !other.TagContains(TAG)) return;
+        taken = true;
         var money = GameData.Instance!.moneyData;
         money.Money = money.money + value;
         spawner?.popup?.Show(Transform.Position + new Vector3(0f, POPUP_HEIGHT, 0f), "+" + value, TextColor, POPUP_SECONDS, 0f);
         SoundController.Instance?.Play(onTakeSound, volume, 1f);
+        // Reported like a pick-up coin, so a coin quest counts the coins the spawners lay out.
+        GameState.instance?.GotCoin();
         // A coin laid out by hand has no spawner; it still leaves the world.
         if (spawner.Alive()) spawner.ReturnInPull(this);
         else Runtime.Pool.Release(SceneObject);
