@@ -13,19 +13,26 @@ public static class CommandLineParser
                tarnwick save list [--data-dir DIR]
                tarnwick save restore N [--data-dir DIR]
                tarnwick save new [--level N] [--coins C] [--food F] [--data-dir DIR] [--force]
-               tarnwick data check [FOLDER]    (default: the shipped Data folder)
+               tarnwick data check [FOLDER]    (default: the shipped Data folder; only reads:
+                                               load checks, texts, animal names, the quests'
+                                               templates, no tutorial in a world's quests)
 
         Options:
           --headless          run without a window on a manual clock (needs --frames or --seconds);
                               ends with a JSON summary line (load_frames: the frames before the
                               scenes were live, included in frames; peak_rss_mib, peak_rss_mib_by_hour:
                               resident memory overall and in each simulated hour)
+                              quests_won, quests_offered, quests_started (accepts and
+                              restarts), quests_lost (time ran out or the bird died):
+                              the quest controller's own counts; props_hit: hits on
+                              breakable props
           --frames N          stop after N frames (1 to 10000000), counted once the scenes are live
           --seconds S         stop after S simulated seconds (one frame to 24 hours; not with
                               --frames), counted the same way
           --scene NAME        start in the named scene
           --autoplay          the autopilot plays through the controls: hunts, eats when hurt,
-                              pauses now and then, restarts after dying
+                              pauses now and then, restarts after dying, takes quests at
+                              givers (sometimes says not now), follows the arrow to their goals
           --screenshot FILE   windowed: write a PNG after --frames N frames (default 120) and exit
           --window WxH        window size (default 1280x720; 320x240 to 7680x4320); headless,
                               the screen size the interface is laid out for
