@@ -21,8 +21,8 @@ public static class ForestQuests
     /// <summary>How near a giver the bird must come for an offer.</summary>
     public const float GIVER_REACH = 3.2f;
 
-    /// <summary>Where the givers stand, on the forest's (x, z); the first faces the bird's start.</summary>
-    public static readonly Vector2[] GiverSpots = [new(-30f, 44f), new(-118f, 20f), new(122f, -116f), new(-44f, -150f), new(198f, -34f)];
+    /// <summary>Where the givers stand, on the forest's (x, z); the first in sight of the bird's start, off its way down to the lake.</summary>
+    public static readonly Vector2[] GiverSpots = [new(-10f, 50f), new(-118f, 20f), new(122f, -116f), new(-44f, -150f), new(198f, -34f)];
 
     public static void Place(Scene scene, Landscape land, IReadOnlyList<(Vector2 Spot, float Yaw)> cabins, Vector3 playerStart)
     {

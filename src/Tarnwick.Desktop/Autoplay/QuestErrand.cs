@@ -28,6 +28,7 @@ internal sealed class QuestErrand
     private const float STRIKE_REACH = 0.7f;
     private const float STUCK_SECONDS = 4f;
     private const double NEW_OPENING_GAP = 0.5;
+    private const double READ_SECONDS = 0.5;
 
     private readonly Random random;
     private readonly List<Destructible> props = new();
@@ -36,6 +37,7 @@ internal sealed class QuestErrand
     private SceneObject? decidedFor;
     private bool decision;
     private double lastAsked = double.NegativeInfinity;
+    private double grownAt = double.NaN;
     private double nextLook;
     private Level? lookedFor;
     private Vector3 headingFor;
@@ -56,6 +58,9 @@ internal sealed class QuestErrand
             return Decide(view, gui.questProposalWindow, ACCEPT_SHARE) ? gui.acceptButton : gui.cancelButton;
         }
         var lose = gui.loseGUIController;
+        // A player reads the window once its buttons have grown in (the game waits for nothing).
+        if (lose.Alive() && lose.Shown && !Grown(view, lose))
+            return null;
         if (lose.Alive() && lose.Shown)
             return Decide(view, lose.loseGUIwindow, RESTART_SHARE) && lose.restartButton.SceneObject.ActiveInHierarchy ? lose.restartButton : lose.continueButton;
         return null;
@@ -142,6 +147,17 @@ internal sealed class QuestErrand
     {
         var hub = view.Game;
         return hub.Alive() && hub!.questController.Alive() ? hub.questController : null;
+    }
+
+    private bool Grown(PilotView view, QuestLoseGUIController lose)
+    {
+        if (lose.restartButton.Transform.LocalScale.X < 0.99f && lose.continueButton.Transform.LocalScale.X < 0.99f)
+        {
+            grownAt = double.NaN;
+            return false;
+        }
+        if (double.IsNaN(grownAt)) grownAt = view.RealTime;
+        return view.RealTime - grownAt >= READ_SECONDS;
     }
 
     /// <summary>One decision per opening of a window: asked every frame while it is up, a gap means it opened anew.</summary>

@@ -15,6 +15,8 @@ public sealed class LocalizationCoverageTests
     [
         typeof(LocalizationService).Assembly,
         typeof(GameContent).Assembly,
+        // The game's rules (its screens' keys, the level kinds' key fields).
+        typeof(Game.GameState).Assembly,
         Assembly.Load("Tarnwick"),
     ];
 
@@ -53,7 +55,8 @@ public sealed class LocalizationCoverageTests
     [Fact]
     public void CatalogueKeyFieldsAreLookedForInTheirOwnFileOnly()
     {
-        var byFile = LocalizationKeys.KeyFieldNamesByCatalogue(Assembly.Load("Tarnwick"));
+        var byFile = LocalizationKeys.KeyFieldNamesByCatalogue(typeof(Game.GameState).Assembly);
+        Assert.True(byFile.ContainsKey("levels.json"), "files: " + string.Join(", ", byFile.Keys));
         Assert.Contains("description", byFile["levels.json"]);
         Assert.False(byFile.TryGetValue("", out var everywhere) && everywhere.Contains("description"));
     }
