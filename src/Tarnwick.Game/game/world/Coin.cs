@@ -24,19 +24,11 @@ public sealed class Coin : Bot
     public string onTakeSound = "";
     public float volume = 0.5f;
 
-    /// <summary>Set by the first touch: the bird's body and its food reach may both come in, in the same step.</summary>
-    private bool taken;
-
-    protected override void OnEnable()
-    {
-        taken = false;
-        Transform.Rotation = MathEx.FromEuler(0f, Random.Range(0f, 180f), 0f);
-    }
+    protected override void OnEnable() => Transform.Rotation = MathEx.FromEuler(0f, Random.Range(0f, 180f), 0f);
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (taken || !other.TagContains(TAG)) return;
-        taken = true;
+        if (!other.TagContains(TAG)) return;
         var money = GameData.Instance!.moneyData;
         money.Money = money.money + value;
         spawner?.popup?.Show(Transform.Position + new Vector3(0f, POPUP_HEIGHT, 0f), "+" + value, TextColor, POPUP_SECONDS, 0f);
