@@ -100,4 +100,23 @@ public sealed class QuestArrowTests
         o.SetActive(false);
         Assert.Null(rig.Arrow.CalculateTarget());
     }
+
+    [Fact]
+    public void TheFadeStartsOpaqueAndStopsOnceNearlyClear()
+    {
+        using var rig = new Rig();
+        var fade = rig.World.Scene.CreateObject("Fade").AddComponent<QuestFadeOut>();
+        fade.image = fade.SceneObject.AddComponent<Engine.UI.Image>();
+        fade.image.Color = new Color(0.1f, 0.2f, 0.3f, 0.4f);
+        rig.World.Runtime.RunFrames(1);
+        Assert.False(fade.image.Enabled);
+
+        fade.Init();
+        Assert.Equal((true, 1f), (fade.image.Enabled, fade.image.Color.A));
+        rig.World.Runtime.RunFor(0.5f, 0.02f); // 25 physics steps
+        Assert.InRange(fade.image.Color.A, 0.74f, 0.76f);
+        rig.World.Runtime.RunFor(5f, 0.02f);
+        Assert.InRange(fade.image.Color.A, 0.04f, QuestFadeOut.END_ALPHA);
+        Assert.Equal((true, 0.1f), (fade.image.Enabled, fade.image.Color.R));
+    }
 }
