@@ -154,9 +154,10 @@ public sealed class QuestController : Component
     public void EnableAllQuestGiversFarFromPlayer()
     {
         var state = Hub;
-        var player = state.playerInfo.Alive() && state.playerInfo.ModelTransform.Alive()
-            ? state.playerInfo.ModelTransform.Position
-            : state.player.Transform.Position;
+        Vector3 player;
+        if (state.playerInfo.Alive() && state.playerInfo.ModelTransform.Alive()) player = state.playerInfo.ModelTransform!.Position;
+        else if (state.player.Alive()) player = state.player.Transform.Position;
+        else return; // a world without the bird (its shared scene not loaded) has nobody to measure from
         for (var i = 0; i < questGivers.Length; i++)
         {
             var giver = questGivers[i];
