@@ -10,8 +10,8 @@ namespace Tarnwick.Content.Templates;
 
 /// <summary>
 /// What the forest's quests place while they run (levels.json names them): glowing things to fetch, a
-/// footprint trail to a lookout, crates to smash, the volume the bird carries to knock props over, a wolf
-/// pack to hunt; and the dust a breaking prop throws up. Each stands on the ground where it is placed
+/// footprint trail to a lookout, crates to smash, the volume the bird carries to knock props over, marked
+/// hares to catch; and the dust a breaking prop throws up. Each stands on the ground where it is placed
 /// (found by a ray down at that moment) and carries arrow targets for the quest arrow.
 /// </summary>
 public static class QuestTemplates
@@ -22,7 +22,7 @@ public static class QuestTemplates
     public const string LOOKOUT_TRAIL = "ForestLookoutTrail";
     public const string CRATE_YARD = "ForestCrateYard";
     public const string BREAKER_RUN = "ForestBreakerRun";
-    public const string WOLF_PACK = "ForestWolfPack";
+    public const string MARKED_HARES = "ForestMarkedHares";
     /// <summary>The dust of a prop's first hit (its effect's pool key).</summary>
     public const string PROP_DUST = "PropDust";
     public const string DESTROYER = "Destroyer";
@@ -43,7 +43,7 @@ public static class QuestTemplates
     public static readonly Vector2 LookoutAt = new(98f, 98f);
     public static readonly Vector2 CrateYardAt = new(6f, 66f);
     public static readonly Vector2 BreakerYardAt = new(-100f, 46f);
-    public static readonly Vector2 WolvesAt = new(112f, -96f);
+    public static readonly Vector2 HaresAt = new(112f, -96f);
 
     public static void Register(GameRuntime runtime)
     {
@@ -71,7 +71,7 @@ public static class QuestTemplates
             CrateYard(runtime, root, BreakerYardAt, 8, crate, propMaterial);
             CarriedDestroyer(root);
         });
-        runtime.Templates.Register(WOLF_PACK, root => WolfPack(runtime, root));
+        runtime.Templates.Register(MARKED_HARES, root => MarkedHares(runtime, root));
         runtime.Templates.Register(PROP_DUST, root => Dust(root));
     }
 
@@ -227,17 +227,17 @@ public static class QuestTemplates
         o.AddComponent<QuestDestroyer>();
     }
 
-    /// <summary>Three quest wolves in a clearing, standing until the bird comes near; each is an arrow target until it dies.</summary>
-    private static void WolfPack(GameRuntime runtime, SceneObject root)
+    /// <summary>Three quest hares in a clearing, still until the bird comes near; each is an arrow target until it dies.</summary>
+    private static void MarkedHares(GameRuntime runtime, SceneObject root)
     {
-        root.Transform.Position = Ground(runtime, WolvesAt);
+        root.Transform.Position = Ground(runtime, HaresAt);
         for (var i = 0; i < 3; i++)
         {
             var a = MathF.Tau * i / 3f;
-            var spot = Ground(runtime, WolvesAt + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 5f) + new Vector3(0f, 0.1f, 0f);
-            // Under the pack, so the wolves go with the quest; the pose is the pack's own.
-            var wolf = runtime.Templates.Instantiate(AnimalTemplates.QUEST_WOLF, root.Scene, spot - root.Transform.Position, MathEx.FromEuler(0f, a * MathEx.RAD_TO_DEG, 0f), root.Transform);
-            wolf.AddComponent<ActiveArrowTarget>().distanceDrawArrow = 3f;
+            var spot = Ground(runtime, HaresAt + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 5f) + new Vector3(0f, 0.1f, 0f);
+            // Under the quest's object, so the hares go with the quest; the pose is the object's own.
+            var hare = runtime.Templates.Instantiate(AnimalTemplates.QUEST_HARE, root.Scene, spot - root.Transform.Position, MathEx.FromEuler(0f, a * MathEx.RAD_TO_DEG, 0f), root.Transform);
+            hare.AddComponent<ActiveArrowTarget>().distanceDrawArrow = 3f;
         }
     }
 

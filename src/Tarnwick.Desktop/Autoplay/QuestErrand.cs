@@ -14,7 +14,7 @@ internal readonly record struct QuestStep(Vector3 Goal, bool Strike, AnimalBotBa
 /// The pilot's quests: with none running it walks into the nearest giver that offers; it answers the offer
 /// (mostly accepting, sometimes not now) and, after a loss, the lose window (mostly trying again). While a
 /// quest runs it follows the arrow to the quest's things, smashes the crates of a breaking quest, flies
-/// through them with the carried destroyer, goes for the quest's wolves, picks up coins for a coin quest,
+/// through them with the carried destroyer, goes for the quest's own animals, picks up coins for a coin quest,
 /// and leaves the scoring and hunting quests to its ordinary hunting.
 /// </summary>
 internal sealed class QuestErrand

@@ -105,7 +105,7 @@ public sealed class ForestQuestsTests : IDisposable
                     else PutBirdAt(coin.Transform.Position);
                     break;
                 case LevelKill { needToKillSpecialName: true } hunt:
-                    Kill(hunt.specialName == AnimalTemplates.QUEST_WOLF
+                    Kill(hunt.levelPrefabs.Length > 0
                         ? AllPlaced<AnimalBotBase>().First(w => w.SceneObject.ActiveInHierarchy)
                         : Animal(hunt.specialName));
                     break;
