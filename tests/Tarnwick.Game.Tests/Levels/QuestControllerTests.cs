@@ -195,4 +195,20 @@ public sealed class QuestControllerTests
         Assert.Same(second, rig.Quests.Gui.giverAvatar.Texture);
         Assert.False(giver.giverCamera!.Enabled);
     }
+
+    [Fact]
+    public void AQuestWithoutALoseTextOfItsOwnSaysTheTimeRanOut()
+    {
+        var level = new LevelScoresTime { id = 1, scene = SceneNames.SceneEnum.GameForest, description = "a", needScores = 300, time = 1f };
+        using var rig = new QuestRig([level]);
+        var giver = rig.AddGiver(0f);
+        rig.Start();
+        rig.WalkInto(giver);
+        rig.Accept();
+
+        rig.Runtime.RunFor(2.5f, 0.05f);
+
+        Assert.True(rig.Quests.Lose.Shown);
+        Assert.Equal(QuestLoseGUIController.FALLBACK_TEXT_KEY, rig.Quests.Lose.loseText.Value); // the test world has no texts: the key stands for it
+    }
 }

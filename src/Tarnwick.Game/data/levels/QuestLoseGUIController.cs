@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Localization;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game;
@@ -14,6 +15,8 @@ public sealed class QuestLoseGUIController : Component
 {
     public const float BUTTON_DELAY = 0.5f;
     public const float BUTTON_GROW = 1f;
+    /// <summary>Said when the quest has no lose text of its own (a timed score quest).</summary>
+    [LocalizationKey] public const string FALLBACK_TEXT_KEY = "questLoseText";
 
     public GameTimeController gameTime = null!;
     public SceneObject loseGUIwindow = null!;
@@ -30,7 +33,11 @@ public sealed class QuestLoseGUIController : Component
         var data = GameData.Instance;
         if (data is not null) data.AllowToShowJoystickMouse = true;
         loseGUIwindow.SetActive(true);
-        if (quest is not null) loseText.Value = quest.GetLoseMessage();
+        if (quest is not null)
+        {
+            var text = quest.GetLoseMessage();
+            loseText.Value = text.Length > 0 ? text : this.Localization.Get(FALLBACK_TEXT_KEY);
+        }
         Grow(continueButton.Transform);
         Grow(restartButton.Transform);
 
