@@ -85,6 +85,7 @@ public static class GameContent
         Templates.BirdTemplates.Register(runtime);
         Templates.BreedMateTemplates.Register(runtime);
         Templates.PickupTemplates.Register(runtime);
+        Templates.QuestTemplates.Register(runtime);
     }
 
     /// <summary>The engine modules every run of the game has (each added once).</summary>

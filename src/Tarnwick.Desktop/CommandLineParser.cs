@@ -14,7 +14,9 @@ public static class CommandLineParser
                tarnwick save list [--data-dir DIR]
                tarnwick save restore N [--data-dir DIR]
                tarnwick save new [--level N] [--coins C] [--food F] [--data-dir DIR] [--force]
-               tarnwick data check [FOLDER]    (default: the shipped Data folder)
+               tarnwick data check [FOLDER]    (default: the shipped Data folder; only reads:
+                                               load checks, texts, animal names, the quests'
+                                               templates, no tutorial in a world's quests)
 
         Options:
           --headless          run without a window on a manual clock (needs --frames or --seconds);
@@ -27,7 +29,11 @@ public static class CommandLineParser
                               improvements bought; consort, babies: the roster's; fed, renamed:
                               the autopilot's family errand; mate_bites, mate_fly_seconds,
                               mate_teleports: what the family members in the world did;
-                              family_in_world: how many are there)
+                              family_in_world: how many are there;
+                              quests_won, quests_offered, quests_started (accepts and
+                              restarts), quests_lost (time ran out or the bird died):
+                              the quest controller's own counts; props_hit: hits on
+                              breakable props)
           --frames N          stop after N frames (1 to 10000000), counted once the scenes are live
           --seconds S         stop after S simulated seconds (one frame to 24 hours; not with
                               --frames), counted the same way
@@ -37,11 +43,13 @@ public static class CommandLineParser
                               starts in the screen's scene:
         {{OpenScreens.HelpLines}}
           --autoplay          the autopilot plays through the controls: hunts, eats when hurt,
-                              pauses now and then, restarts after dying; after 100 s it picks
-                              up a hidden object, goes home, buys one improvement and comes back;
-                              from level 4 it takes a mate, then makes babies, feeds and names
-                              them in the family tab; without --scene it tours the menu, plays
-                              two worlds (a station in the first) and ends in the menu
+                              pauses now and then, restarts after dying, takes quests at
+                              givers (sometimes says not now), follows the arrow to their goals;
+                              after 100 s it picks up a hidden object, goes home, buys one
+                              improvement and comes back; from level 4 it takes a mate, then
+                              makes babies, feeds and names them in the family tab; without
+                              --scene it tours the menu, plays two worlds (a station in the
+                              first) and ends in the menu
           --screenshot FILE   windowed: write a PNG after --frames N frames (default 120) and exit
           --window WxH        window size for this run (default: the settings' window size, else
                               1280x720; 320x240 to 7680x4320); headless, the screen size the

@@ -1,7 +1,9 @@
 using Tarnwick.Content;
 using Tarnwick.Content.Templates;
 using Tarnwick.Data;
+using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Localization;
+using Tarnwick.Game;
 
 namespace Tarnwick.Desktop;
 
@@ -33,7 +35,7 @@ public static class DataCheckCommand
         }
 
         var result = CatalogueCheck.Run(folder, [.. AnimalTemplates.Models.Keys], ShippedLanguages(error), Game.MenuIcons.Names,
-            [.. BirdModels()], breeds => Content.Models.SkinArt.Problems(breeds, GameCatalogues.BREEDS_FILE));
+            [.. BirdModels()], breeds => Content.Models.SkinArt.Problems(breeds, GameCatalogues.BREEDS_FILE), BuiltWorlds());
         foreach (var fault in result.Faults) output.WriteLine(fault);
         if (result.Faults.Count > 0)
         {
@@ -52,6 +54,17 @@ public static class DataCheckCommand
             yield return breed.Model;
             yield return breed.Mate;
         }
+    }
+
+    /// <summary>The worlds this build has a scene for, and every object template it registers.</summary>
+    private static CatalogueCheck.BuiltWorlds BuiltWorlds()
+    {
+        using var runtime = new GameRuntime(RuntimeOptions.InMemory());
+        GameContent.Install(runtime);
+        var scenes = new HashSet<SceneNames.SceneEnum>();
+        if (runtime.Scenes.IsRegistered(SceneNames.GAME_FOREST_SCENE)) scenes.Add(SceneNames.SceneEnum.GameForest);
+        if (runtime.Scenes.IsRegistered(SceneNames.GAME_CITY_SCENE)) scenes.Add(SceneNames.SceneEnum.GameCity);
+        return new CatalogueCheck.BuiltWorlds(scenes, new HashSet<string>(runtime.Templates.Names, StringComparer.Ordinal));
     }
 
     /// <summary>The text tables shipped beside the binaries; one that does not read is named and left out.</summary>

@@ -20,6 +20,7 @@ public static class HeadlessRunner
         var counters = runtime.AddSystem(new RunCounters());
         runtime.AddSystem(new LookCounters());
         runtime.AddSystem(new HomeCounters());
+        runtime.AddSystem(new QuestTally());
         var memory = runtime.AddSystem(new MemoryWatch());
         var progress = runtime.AddSystem(new ProgressCounters());
         // Without --scene the autopilot tours the menu and its worlds.

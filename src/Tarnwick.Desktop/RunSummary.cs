@@ -47,8 +47,12 @@ public static class RunSummary
             w.WriteNumber("deaths", counters?.Deaths ?? 0);
             w.WriteNumber("breeds_bought", runtime.GetSystem<LookCounters>()?.Breeds ?? 0);
             w.WriteNumber("skins_bought", runtime.GetSystem<LookCounters>()?.Skins ?? 0);
-            // Quests are not counted yet.
-            w.WriteNumber("quests_won", 0);
+            var quests = runtime.GetSystem<QuestTally>();
+            w.WriteNumber("quests_won", quests?.Won ?? 0);
+            w.WriteNumber("quests_offered", quests?.Offered ?? 0);
+            w.WriteNumber("quests_started", quests?.Started ?? 0);
+            w.WriteNumber("quests_lost", quests?.Lost ?? 0);
+            w.WriteNumber("props_hit", quests?.PropsHit ?? 0);
             // The menu tour's station journeys and free prizes (0 unless the autopilot toured).
             w.WriteNumber("teleports", pilot?.Teleports ?? 0);
             w.WriteNumber("prizes", pilot?.Prizes ?? 0);

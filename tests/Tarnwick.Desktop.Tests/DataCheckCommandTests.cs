@@ -43,6 +43,16 @@ public sealed class DataCheckCommandTests() : CommandRunFixture("tarnwick-data-c
         "achievements.json: achievements[1] \"hareChaser\".sprite \"achRabbit\" is not an icon the menus draw.")]
     [InlineData("upgrades.json", "\"elementSprite\": \"upgradeRunner\"", "\"elementSprite\": \"upgradeSprint\"",
         "upgrades.json: elements[2] \"runnerUpgrName\".elementSprite \"upgradeSprint\" is not an icon the menus draw.")]
+    [InlineData("levels.json", "\"id\": 1102", "\"id\": 1101",
+        "levels.json: levels[1] \"1101\".id is used by an earlier level.")]
+    [InlineData("levels.json", "\"ForestMushrooms\"", "\"ForestToadstools\"",
+        "levels.json: levels[1] \"1102\".levelPrefabs \"ForestToadstools\" is not an object template of the built world GameForest.")]
+    [InlineData("levels.json", "\"scene\": \"Menu\"", "\"scene\": \"GameForest\"",
+        "levels.json: levels[19] \"1001\".scene \"GameForest\" is a world, whose quest rotation would offer a tutorial that never ends; use \"Menu\".")]
+    [InlineData("levels.json", "\"specialName\": \"Hare\"", "\"specialName\": \"Rabbit\"",
+        "levels.json: levels[0] \"1101\".specialName \"Rabbit\" is part of no animal template's name (Deer, Hare, Boar, Wolf, Fox, QuestHare, QuestBoar, QuestWolf).")]
+    [InlineData("levels.json", "\"questForestHares\"", "\"questForestRabbits\"",
+        "levels.json: levels[0] \"1101\".description \"questForestRabbits\" has no text in English, Russian.")]
     public void ACopyWithOneFaultGivesOneLineNamingItAndExitsOne(string file, string find, string replace, string expected)
     {
         var folder = CopyOfShipped();
@@ -50,9 +60,11 @@ public sealed class DataCheckCommandTests() : CommandRunFixture("tarnwick-data-c
         var text = File.ReadAllText(path).ReplaceLineEndings("\n");
         Assert.Contains(find, text);
         File.WriteAllText(path, ReplaceFirst(text, find, replace));
+        var written = File.ReadAllBytes(path);
 
         var (code, output, error) = Run("data", "check", folder);
 
+        Assert.Equal(written, File.ReadAllBytes(path)); // the check only reads
         Assert.Equal(1, code);
         Assert.Equal([expected], output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')));
         Assert.Contains("1 fault in", error);

@@ -73,6 +73,7 @@ public sealed class AnimalComponentsScene : IStagedSceneBuilder
         var screens = PlayScreens.Build(scene, state, clock, ui.PauseButton);
         // The world's loader shows this while a load runs (the trip home, a restart).
         if (state.sceneLoader.Alive()) WorldLoadingScreen.Build(scene, state.sceneLoader);
+        Quests(scene, state, clock, screens, info);
         ui.Hud.grayscale = camera.SceneObject.AddComponent<GrayscaleCamera>();
         yield return "screens";
 
@@ -125,6 +126,17 @@ public sealed class AnimalComponentsScene : IStagedSceneBuilder
         foreach (var familySpawner in runtime.FindObjectsOfType<Family.FamilySpawner>(includeInactive: true))
             familySpawner.playerInfo = info;
         yield return "screens and the hand-over";
+    }
+
+    /// <summary>The quest windows, the progress line and the arrow over the bird, handed to the world's quest controller if it has one.</summary>
+    private static void Quests(Scene scene, GameState state, GameTimeController clock, PlayScreens screens, AnimalComponentInfo info)
+    {
+        var quests = QuestScreens.Build(scene, clock, screens.Finish);
+        var arrow = QuestArrowRig.Build(scene, info);
+        screens.Pause.blockingScreens = [.. screens.Pause.blockingScreens, quests.OfferWindow, quests.LoseWindow];
+        if (!state.questController.Alive()) return;
+        state.questController.questGUI = quests.Gui;
+        state.questController.questArrow = arrow;
     }
 
     private static CharacterStats Player(Scene scene, GameRuntime runtime, FollowRig rig, GameTimeController clock)

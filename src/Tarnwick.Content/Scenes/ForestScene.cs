@@ -134,6 +134,7 @@ public sealed class ForestScene : IStagedSceneBuilder
         ScenicCamera(scene, land);
         scene.CreateObject("Navigation").AddComponent<NavSurface>().Grid = bake.GetAwaiter().GetResult();
         ForestFood.Place(scene, land);
+        ForestQuests.Place(scene, land, cabinSites, new Vector3(playerStartSpot.X, land.HeightAt(playerStartSpot.X, playerStartSpot.Y), playerStartSpot.Y));
         yield return "spawn points, game and navigation";
     }
 
@@ -508,6 +509,7 @@ public sealed class ForestScene : IStagedSceneBuilder
         state.scoresMultilplier = 1f;
         state.sceneLoader = scene.CreateObject("Scene Loader").AddComponent<Data.Levels.SceneLoader>();
         scene.CreateObject("GameTimeController").AddComponent<GameTimeController>();
+        state.questController = scene.CreateObject("Quest Controller").AddComponent<Data.Levels.QuestController>();
         state.botControllers = [AnimalSpawner(scene), CoinSpawner(scene)];
         MateSpawner(scene);
         Family(scene);

@@ -92,6 +92,7 @@ internal sealed class PilotBrain
     private readonly MenuErrand menu = new();
     private readonly CoinRun coins = new();
     private readonly HomeErrand? homeErrand;
+    private readonly QuestErrand questErrand;
 
     private GameState? world;
     private bool homeKnown;
@@ -125,6 +126,7 @@ internal sealed class PilotBrain
         random = new Random(seed);
         this.family = family;
         this.homeErrand = homeErrand;
+        questErrand = new QuestErrand(seed);
     }
 
     public PilotMode Mode { get; private set; }
@@ -224,9 +226,28 @@ internal sealed class PilotBrain
             Enter(PilotMode.Recover, view);
             return;
         }
+        if (questErrand.Next(view, out var quest))
+        {
+            RunErrand(view, act, quest);
+            return;
+        }
         if (PickPrey(view)) return;
         if (CoinRun.Nearest(view, picker, CoinRun.FAR).coin is { } coin && GoForCoin(view, act, coin)) return;
         Wander(view, act, CRUISE_HEIGHT);
+    }
+
+    private void RunErrand(PilotView view, PilotIntent act, QuestStep quest)
+    {
+        if (quest.Prey is { } prey && PreyPicker.IsPrey(prey))
+        {
+            Enter(PilotMode.Hunt, view, prey);
+            return;
+        }
+        if (quest.TakeOff) airborneUntil = view.GameTime + 2f;
+        GoTo(view, act, quest.Goal, land: true, arriveWithin: quest.Strike ? 0.8f : 0f);
+        if (!quest.Strike || view.GameTime - lastStrike < PreyPicker.STRIKE_SECONDS) return;
+        act.Strike = true;
+        lastStrike = view.GameTime;
     }
 
     private void Recover(PilotView view, PilotIntent act)
@@ -382,7 +403,7 @@ internal sealed class PilotBrain
         if (double.IsNaN(screenSince)) screenSince = view.RealTime;
         // Give the screen a moment to come up, as a player would take in what it says.
         if (handsBusy || view.RealTime - screenSince < SCREEN_ANSWER_AFTER || view.RealTime - lastScreenClick < SCREEN_RETRY_SECONDS) return;
-        if (view.ScreenButton() is { } button) Click(view, act, button);
+        if ((questErrand.ScreenButton(view) ?? view.ScreenButton()) is { } button) Click(view, act, button);
     }
 
     private void Click(PilotView view, PilotIntent act, Engine.UI.Button button)

@@ -67,6 +67,7 @@ public sealed class SimulationBench : IBenchSection
 
         var pilot = Autoplay.Autopilot.Attach(runtime, SEED, homeTrip: false);
         var counters = runtime.GetSystem<Autoplay.RunCounters>() ?? runtime.AddSystem(new Autoplay.RunCounters());
+        var quests = runtime.GetSystem<Autoplay.QuestTally>() ?? runtime.AddSystem(new Autoplay.QuestTally());
         var play = new Play(runtime, animals);
         progress.WriteLine($"bench: simulation filling the forest with {animals} animals...");
         runtime.RunUntil(() => LiveAnimals() >= animals, 60 * 120, STEP);
@@ -81,6 +82,7 @@ public sealed class SimulationBench : IBenchSection
         var animalsStart = LiveAnimals();
         var deathsBefore = counters.Deaths;
         var killsBefore = counters.Kills;
+        var questsWonBefore = quests.Won;
         GC.Collect();
         var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         for (var i = 0; i < frames; i++)
@@ -112,6 +114,7 @@ public sealed class SimulationBench : IBenchSection
             json.WriteNumber("frames", frames);
             json.WriteNumber("kills", counters.Kills - killsBefore);
             json.WriteNumber("deaths", counters.Deaths - deathsBefore);
+            json.WriteNumber("quests_won", quests.Won - questsWonBefore);
             json.WriteNumber("simulated_seconds", seconds);
             json.WriteString("pilot_mode_end", pilot.Mode.ToString());
             json.WriteNumber("family_members", runtime.FindObjectsOfType<Family.MateInput>().Count);

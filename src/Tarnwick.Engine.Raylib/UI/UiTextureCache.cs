@@ -52,9 +52,13 @@ internal sealed unsafe class UiTextureCache : IDisposable
     public void EndFrame()
     {
         frame++;
-        if (frame % 120 != 0) return;
-        foreach (var (key, e) in entries)
-            if (frame - e.LastUsed > EVICT_AFTER_FRAMES) stale.Add(key);
+        // A picture the game gave up (a replaced quest giver's picture) goes at once.
+        foreach (var (key, _) in entries)
+            if (key.IsReleased) stale.Add(key);
+        if (stale.Count == 0 && frame % 120 != 0) return;
+        if (frame % 120 == 0)
+            foreach (var (key, e) in entries)
+                if (frame - e.LastUsed > EVICT_AFTER_FRAMES && !key.IsReleased) stale.Add(key);
         for (var i = 0; i < stale.Count; i++)
         {
             RL.UnloadTexture(entries[stale[i]].Texture);

@@ -36,14 +36,28 @@ public static class LocalizationKeys
     public static HashSet<string> KeyFieldNames(Assembly assembly)
     {
         var result = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var names in KeyFieldNamesByCatalogue(assembly).Values) result.UnionWith(names);
+        return result;
+    }
+
+    /// <summary>
+    /// The JSON names of marked data members, by the data file they are looked for in (the empty string for
+    /// those marked without one, which count in every file).
+    /// </summary>
+    public static Dictionary<string, HashSet<string>> KeyFieldNamesByCatalogue(Assembly assembly)
+    {
+        var result = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
         foreach (var type in assembly.GetTypes())
         {
             foreach (var member in type.GetMembers(MEMBERS))
             {
-                if (member is not (PropertyInfo or FieldInfo) || !member.IsDefined(typeof(LocalizationKeyAttribute), false)) continue;
-                if (member is FieldInfo { IsStatic: true }) continue;
+                if (member is not (PropertyInfo or FieldInfo)) continue;
+                var mark = member.GetCustomAttribute<LocalizationKeyAttribute>(false);
+                if (mark is null || member is FieldInfo { IsStatic: true }) continue;
                 var renamed = member.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name;
-                result.Add(renamed ?? JsonNamingPolicy.CamelCase.ConvertName(member.Name));
+                var file = mark.Catalogue ?? "";
+                if (!result.TryGetValue(file, out var names)) result.Add(file, names = new HashSet<string>(StringComparer.Ordinal));
+                names.Add(renamed ?? JsonNamingPolicy.CamelCase.ConvertName(member.Name));
             }
         }
         return result;

@@ -44,6 +44,24 @@ public sealed class UiTexture
         return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
+    /// <summary>Set by <see cref="Release"/>: the backend frees its copy and the picture is not to be drawn again.</summary>
+    public bool IsReleased { get; private set; }
+
     /// <summary>Marks the pixels changed so the next draw uploads them.</summary>
     public void Apply() => Version++;
+
+    /// <summary>
+    /// Copies the last picture of a render target of the same size (a camera's one-off render) and marks
+    /// the pixels changed.
+    /// </summary>
+    public void ReadPixels(Rendering.RenderTexture source)
+    {
+        if (source.Width != Width || source.Height != Height)
+            throw new ArgumentException($"Render target '{source.Name}' ({source.Width}x{source.Height}) does not match texture '{Name}' ({Width}x{Height}).", nameof(source));
+        Array.Copy(source.ReadBack(), Pixels, Pixels.Length);
+        Apply();
+    }
+
+    /// <summary>Gives the picture up: the backend frees its copy at the end of the next drawn frame.</summary>
+    public void Release() => IsReleased = true;
 }

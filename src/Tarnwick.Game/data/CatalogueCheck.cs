@@ -1,4 +1,7 @@
+using System.Reflection;
 using Tarnwick.Data.Achievement;
+using Tarnwick.Data.Levels;
+using Tarnwick.Game;
 using Tarnwick.Engine.Localization;
 using Tarnwick.Menu.Customization;
 using Tarnwick.Menu.Upgrades;
@@ -21,9 +24,11 @@ public static class CatalogueCheck
     /// <param name="icons">The icon names the menus draw; null leaves icons unchecked.</param>
     /// <param name="birdModels">The bird model templates the content builds (player and family models); null skips that check.</param>
     /// <param name="breedArt">What the breed catalogue names that has no art (materials, icons), one line each; null skips it.</param>
+    /// <param name="worlds">The worlds the content builds, with the object templates it registers; the levels of
+    /// these worlds must name only those templates. Null leaves the levels' templates unchecked.</param>
     public static Result Run(string folder, IReadOnlyCollection<string> models, IReadOnlyList<LanguageTable> languages,
         IReadOnlyCollection<string>? icons = null, IReadOnlyCollection<string>? birdModels = null,
-        Func<CustomizationData, IEnumerable<string>>? breedArt = null)
+        Func<CustomizationData, IEnumerable<string>>? breedArt = null, BuiltWorlds? worlds = null)
     {
         var faults = new List<string>();
         var upgrades = TryRead(faults, folder, GameCatalogues.UPGRADES_FILE, GameCatalogues.ReadUpgrades);
@@ -60,6 +65,7 @@ public static class CatalogueCheck
         }
 
         if (breeds is not null) CheckBreeds(faults, languages, breeds, birdModels, breedArt);
+        if (levels is not null) CheckLevels(faults, languages, levels, animals is null ? null : TemplateNames(animals), worlds);
 
         var entries = (upgrades?.Count ?? 0) + (breeds?.animal.Length ?? 0) + (levels?.levels.Length ?? 0)
             + (home is null ? 0 : home.improvements.Length + home.foundObjects.Length)
@@ -90,6 +96,47 @@ public static class CatalogueCheck
             for (var j = 0; j < breed.skins.Length; j++) CheckText(faults, languages, $"{place}.skins[{j}]", "title", breed.skins[j].title);
         }
         if (breedArt is not null) faults.AddRange(breedArt(breeds));
+    }
+
+    /// <summary>The worlds a build plays (by their scene in the catalogue) and the object templates it can place.</summary>
+    public sealed record BuiltWorlds(IReadOnlySet<SceneNames.SceneEnum> Scenes, IReadOnlySet<string> Templates);
+
+    /// <summary>
+    /// What the game needs of each level beyond loading: texts for its keys, a special kill name that some
+    /// animal's name holds, the templates it places (in a world that is built), and no never-ending tutorial
+    /// in a world's rotation.
+    /// </summary>
+    private static void CheckLevels(List<string> faults, IReadOnlyList<LanguageTable> languages, LevelData levels,
+        List<string>? animalNames, BuiltWorlds? worlds)
+    {
+        for (var i = 0; i < levels.levels.Length; i++)
+        {
+            var level = levels.levels[i];
+            var place = $"{GameCatalogues.LEVELS_FILE}: levels[{i}] \"{level.id}\"";
+            foreach (var (field, key) in KeyFields(level)) CheckText(faults, languages, place, field, key);
+            var world = level.scene is SceneNames.SceneEnum.GameForest or SceneNames.SceneEnum.GameCity;
+            if (world && level is LevelTutorial)
+                faults.Add($"{place}.scene \"{level.scene}\" is a world, whose quest rotation would offer a tutorial that never ends; use \"Menu\".");
+            // A world the build does not have yet brings its own animals and templates with it.
+            if (worlds is not null && !worlds.Scenes.Contains(level.scene)) continue;
+            if (level is LevelKill { needToKillSpecialName: true } kill && animalNames is not null
+                && !animalNames.Exists(n => n.Contains(kill.specialName, StringComparison.Ordinal)))
+                faults.Add($"{place}.specialName \"{kill.specialName}\" is part of no animal template's name ({string.Join(", ", animalNames)}).");
+            if (worlds is null) continue;
+            foreach (var template in level.levelPrefabs)
+                if (!worlds.Templates.Contains(template))
+                    faults.Add($"{place}.levelPrefabs \"{template}\" is not an object template of the built world {level.scene}.");
+        }
+    }
+
+    /// <summary>The level's text keys: its fields marked as keys of the levels file, with their JSON names.</summary>
+    private static IEnumerable<(string Field, string Key)> KeyFields(Level level)
+    {
+        foreach (var field in level.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (field.GetCustomAttribute<LocalizationKeyAttribute>()?.Catalogue != GameCatalogues.LEVELS_FILE) continue;
+            if (field.GetValue(level) is string { Length: > 0 } key) yield return (field.Name, key);
+        }
     }
 
     /// <summary>The names a killed bot can carry: the kinds and their quest variants, in catalogue order.</summary>

@@ -50,6 +50,11 @@ public sealed class PlayScreens
         sprites = widgets.Sprites;
     }
 
+    /// <summary>The builder's window, button and row shapes, for other screens of play (the quest windows) to look the same.</summary>
+    internal static PlayScreens Kit(Scene scene) => new(scene);
+
+    internal WidgetPlacer Widgets => widgets;
+
     public Canvas Canvas { get; private set; } = null!;
     public GameStateFinish Finish { get; private set; } = null!;
     public PauseState Pause { get; private set; } = null!;
@@ -208,7 +213,7 @@ public sealed class PlayScreens
     /// A full-screen dimmed backdrop that takes every press, with a centred panel: a round badge on its top
     /// edge, a title and an optional line below it. Returns the screen object and the panel.
     /// </summary>
-    private (SceneObject screen, Transform panel) Window(Transform root, string name, Color backdrop, float width, float height,
+    internal (SceneObject screen, Transform panel) Window(Transform root, string name, Color backdrop, float width, float height,
         Sprite badgeIcon, Color badgeColor, Color iconColor, string titleKey, string? textKey, float titleInset = TITLE_INSET)
     {
         var screen = widgets.Box(root, name, 0, 0, 0, 0);
@@ -286,7 +291,7 @@ public sealed class PlayScreens
     /// is the button's own image (it takes the presses); the face above it carries the state tints. While
     /// selected it names the Enter or A that presses it.
     /// </summary>
-    private Button WideButton(Transform row, string name, string key, Sprite icon, bool primary)
+    internal Button WideButton(Transform row, string name, string key, Sprite icon, bool primary)
     {
         var colour = primary ? HudArt.Accent : HudArt.Button;
         var lip = widgets.Add<Image>(row, name, 0, 0, BUTTON_WIDTH, BUTTON_HEIGHT);
@@ -313,7 +318,7 @@ public sealed class PlayScreens
     }
 
     /// <summary>A row across the panel at <paramref name="top"/> that centres what it holds.</summary>
-    private Transform Row(Transform panel, string name, float top, float height, float spacing)
+    internal Transform Row(Transform panel, string name, float top, float height, float spacing)
     {
         var row = widgets.Box(panel, name, 0, 0, 0, height);
         Strip(row, top, height);
@@ -324,7 +329,7 @@ public sealed class PlayScreens
     }
 
     /// <summary>Spans the parent's width (<paramref name="inset"/> units in from each side) at <paramref name="top"/> from its top edge.</summary>
-    private static void Strip(RectTransform rt, float top, float height, float inset = 40f)
+    internal static void Strip(RectTransform rt, float top, float height, float inset = 40f)
     {
         rt.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
         rt.Pivot = new Vector2(0.5f, 0.5f);

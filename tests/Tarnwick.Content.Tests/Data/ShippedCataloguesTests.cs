@@ -30,9 +30,12 @@ public sealed class ShippedCataloguesTests
     {
         var levels = catalogues.Levels.levels;
         Assert.Equal(levels.Length, levels.Select(l => l.id).Distinct().Count());
-        foreach (var world in new[] { Game.SceneNames.SceneEnum.GameForest, Game.SceneNames.SceneEnum.GameCity })
-            Assert.True(levels.Count(l => l.scene == world && l is not LevelTutorial) >= 8);
-        Assert.Equal(14, levels.Select(l => l.GetType()).Distinct().Count());
+        Assert.True(levels.Count(l => l.scene == Game.SceneNames.SceneEnum.GameForest) >= 12);
+        Assert.True(levels.Count(l => l.scene == Game.SceneNames.SceneEnum.GameCity) >= 7);
+        Assert.DoesNotContain(levels, l => l is LevelTutorial && l.scene != Game.SceneNames.SceneEnum.Menu);
+        // Races and mini-games wait for their templates (their ids are kept); every other kind is shipped.
+        Assert.Equal(11, levels.Select(l => l.GetType()).Distinct().Count());
+        Assert.DoesNotContain(levels, l => l is LevelRace or LevelMiniGame);
     }
 
     [Fact]

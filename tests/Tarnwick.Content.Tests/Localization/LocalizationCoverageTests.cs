@@ -15,6 +15,8 @@ public sealed class LocalizationCoverageTests
     [
         typeof(LocalizationService).Assembly,
         typeof(GameContent).Assembly,
+        // The game's rules (its screens' keys, the level kinds' key fields).
+        typeof(Game.GameState).Assembly,
         Assembly.Load("Tarnwick"),
     ];
 
@@ -28,17 +30,35 @@ public sealed class LocalizationCoverageTests
     private static HashSet<string> UsedKeys()
     {
         var keys = new HashSet<string>(StringComparer.Ordinal);
-        var fields = new HashSet<string>(StringComparer.Ordinal);
+        // A field name counts only in the file its mark names ("description" is a key in levels.json, not everywhere).
+        var fieldsByFile = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
         foreach (var assembly in gameAssemblies)
         {
             LocalizationKeys.CollectDeclared(assembly, keys);
-            fields.UnionWith(LocalizationKeys.KeyFieldNames(assembly));
+            foreach (var (file, names) in LocalizationKeys.KeyFieldNamesByCatalogue(assembly))
+            {
+                if (!fieldsByFile.TryGetValue(file, out var all)) fieldsByFile.Add(file, all = new HashSet<string>(StringComparer.Ordinal));
+                all.UnionWith(names);
+            }
         }
         var data = Path.Combine(AppContext.BaseDirectory, "Data");
-        if (Directory.Exists(data) && fields.Count > 0)
-            foreach (var file in Directory.EnumerateFiles(data, "*.json", SearchOption.AllDirectories))
-                LocalizationKeys.CollectFromJson(File.ReadAllText(file), fields, keys);
+        if (!Directory.Exists(data)) return keys;
+        foreach (var file in Directory.EnumerateFiles(data, "*.json", SearchOption.AllDirectories))
+        {
+            var fields = new HashSet<string>(fieldsByFile.GetValueOrDefault("") ?? [], StringComparer.Ordinal);
+            if (fieldsByFile.TryGetValue(Path.GetFileName(file), out var own)) fields.UnionWith(own);
+            if (fields.Count > 0) LocalizationKeys.CollectFromJson(File.ReadAllText(file), fields, keys);
+        }
         return keys;
+    }
+
+    [Fact]
+    public void CatalogueKeyFieldsAreLookedForInTheirOwnFileOnly()
+    {
+        var byFile = LocalizationKeys.KeyFieldNamesByCatalogue(typeof(Game.GameState).Assembly);
+        Assert.True(byFile.ContainsKey("levels.json"), "files: " + string.Join(", ", byFile.Keys));
+        Assert.Contains("description", byFile["levels.json"]);
+        Assert.False(byFile.TryGetValue("", out var everywhere) && everywhere.Contains("description"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Tarnwick.Data.Levels;
 using Tarnwick.Data;
 using Tarnwick.Data.Achievement;
 using Tarnwick.Skills;

@@ -61,8 +61,10 @@ public sealed class CoinTests : IDisposable
     }
 
     [Fact]
-    public void TwoPlayerCollidersArrivingTogetherPayOnce()
+    public void TwoPlayerCollidersArrivingTogetherPayOnceAndReportOneCoinToTheHub()
     {
+        var picked = 0;
+        w.State.CoinPicked += () => picked++;
         var at = new Vector3(10f, 0.5f, 0f);
         Lay(at);
         Toucher.Add(w.Scene, at, "Player", "Body");
@@ -70,6 +72,7 @@ public sealed class CoinTests : IDisposable
         w.Runtime.RunFrames(3);
         Assert.Equal(5, w.Data.moneyData.Money);
         Assert.Single(popups.popups);
+        Assert.Equal(1, picked); // a coin quest counts the spawners' coins
     }
 
     [Theory]

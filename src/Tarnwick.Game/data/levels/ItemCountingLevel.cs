@@ -1,3 +1,4 @@
+using Tarnwick.Engine.Localization;
 using Tarnwick.Game;
 
 namespace Tarnwick.Data.Levels;
@@ -9,7 +10,7 @@ public abstract class ItemCountingLevel : Level
     /// <summary>Run-time count.</summary>
     public int currentItems;
     /// <summary>Localization key of the collected thing.</summary>
-    public string itemLocalizationName = "";
+    [LocalizationKey(GameCatalogues.LEVELS_FILE)] public string itemLocalizationName = "";
     protected GameState? state;
 
     public override void Listen(GameState state)

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Tarnwick.Engine.Core;
+using Tarnwick.Engine.Localization;
 using Tarnwick.Game;
 
 namespace Tarnwick.Data.Levels;
@@ -13,12 +15,17 @@ namespace Tarnwick.Data.Levels;
 /// </remarks>
 public abstract class Level
 {
+    /// <summary>Labels of the progress lines that name no catalogue key of their own.</summary>
+    [LocalizationKey] public const string COINS_KEY = "coins";
+    [LocalizationKey] public const string KILLED_KEY = "killed";
+    [LocalizationKey] public const string SCORES_KEY = "scores";
+
     /// <summary>Identity in the save file; 0 means none assigned yet.</summary>
     public int id;
     /// <summary>The scene whose quest givers offer the level.</summary>
     public SceneNames.SceneEnum scene;
     /// <summary>Localization key of the offer text.</summary>
-    public string description = "";
+    [LocalizationKey(GameCatalogues.LEVELS_FILE)] public string description = "";
     /// <summary>How many times the level has been offered (persisted).</summary>
     public int startedTimes;
     /// <summary>Coins paid on a win, before the economy bonus.</summary>
@@ -48,8 +55,13 @@ public abstract class Level
 
     public void LevelInfoChanged() => SafetyAction.SafeInvoke(InfoChanged);
 
-    /// <summary>The text of a localization key. The text tables are not wired in yet, so a key stands for its text.</summary>
-    protected static string Loc(string key) => key;
+    /// <summary>The text of a localization key in the player's language, through the current scene's runtime; the key itself without one.</summary>
+    protected static string Loc(string key)
+    {
+        var hub = GameState.instance;
+        var texts = hub.Alive() ? hub!.Runtime.GetSystem<LocalizationService>() : null;
+        return texts is null ? key : texts.Get(key);
+    }
 
     /// <summary>"label: current/need", the progress line of the counting kinds.</summary>
     protected static string Progress(string label, int current, int need) =>

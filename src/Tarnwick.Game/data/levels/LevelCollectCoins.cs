@@ -24,7 +24,7 @@ public sealed class LevelCollectCoins : Level
         state = null;
     }
 
-    public override string GetLevelInfo() => Progress(Loc("coins"), currentCoins, needCoins);
+    public override string GetLevelInfo() => Progress(Loc(COINS_KEY), currentCoins, needCoins);
 
     private void OnCoinPicked()
     {

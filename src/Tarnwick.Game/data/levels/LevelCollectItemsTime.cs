@@ -1,3 +1,4 @@
+using Tarnwick.Engine.Localization;
 using Tarnwick.Game;
 
 namespace Tarnwick.Data.Levels;
@@ -8,7 +9,7 @@ public sealed class LevelCollectItemsTime : LevelCollectItems
     /// <summary>Seconds of the countdown.</summary>
     public float time;
     /// <summary>Localization key of the lose text.</summary>
-    public string loseMessage = "";
+    [LocalizationKey(GameCatalogues.LEVELS_FILE)] public string loseMessage = "";
 
     public override void Listen(GameState state)
     {

@@ -1,3 +1,4 @@
+using Tarnwick.Engine.Localization;
 using Tarnwick.Game;
 
 namespace Tarnwick.Data.Levels;
@@ -12,7 +13,7 @@ public sealed class LevelKill : Level
     /// <summary>Matched as a case-sensitive part of the killed object's name.</summary>
     public string specialName = "";
     /// <summary>Localization key of the hunted kind.</summary>
-    public string specialNameLocalizationName = "";
+    [LocalizationKey(GameCatalogues.LEVELS_FILE)] public string specialNameLocalizationName = "";
     private GameState? state;
 
     public override void Listen(GameState state)
@@ -30,7 +31,7 @@ public sealed class LevelKill : Level
     }
 
     public override string GetLevelInfo() =>
-        Loc(specialNameLocalizationName) + ". " + Progress(Loc("killed"), kills, needKills);
+        Loc(specialNameLocalizationName) + ". " + Progress(Loc(KILLED_KEY), kills, needKills);
 
     private void OnBotKilled(string name)
     {

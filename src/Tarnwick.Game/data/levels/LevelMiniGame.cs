@@ -1,3 +1,4 @@
+using Tarnwick.Engine.Localization;
 using Tarnwick.Game;
 
 namespace Tarnwick.Data.Levels;
@@ -6,9 +7,9 @@ namespace Tarnwick.Data.Levels;
 public class LevelMiniGame : Level
 {
     /// <summary>Localization key of the progress line.</summary>
-    public string shortDescriptionLocalizationKey = "";
+    [LocalizationKey(GameCatalogues.LEVELS_FILE)] public string shortDescriptionLocalizationKey = "";
     /// <summary>Localization key of the lose text.</summary>
-    public string loseMessage = "";
+    [LocalizationKey(GameCatalogues.LEVELS_FILE)] public string loseMessage = "";
     /// <summary>The hub the level was started against.</summary>
     protected GameState? state;
 

@@ -24,7 +24,7 @@ public class LevelScores : Level
         state = null;
     }
 
-    public override string GetLevelInfo() => Progress(Loc("scores"), currentScores, needScores);
+    public override string GetLevelInfo() => Progress(Loc(SCORES_KEY), currentScores, needScores);
 
     private void OnScoresChanged(int total)
     {

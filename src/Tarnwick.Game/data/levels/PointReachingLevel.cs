@@ -1,3 +1,4 @@
+using Tarnwick.Engine.Localization;
 using Tarnwick.Game;
 
 namespace Tarnwick.Data.Levels;
@@ -6,7 +7,7 @@ namespace Tarnwick.Data.Levels;
 public abstract class PointReachingLevel : Level
 {
     /// <summary>Localization key of the progress line.</summary>
-    public string shortDescriptionLocalizationKey = "";
+    [LocalizationKey(GameCatalogues.LEVELS_FILE)] public string shortDescriptionLocalizationKey = "";
     protected GameState? state;
 
     public override void Listen(GameState state)

@@ -1,3 +1,4 @@
+using Tarnwick.Engine.Localization;
 using Tarnwick.Game;
 
 namespace Tarnwick.Data.Levels;
@@ -12,7 +13,7 @@ public abstract class ScoreCountingLevel : Level
     /// <summary>Run-time sum of what the notification reported.</summary>
     public int currentScores;
     /// <summary>Localization key of the counted thing.</summary>
-    public string scoresLocalizationName = "";
+    [LocalizationKey(GameCatalogues.LEVELS_FILE)] public string scoresLocalizationName = "";
     protected GameState? state;
 
     public override void Listen(GameState state)

@@ -38,6 +38,9 @@ public sealed class GameStateFinish : Component
     public int currentXpReward;
     public UpgradeData.UpgradeInfo? upgradEconomy;
 
+    /// <summary>The controller of the quest on screen: continuing ends that quest.</summary>
+    public QuestController? questController;
+
     private Action? resume;
     private Action? askForVideo;
     private RewardedVideoRequest? video;
@@ -50,6 +53,7 @@ public sealed class GameStateFinish : Component
     /// <summary>The quest was won: stops play and pays its reward.</summary>
     public void Win(QuestController questController, Level currentQuest)
     {
+        this.questController = questController;
         time.Pause();
         winMenu.SetActive(true);
         var data = GameData.Instance!;
@@ -117,6 +121,9 @@ public sealed class GameStateFinish : Component
             time.Resume();
         }
         winMenu.SetActive(false);
+        var quests = questController;
+        questController = null;
+        if (quests.Alive()) quests!.FinishQuest();
     }
 
     private void AskForVideo() => (video ??= new RewardedVideoRequest(OnVideoWatched)).Ask();

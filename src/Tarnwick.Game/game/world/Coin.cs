@@ -33,6 +33,8 @@ public sealed class Coin : Bot
         money.Money = money.money + value;
         spawner?.popup?.Show(Transform.Position + new Vector3(0f, POPUP_HEIGHT, 0f), "+" + value, TextColor, POPUP_SECONDS, 0f);
         SoundController.Instance?.Play(onTakeSound, volume, 1f);
+        // Reported like a pick-up coin, so a coin quest counts the coins the spawners lay out.
+        GameState.instance?.GotCoin();
         // A coin laid out by hand has no spawner; it still leaves the world.
         if (spawner.Alive()) spawner.ReturnInPull(this);
         else Runtime.Pool.Release(SceneObject);
