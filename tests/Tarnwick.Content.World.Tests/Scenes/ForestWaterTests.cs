@@ -1,3 +1,4 @@
+using Tarnwick.Content.Play.Tests.Scenes;
 using System.Numerics;
 using Tarnwick.Content.Scenes;
 using Tarnwick.Engine.Core;
@@ -5,7 +6,7 @@ using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Locomotion;
 using Tarnwick.Game;
 
-namespace Tarnwick.Content.Play.Tests.Scenes;
+namespace Tarnwick.Content.World.Tests.Scenes;
 
 /// <summary>Walking from the start beach into the lake and back out, as a player holding a direction would.</summary>
 [Collection(GameRunsCollection.NAME)]

@@ -8,7 +8,7 @@ using Tarnwick.Engine.Raylib;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game;
 
-namespace Tarnwick.Content.Tests.Scenes;
+namespace Tarnwick.Content.Layout.Tests.Scenes;
 
 /// <summary>The forest as played, built once for the layout checks, measuring text as wide as the window's bold font.</summary>
 public sealed class ForestInterfaceFixture : IDisposable

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game;
 
-namespace Tarnwick.Content.Tests.Scenes;
+namespace Tarnwick.Content.Layout.Tests.Scenes;
 
 /// <summary>
 /// Checks on a layout dump. A widget's extent is its own rectangle joined with the extents of its shown

@@ -1,3 +1,4 @@
+using Tarnwick.Content.Play.Tests.Scenes;
 using System.Numerics;
 using Tarnwick.Content.Models;
 using Tarnwick.Content.Scenes;
@@ -6,7 +7,7 @@ using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Game;
 
-namespace Tarnwick.Content.Play.Tests.Scenes;
+namespace Tarnwick.Content.World.Tests.Scenes;
 
 /// <summary>The music and the ambient bed in the running forest, heard from where the bird is.</summary>
 [Collection(GameRunsCollection.NAME)]
