@@ -7,7 +7,7 @@ using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game;
 
-namespace Tarnwick.Content.Views.Tests.Scenes;
+namespace Tarnwick.Content.World.Tests.Scenes;
 
 /// <summary>The forest's stations as played: the bird flown into one, then carried round the ring.</summary>
 [Collection(GameRunsCollection.NAME)]

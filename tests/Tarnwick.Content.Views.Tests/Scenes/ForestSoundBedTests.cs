@@ -7,7 +7,7 @@ using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Game;
 
-namespace Tarnwick.Content.World.Tests.Scenes;
+namespace Tarnwick.Content.Views.Tests.Scenes;
 
 /// <summary>The music and the ambient bed in the running forest, heard from where the bird is.</summary>
 [Collection(GameRunsCollection.NAME)]
