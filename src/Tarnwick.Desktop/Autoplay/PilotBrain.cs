@@ -96,6 +96,9 @@ internal sealed class PilotBrain
 
     private GameState? world;
     private bool homeKnown;
+    /// <summary>In a world it has just come to, it hunts this long before it goes to the quest givers.</summary>
+    private const double HUNT_BEFORE_QUESTS_SECONDS = 45;
+    private double questsFrom;
     private Vector3 home;
     private Bot? target;
     private double modeSince;
@@ -226,7 +229,7 @@ internal sealed class PilotBrain
             Enter(PilotMode.Recover, view);
             return;
         }
-        if (questErrand.Next(view, out var quest))
+        if (view.GameTime >= questsFrom && questErrand.Next(view, out var quest))
         {
             RunErrand(view, act, quest);
             return;
@@ -428,6 +431,7 @@ internal sealed class PilotBrain
         airborneUntil = 0;
         Mode = PilotMode.Roam;
         modeSince = view.GameTime;
+        questsFrom = view.GameTime + HUNT_BEFORE_QUESTS_SECONDS;
         ScheduleNextPause(view);
     }
 

@@ -100,7 +100,10 @@ public static class LevelUpScreen
             window.winmenu = screens.WinScreen;
             window.winMenu = screens.WinScreen;
             window.gameTime = time;
-            o.AddComponent<PlayScreenWindow>().firstButton = close;
+            var screen = o.AddComponent<PlayScreenWindow>();
+            screen.firstButton = close;
+            // A level gained from a win's reward opens under the win screen, whose continue keeps the selection.
+            screen.beneath = screens.WinScreen.GetComponent<PlayScreenWindow>();
         });
         screens.Finish.levelUpMenu = window.lvlUpMenu;
         screens.Pause.blockingScreens = [.. screens.Pause.blockingScreens, window.lvlUpMenu];

@@ -128,6 +128,15 @@ public sealed class ForestQuestsTests : IDisposable
         Press(Key.Enter); // the win screen's continue
         Assert.Null(Quests.currentQuest);
         Assert.False(runtime.FindObjectOfType<GameStateFinish>()!.winMenu.ActiveInHierarchy);
+        // A level the reward gave opened its window under the win screen: it has the selection now and
+        // closes with Enter once its close button is live.
+        var levelUp = runtime.FindObjectOfType<LevelUpMenu>(includeInactive: true)!;
+        if (levelUp.lvlUpMenu.ActiveInHierarchy)
+        {
+            runtime.RunFor(1.2f, FRAME);
+            Press(Key.Enter);
+            Assert.False(levelUp.lvlUpMenu.ActiveInHierarchy);
+        }
     }
 
     [Fact]

@@ -85,6 +85,41 @@ public sealed class PlayScreensTests
     }
 
     [Fact]
+    public void AWindowOpeningBeneathTheWinScreenLeavesItTheSelectionAndTakesItWhenTheWinScreenCloses()
+    {
+        using var s = new Setup();
+        var under = s.World.Scene.CreateObject("Level-up window");
+        under.AddComponent<RectTransform>();
+        var close = s.World.Scene.CreateObject("Close", under.Transform).AddComponent<Button>();
+        under.SetActive(false);
+        var window = under.AddComponent<PlayScreenWindow>();
+        window.firstButton = close;
+        window.beneath = s.Screens.WinScreen.GetComponent<PlayScreenWindow>();
+
+        s.Screens.WinScreen.SetActive(true);
+        under.SetActive(true);
+        s.Runtime.RunFrames(1);
+        Assert.Same(s.Screens.WinContinueButton, s.Selected);
+
+        s.Screens.WinScreen.SetActive(false);
+        s.Runtime.RunFrames(1);
+        Assert.Same(close, s.Selected);
+
+        // Alone it takes the selection as it opens; opened before the win screen, it gets it back after.
+        under.SetActive(false);
+        s.Runtime.RunFrames(1);
+        under.SetActive(true);
+        s.Runtime.RunFrames(1);
+        Assert.Same(close, s.Selected);
+        s.Screens.WinScreen.SetActive(true);
+        s.Runtime.RunFrames(1);
+        Assert.Same(s.Screens.WinContinueButton, s.Selected);
+        s.Screens.WinScreen.SetActive(false);
+        s.Runtime.RunFrames(1);
+        Assert.Same(close, s.Selected);
+    }
+
+    [Fact]
     public void ADeathShowsTheGameOverScreenOverStoppedTimeAndEnterRestartsTheWorld()
     {
         using var s = new Setup();
