@@ -97,7 +97,7 @@ internal sealed class PilotBrain
     private GameState? world;
     private bool homeKnown;
     /// <summary>In a world it has just come to, it hunts this long before it goes to the quest givers.</summary>
-    private const double HUNT_BEFORE_QUESTS_SECONDS = 45;
+    private const double HUNT_BEFORE_QUESTS_SECONDS = 90;
     private double questsFrom;
     private Vector3 home;
     private Bot? target;
