@@ -27,7 +27,8 @@ public sealed class Autopilot : IInputSource
         this.tour = tour ? new MenuTour(runtime) : null;
         view = new PilotView(runtime);
         Family = new FamilyErrand(runtime);
-        brain = new PilotBrain(seed, Family, homeTrip ? new HomeErrand(runtime) : null);
+        brain = new PilotBrain(seed, Family, homeTrip ? new HomeErrand(runtime) : null,
+            tour ? PilotBrain.TOUR_HUNT_BEFORE_QUESTS_SECONDS : 0);
         errands = new PilotErrands(runtime);
         hands = new PilotHands(GameActions.MapOf(runtime).GetAction(GameActions.HORIZONTAL).DeadZone);
     }
