@@ -27,8 +27,7 @@ public sealed class Autopilot : IInputSource
         this.tour = tour ? new MenuTour(runtime) : null;
         view = new PilotView(runtime);
         Family = new FamilyErrand(runtime);
-        brain = new PilotBrain(seed, Family, homeTrip ? new HomeErrand(runtime) : null,
-            tour ? PilotBrain.TOUR_HUNT_BEFORE_QUESTS_SECONDS : 0);
+        brain = new PilotBrain(seed, Family, homeTrip ? new HomeErrand(runtime) : null);
         errands = new PilotErrands(runtime);
         hands = new PilotHands(GameActions.MapOf(runtime).GetAction(GameActions.HORIZONTAL).DeadZone);
     }

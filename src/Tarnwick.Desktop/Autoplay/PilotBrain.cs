@@ -96,9 +96,8 @@ internal sealed class PilotBrain
 
     private GameState? world;
     private bool homeKnown;
-    /// <summary>On the menu tour's short legs it hunts this long in a world before it goes to the quest givers.</summary>
-    public const double TOUR_HUNT_BEFORE_QUESTS_SECONDS = 90;
-    private readonly double huntBeforeQuests;
+    /// <summary>In a world it has just come to, it hunts this long before it goes to the quest givers.</summary>
+    private const double HUNT_BEFORE_QUESTS_SECONDS = 45;
     private double questsFrom;
     private Vector3 home;
     private Bot? target;
@@ -125,10 +124,9 @@ internal sealed class PilotBrain
     private double screenSince = double.NaN;
     private double lastScreenClick = double.NegativeInfinity;
 
-    public PilotBrain(int seed, FamilyErrand family, HomeErrand? homeErrand = null, double huntBeforeQuests = 0)
+    public PilotBrain(int seed, FamilyErrand family, HomeErrand? homeErrand = null)
     {
         random = new Random(seed);
-        this.huntBeforeQuests = huntBeforeQuests;
         this.family = family;
         this.homeErrand = homeErrand;
         questErrand = new QuestErrand(seed);
@@ -433,7 +431,7 @@ internal sealed class PilotBrain
         airborneUntil = 0;
         Mode = PilotMode.Roam;
         modeSince = view.GameTime;
-        questsFrom = view.GameTime + huntBeforeQuests;
+        questsFrom = view.GameTime + HUNT_BEFORE_QUESTS_SECONDS;
         ScheduleNextPause(view);
     }
 
