@@ -27,6 +27,9 @@ public sealed class ScenesBench : IBenchSection
     public void Run(Utf8JsonWriter json, TextWriter progress)
     {
         using var runtime = new GameRuntime(RuntimeOptions.InMemory(1));
+        // As the game's own process plays: the collector held during builds, the sounds made ahead on a worker.
+        runtime.Scenes.PauseCollectionsWhileLoading = true;
+        Content.Models.SoundLibrary.Prepare();
         GameContent.Install(runtime);
         GameBootstrap.Install(runtime);
         Menu.Settings.GameSettings.ApplyStored(runtime);

@@ -284,6 +284,20 @@ public sealed class GameRuntime : IDisposable
         }
     }
 
+    /// <summary>
+    /// Stops an object of an unloading scene without the disable callbacks, which come when it is destroyed: its
+    /// components leave the frame's call lists and their routines end.
+    /// </summary>
+    internal void Freeze(SceneObject o)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            Ticks.Unregister(components[i]);
+            Routines.StopAll(components[i]);
+        }
+    }
+
     private void ProcessDestroyQueue()
     {
         // Destroy callbacks may queue more; they are appended and destroyed in the same pass.

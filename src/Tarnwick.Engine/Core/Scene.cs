@@ -24,6 +24,9 @@ public sealed class Scene
     /// <summary>True once unloaded; its objects are destroyed.</summary>
     public bool IsUnloaded { get; internal set; }
 
+    /// <summary>True from an unload's start until its last object is destroyed: no longer live, not yet gone.</summary>
+    public bool IsUnloading { get; internal set; }
+
     public IReadOnlyList<SceneObject> RootObjects => roots;
 
     /// <summary>Creates an object in this scene, optionally under a parent (which must be in this scene).</summary>

@@ -5,6 +5,13 @@ namespace Tarnwick.Engine.Core;
 /// operations run one after another at the start of frames, with progress 0..1 and a completion
 /// callback. Objects kept across loads live in the persistent scene.
 /// </summary>
+/// <remarks>
+/// An unloaded scene is taken apart over frames: at once it leaves the loaded scenes and stops (no update,
+/// physics step, routine, trigger, visibility or interface callback reaches its components, its tweens
+/// stop), then its objects are destroyed a share per frame, within <see cref="UnloadFrameBudget"/>, with
+/// the usual OnDisable and OnDestroy. A single load waits until every scene it closes is gone before it
+/// builds; an unload completes once the last object of its scene is destroyed.
+/// </remarks>
 public sealed class SceneManager
 {
     public const string PERSISTENT_SCENE_NAME = "DontDestroyOnLoad";
@@ -13,6 +20,8 @@ public sealed class SceneManager
     private readonly Dictionary<string, ISceneBuilder> builders = new(StringComparer.Ordinal);
     private readonly List<Scene> loaded = new();
     private readonly Queue<SceneOperation> pending = new();
+    // Scenes being taken apart, oldest first.
+    private readonly List<Scene> unloading = new();
     private bool holdingCollections;
     private readonly List<Scene> allScenes = new();
 
@@ -89,22 +98,45 @@ public sealed class SceneManager
         if (root.Scene != Persistent) runtime.MoveToScene(root, Persistent);
     }
 
-    /// <summary>Advances the oldest pending operation by one stage.</summary>
+    /// <summary>
+    /// Wall time a frame may spend destroying the objects of unloading scenes (at least one object or subtree
+    /// goes each frame, however long it takes).
+    /// </summary>
+    public TimeSpan UnloadFrameBudget { get; set; } = TimeSpan.FromMilliseconds(DEFAULT_UNLOAD_FRAME_BUDGET_MS);
+
+    public const double DEFAULT_UNLOAD_FRAME_BUDGET_MS = 15.0;
+
+    /// <summary>Scenes unloaded and not yet wholly destroyed (they are no longer loaded, live or found by lookups).</summary>
+    public int UnloadingCount => unloading.Count;
+
+    /// <summary>Advances the oldest pending operation by one stage and takes apart a share of the unloading scenes.</summary>
     internal void Process()
     {
-        HoldCollections(LoadUnderWay());
         Advance();
+        ContinueUnloads();
+        FinishUnloadOperation();
+        // The collector is held from the end of the frame before a build's first part to the end of the frame
+        // its last part ran in, so neither the collection that starts the hold nor the one that ends it shares
+        // a frame with a part of the build or with the activation.
         HoldCollections(LoadUnderWay());
     }
 
-    /// <summary>A load is building (or waiting to); the last one waiting only for its activation does not count.</summary>
+    /// <summary>The oldest operation is a load about to build or building (closing scenes and activating do not count).</summary>
     private bool LoadUnderWay()
     {
         if (pending.Count == 0) return false;
-        if (pending.Count > 1) return true;
         var op = pending.Peek();
-        return op.IsUnload || op.Stage < 2 || op.BuildSteps is not null;
+        if (op.IsUnload) return false;
+        return op.Stage == STAGE_OPENING || (op.Stage == STAGE_BUILDING && op.BuildSteps is not null);
     }
+
+    // A load's stages: requested; closing the other scenes (a single load) until they are gone; opening (the
+    // frame the build starts); building (a staged build's parts); then the activation. An unload uses the first
+    // two: requested, then waiting for its scene to be taken apart.
+    private const int STAGE_REQUESTED = 0;
+    private const int STAGE_CLOSING = 1;
+    private const int STAGE_OPENING = 2;
+    private const int STAGE_BUILDING = 3;
 
     private void Advance()
     {
@@ -112,27 +144,32 @@ public sealed class SceneManager
         var op = pending.Peek();
         if (op.IsUnload)
         {
-            var scene = GetScene(op.SceneName);
-            if (scene is not null) Unload(scene);
-            pending.Dequeue();
-            op.Finish(runtime.Log);
+            if (op.Stage != STAGE_REQUESTED) return;
+            op.Scene = GetScene(op.SceneName);
+            if (op.Scene is not null) BeginUnload(op.Scene);
+            op.Stage = STAGE_CLOSING;
             return;
         }
 
         switch (op.Stage)
         {
-            case 0:
+            case STAGE_REQUESTED:
                 op.Progress = 0.1f;
-                op.Stage = 1;
-                break;
-            case 1:
+                // The scenes go in load order, the first loaded first: a world before the scenes laid over it,
+                // whose interface (a loading screen) stays on view while the world is taken apart.
                 if (op.Mode == LoadSceneMode.Single)
                 {
-                    for (var i = loaded.Count - 1; i >= 0; i--) Unload(loaded[i]);
+                    while (loaded.Count > 0) BeginUnload(loaded[0]);
                 }
+                op.Stage = unloading.Count > 0 ? STAGE_CLOSING : STAGE_OPENING;
+                break;
+            case STAGE_CLOSING:
+                if (unloading.Count == 0) op.Stage = STAGE_OPENING;
+                break;
+            case STAGE_OPENING:
                 var built = new Scene(op.SceneName, runtime);
                 op.Scene = built;
-                op.Stage = 2;
+                op.Stage = STAGE_BUILDING;
                 if (builders[op.SceneName] is IStagedSceneBuilder staged)
                 {
                     op.BuildSteps = staged.BuildStages(built).GetEnumerator();
@@ -143,7 +180,7 @@ public sealed class SceneManager
                 catch (Exception e) { runtime.Log.Exception(e, $"building scene '{op.SceneName}'"); }
                 op.Progress = 0.9f;
                 break;
-            case 2 when op.BuildSteps is not null:
+            case STAGE_BUILDING when op.BuildSteps is not null:
                 ContinueStagedBuild(op);
                 break;
             default:
@@ -152,6 +189,17 @@ public sealed class SceneManager
                 op.Finish(runtime.Log);
                 break;
         }
+    }
+
+    /// <summary>The oldest operation, an unload whose scene is gone (or was never loaded), completes.</summary>
+    private void FinishUnloadOperation()
+    {
+        if (pending.Count == 0) return;
+        var op = pending.Peek();
+        if (!op.IsUnload || op.Stage != STAGE_CLOSING || op.Scene is { IsUnloaded: false }) return;
+        op.Scene = null;
+        pending.Dequeue();
+        op.Finish(runtime.Log);
     }
 
     /// <summary>One step of a staged build; once it has no more, the scene activates at the next frame.</summary>
@@ -171,8 +219,8 @@ public sealed class SceneManager
         op.Progress = 0.9f;
     }
 
-    /// <summary>Whether a load or an unload is under way (started and not yet finished).</summary>
-    public bool IsBusy => pending.Count > 0;
+    /// <summary>Whether a load or an unload is under way (started and not yet finished), or a scene is still being taken apart.</summary>
+    public bool IsBusy => pending.Count > 0 || unloading.Count > 0;
 
     private void Activate(Scene scene, LoadSceneMode mode)
     {
@@ -185,17 +233,62 @@ public sealed class SceneManager
         SceneLoaded?.Invoke(scene);
     }
 
-    internal void Unload(Scene scene)
+    /// <summary>
+    /// Takes a scene out of play at once (it leaves the loaded scenes and its components stop being called)
+    /// and queues its objects for destruction over the next frames.
+    /// </summary>
+    private void BeginUnload(Scene scene)
     {
-        if (scene.IsUnloaded || scene == Persistent) return;
-        var roots = scene.RootObjects;
-        for (var i = roots.Count - 1; i >= 0; i--) runtime.DestroyImmediate(roots[i]);
+        if (scene.IsUnloaded || scene.IsUnloading || scene == Persistent) return;
         scene.IsLive = false;
-        scene.IsUnloaded = true;
+        scene.IsUnloading = true;
         loaded.Remove(scene);
         allScenes.Remove(scene);
         if (ActiveScene == scene) ActiveScene = loaded.Count > 0 ? loaded[0] : null;
+        scene.ForEachObject(runtime.Freeze);
+        unloading.Add(scene);
+    }
+
+    /// <summary>Destroys objects of the unloading scenes, oldest scene first, until the frame's budget is spent.</summary>
+    private void ContinueUnloads()
+    {
+        if (unloading.Count == 0) return;
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        do
+        {
+            var scene = unloading[0];
+            var roots = scene.RootObjects;
+            if (roots.Count == 0)
+            {
+                unloading.RemoveAt(0);
+                FinishUnload(scene);
+                continue;
+            }
+            // The last root's children go one at a time, then the root, so a root holding thousands of objects
+            // (a forest's trees) is spread over frames too.
+            var root = roots[^1];
+            var children = root.Transform.ChildList;
+            runtime.DestroyImmediate(children.Count > 0 ? children[^1].SceneObject : root);
+        }
+        while (unloading.Count > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start) < UnloadFrameBudget);
+    }
+
+    private void FinishUnload(Scene scene)
+    {
+        scene.IsUnloading = false;
+        scene.IsUnloaded = true;
+        scene.pendingCreate.Clear();
         SceneUnloaded?.Invoke(scene);
+    }
+
+    /// <summary>Destroys a scene's objects at once (quit).</summary>
+    private void UnloadNow(Scene scene)
+    {
+        BeginUnload(scene);
+        var roots = scene.RootObjects;
+        for (var i = roots.Count - 1; i >= 0; i--) runtime.DestroyImmediate(roots[i]);
+        unloading.Remove(scene);
+        FinishUnload(scene);
     }
 
     /// <summary>
@@ -217,7 +310,8 @@ public sealed class SceneManager
     internal void UnloadAll()
     {
         HoldCollections(false);
-        for (var i = loaded.Count - 1; i >= 0; i--) Unload(loaded[i]);
+        for (var i = loaded.Count - 1; i >= 0; i--) UnloadNow(loaded[i]);
+        while (unloading.Count > 0) UnloadNow(unloading[^1]);
         var roots = Persistent.RootObjects;
         for (var i = roots.Count - 1; i >= 0; i--) runtime.DestroyImmediate(roots[i]);
     }

@@ -34,6 +34,8 @@ public abstract class Collider : Component
     internal int riderIndex = -1;
     // Shapes filed in a world's tree before the collider was first enabled (PhysicsWorld.Prepare).
     internal PhysicsWorld.PreparedCollider? prepared;
+    /// <summary>The collider's previous own body while it leaves the tree by slices.</summary>
+    internal PhysicsWorld.RetiringBody? retiring;
 
     // Only the engine's own collider kinds can build shapes.
     private protected Collider() { }

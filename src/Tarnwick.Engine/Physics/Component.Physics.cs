@@ -23,12 +23,14 @@ public abstract partial class Component
 
     internal void RaiseTriggerEnter(Collider other)
     {
+        if (!SceneObject.Scene.IsLive) return;
         try { OnTriggerEnter(other); }
         catch (Exception e) { ReportException(e, nameof(OnTriggerEnter)); }
     }
 
     internal void RaiseTriggerExit(Collider other)
     {
+        if (!SceneObject.Scene.IsLive) return;
         try { OnTriggerExit(other); }
         catch (Exception e) { ReportException(e, nameof(OnTriggerExit)); }
     }

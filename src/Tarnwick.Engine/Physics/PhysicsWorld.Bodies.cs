@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.id == 0) c.id = ++nextColliderId;
         ColliderCount++;
+        FinishRetiring(c);
         if (!AdoptPrepared(c)) Attach(c);
     }
 
@@ -44,6 +45,8 @@ public sealed partial class PhysicsWorld
 
     private void Attach(Collider c)
     {
+        // Old shapes of this collider must be gone before it takes part again (a rebuild, or switched on again).
+        FinishRetiring(c);
         var rb = FindBody(c);
         c.body = rb;
         c.builtAsTrigger = c.IsTrigger;
@@ -96,7 +99,7 @@ public sealed partial class PhysicsWorld
         if (c.ownBody is { } own)
         {
             WakeTouching(own);
-            world.Remove(own);
+            RemoveOwnBody(c, own);
             c.ownBody = null;
             RemoveAt(standalone, c.standaloneIndex, static (x, i) => x.standaloneIndex = i);
             c.standaloneIndex = -1;

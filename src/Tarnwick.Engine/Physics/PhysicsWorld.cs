@@ -109,6 +109,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
     public override void FrameBegin()
     {
         if (preparedColliders.Count > 0) DropDeadPrepared();
+        ContinueRetiring();
         RestoreSimulatedPoses();
     }
 

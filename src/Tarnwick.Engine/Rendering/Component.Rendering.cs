@@ -14,12 +14,14 @@ public abstract partial class Component
 
     internal void RaiseBecameVisible()
     {
+        if (!SceneObject.Scene.IsLive) return;
         try { OnBecameVisible(); }
         catch (Exception e) { ReportException(e, nameof(OnBecameVisible)); }
     }
 
     internal void RaiseBecameInvisible()
     {
+        if (!SceneObject.Scene.IsLive) return;
         try { OnBecameInvisible(); }
         catch (Exception e) { ReportException(e, nameof(OnBecameInvisible)); }
     }

@@ -58,8 +58,15 @@ public abstract class Tween
         IsActive = false;
     }
 
-    /// <summary>True when the target (if any) is gone: the tween then stops without a callback.</summary>
-    internal virtual bool TargetLost => Target is not null && !Target.IsAlive;
+    /// <summary>True when the target (if any) is gone or its scene is being unloaded: the tween then stops without a callback.</summary>
+    internal virtual bool TargetLost => Target is not null && (!Target.IsAlive || InUnloadingScene(Target));
+
+    private protected static bool InUnloadingScene(EngineObject target) => target switch
+    {
+        Core.Component c => c.SceneObject.Scene.IsUnloading,
+        Core.SceneObject o => o.Scene.IsUnloading,
+        _ => false,
+    };
 
     /// <summary>Moves forward by dt; true when it finished (completed, killed, or its target died).</summary>
     internal bool Advance(float dt)

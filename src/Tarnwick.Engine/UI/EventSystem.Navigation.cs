@@ -49,7 +49,7 @@ public sealed partial class EventSystem
 
         var submit = s.WasKeyPressed(Key.Enter) || s.WasKeyPressed(Key.KeypadEnter)
             || (!inputSystem.VirtualPointerActive && s.WasGamepadButtonPressed(GamepadButton.South));
-        if (submit && CurrentSelected is { } selected && selected.IsActiveAndEnabled) Submit(selected);
+        if (submit && CurrentSelected is { } selected && selected.IsActiveAndEnabled && selected.Scene.IsLive) Submit(selected);
     }
 
     /// <summary>Moves the selection as an arrow would (or lets the selected control use the move).</summary>

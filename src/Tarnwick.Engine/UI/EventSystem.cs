@@ -95,7 +95,8 @@ public sealed partial class EventSystem : RuntimeSystem
         for (var c = roots.Count - 1; c >= 0; c--)
         {
             var canvas = roots[c];
-            if (!canvas.IsActiveAndEnabled) continue;
+            // A canvas of an unloading scene is still drawn (a loading screen) but no longer answers.
+            if (!canvas.IsActiveAndEnabled || !canvas.Scene.IsLive) continue;
             var list = canvas.drawList;
             for (var i = list.Count - 1; i >= 0; i--)
                 if (list[i].IsAlive && list[i].Raycast(screenPoint)) return list[i];
