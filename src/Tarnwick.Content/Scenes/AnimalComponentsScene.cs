@@ -88,6 +88,8 @@ public sealed class AnimalComponentsScene : IStagedSceneBuilder
         screens.Pause.firstLaunchDialog = firstLaunch.customizationMenu;
         menu.Menu.firstLaunchDialog = firstLaunch.customizationMenu;
         LevelUpScreen.Build(scene, screens, menu, clock);
+        yield return "character menu";
+
         var popups = scene.CreateObject("Popups").AddComponent<PopupController>();
         popups.gameCamera = camera;
 

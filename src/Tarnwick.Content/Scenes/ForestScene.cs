@@ -82,6 +82,12 @@ public sealed class ForestScene : IStagedSceneBuilder
     /// <summary>Ground triangles filed in the physics tree per frame of the load (the first frame also builds them all).</summary>
     private const int GROUND_TRIANGLES_PER_FRAME = 6_000;
 
+    /// <summary>Trees placed per frame of the load.</summary>
+    private const int TREES_PER_FRAME = 1_500;
+
+    /// <summary>Rows of ground pieces built per frame of the load.</summary>
+    private const int GROUND_ROWS_PER_FRAME = 3;
+
     /// <summary>Trunk colliders filed in the physics tree per frame of the load.</summary>
     private const int TRUNKS_PER_FRAME = 2_500;
 
@@ -100,8 +106,8 @@ public sealed class ForestScene : IStagedSceneBuilder
         var nav = new NavHeightSource(land.HeightAt, ForestLayout.WATER_LEVEL);
 
         // Everything that stands in the walkers' way first, so the bake can start while the rest is built.
-        var trunks = Trees(scene, land, rng, nav);
-        yield return "trees";
+        var trunks = new List<CapsuleCollider>();
+        foreach (var _ in Trees(scene, land, rng, nav, trunks)) yield return "trees";
         Rocks(scene, land, rng, nav);
         Cabins(scene, land, nav);
         // The bake reads only the heights and the finished box list, never the scene, so it may run beside
@@ -109,7 +115,10 @@ public sealed class ForestScene : IStagedSceneBuilder
         var bake = Navigation(nav);
         yield return "rocks and cabins";
         forestAir.Apply(scene, world, "forest sky");
-        var ground = Ground(scene, land);
+        var terrain = scene.CreateObject("Terrain");
+        terrain.Layer = Layers.TERRAIN;
+        foreach (var _ in GroundPieces(scene, terrain, land)) yield return "ground";
+        var ground = GroundCollider(scene, terrain, land);
         yield return "ground";
         if (physics is not null)
         {
@@ -141,12 +150,8 @@ public sealed class ForestScene : IStagedSceneBuilder
     private static readonly Atmosphere forestAir = new(new Vector3(-0.62f, -0.56f, 0.55f), 1.1f,
         new Color(0.40f, 0.48f, 0.62f), new Color(0.30f, 0.28f, 0.20f), 0.0031f, 0.15f);
 
-    private static TerrainCollider Ground(Scene scene, Landscape land)
+    private static TerrainCollider GroundCollider(Scene scene, SceneObject terrain, Landscape land)
     {
-        var terrain = scene.CreateObject("Terrain");
-        terrain.Layer = Layers.TERRAIN;
-        GroundPieces(scene, terrain, land);
-
         // The collider's grid starts at its object's origin, the landscape's south-west corner.
         var ground = scene.CreateObject("Terrain Collider", terrain.Transform);
         ground.Layer = Layers.TERRAIN;
@@ -161,12 +166,15 @@ public sealed class ForestScene : IStagedSceneBuilder
         return collider;
     }
 
-    /// <summary>The drawn ground, in pieces that are culled one by one and simplified far away.</summary>
-    private static void GroundPieces(Scene scene, SceneObject terrain, Landscape land)
+    /// <summary>The drawn ground, in pieces that are culled one by one and simplified far away; a part of the build per few rows.</summary>
+    private static IEnumerable<string> GroundPieces(Scene scene, SceneObject terrain, Landscape land)
     {
         var material = Material.Lit(Color.White, "forest ground");
         var cells = land.Count - 1;
+        var rows = 0;
         for (var z = 0; z < cells; z += GROUND_PIECE_CELLS)
+        {
+            if (rows++ % GROUND_ROWS_PER_FRAME == GROUND_ROWS_PER_FRAME - 1) yield return "ground";
             for (var x = 0; x < cells; x += GROUND_PIECE_CELLS)
             {
                 var piece = scene.CreateObject($"Ground {x / GROUND_PIECE_CELLS},{z / GROUND_PIECE_CELLS}", terrain.Transform);
@@ -181,6 +189,7 @@ public sealed class ForestScene : IStagedSceneBuilder
                 far.Material = material;
                 piece.AddComponent<LodGroup>().SetLods(new LodLevel(GROUND_FAR_SCREEN_HEIGHT, near), new LodLevel(0f, far));
             }
+        }
         StaticRenderers.Mark(terrain);
     }
 
@@ -230,9 +239,9 @@ public sealed class ForestScene : IStagedSceneBuilder
         return false;
     }
 
-    private static List<CapsuleCollider> Trees(Scene scene, Landscape land, Random rng, NavHeightSource nav)
+    /// <summary>The trees with their trunks (into <paramref name="trunks"/>), a part of the build per <see cref="TREES_PER_FRAME"/>.</summary>
+    private static IEnumerable<string> Trees(Scene scene, Landscape land, Random rng, NavHeightSource nav, List<CapsuleCollider> trunks)
     {
-        var trunks = new List<CapsuleCollider>();
         var homeEntrance = ForestHome.EntranceSpot(land);
         var root = scene.CreateObject("Trees");
         var material = Material.Lit(Color.White, "forest trees");
@@ -275,9 +284,9 @@ public sealed class ForestScene : IStagedSceneBuilder
             trunk.Center = new Vector3(0, 1.5f, 0);
             trunks.Add(trunk);
             nav.Obstacles.Add(NavObstacle.Box(spot + new Vector3(0, 1.5f, 0), new Vector3(0.7f * scale, 3f, 0.7f * scale)));
+            if (trunks.Count % TREES_PER_FRAME == 0) yield return "trees";
         }
         StaticRenderers.Mark(root);
-        return trunks;
     }
 
     /// <summary>A simpler copy of a renderer's object, drawn in its place by a level of detail.</summary>

@@ -16,7 +16,8 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Builds a static collider's shapes and files them in the broad-phase tree ahead of its activation, a
     /// slice of at most <paramref name="trianglesPerSlice"/> triangles per step of the enumeration, so a scene
-    /// builder that spreads its build over frames can spread a big terrain too. Until the collider is
+    /// builder that spreads its build over frames can spread a big terrain too (a collider of more than one
+    /// slice yields once more first, after its shapes are built and before any is filed). Until the collider is
     /// enabled its shapes take part in nothing (contacts, triggers, queries); enabling it then only adopts
     /// them. A collider that has changed in between (moved, resized, become a trigger or found a body), or is
     /// destroyed before it was ever enabled, has the prepared shapes thrown away.
@@ -38,6 +39,12 @@ public sealed partial class PhysicsWorld
         preparedColliders.Add(prepared);
         AddStandaloneShapes(collider, collider.CreateConvexShape(), HostFromCollider(collider, position, rotation), prepared.shapes, ref prepared.placement);
         prepared.builtScale = t.LossyScale;
+        // Building tens of thousands of triangles is a frame's work of its own, before any is filed.
+        if (prepared.shapes.Count > trianglesPerSlice)
+        {
+            yield return 0;
+            if (collider.prepared != prepared) yield break;
+        }
         for (var start = 0; start < prepared.shapes.Count; start += trianglesPerSlice)
         {
             var end = Math.Min(prepared.shapes.Count, start + trianglesPerSlice);

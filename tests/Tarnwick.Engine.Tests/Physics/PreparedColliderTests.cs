@@ -31,7 +31,7 @@ public sealed class PreparedColliderTests
     {
         using var s = new PhysicsScene();
         var (building, ground, slices) = PreparedGround(s);
-        Assert.Equal(7, slices); // 3,200 triangles in slices of 500
+        Assert.Equal(8, slices); // the shapes built, then 3,200 triangles filed in slices of 500
         var ball = Dropped(s);
         s.Steps(50);
         Assert.False(s.World.Raycast(new Vector3(5f, 10f, 5f), -Vector3.UnitY, 20f));
