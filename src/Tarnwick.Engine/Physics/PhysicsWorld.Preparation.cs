@@ -1,3 +1,4 @@
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Tarnwick.Engine.Physics;
@@ -17,7 +18,7 @@ public sealed partial class PhysicsWorld
     /// Builds a static collider's shapes and files them in the broad-phase tree ahead of its activation, a
     /// slice of at most <paramref name="trianglesPerSlice"/> triangles per step of the enumeration, so a scene
     /// builder that spreads its build over frames can spread a big terrain too (a collider of more than one
-    /// slice yields once more first, after its shapes are built and before any is filed). Until the collider is
+    /// slice yields once more first, after its mesh is built and before any triangle is filed). Until the collider is
     /// enabled its shapes take part in nothing (contacts, triggers, queries); enabling it then only adopts
     /// them. A collider that has changed in between (moved, resized, become a trigger or found a body), or is
     /// destroyed before it was ever enabled, has the prepared shapes thrown away.
@@ -37,20 +38,28 @@ public sealed partial class PhysicsWorld
         var prepared = new PreparedCollider(this, own, t.Version, collider);
         collider.prepared = prepared;
         preparedColliders.Add(prepared);
-        AddStandaloneShapes(collider, collider.CreateConvexShape(), HostFromCollider(collider, position, rotation), prepared.shapes, ref prepared.placement);
+        var toHost = HostFromCollider(collider, position, rotation);
+        var convex = collider.CreateConvexShape();
+        // A mesh's triangles are made slice by slice as they are filed; anything else has its one shape now.
+        var mesh = convex is null ? collider.CreateTriangleMesh(toHost) : null;
+        if (mesh is null) AddStandaloneShapes(collider, convex, toHost, prepared.shapes, ref prepared.placement);
+        else prepared.shapes.Capacity = mesh.Indices.Length;
         prepared.builtScale = t.LossyScale;
-        // Building tens of thousands of triangles is a frame's work of its own, before any is filed.
-        if (prepared.shapes.Count > trianglesPerSlice)
+        var total = mesh?.Indices.Length ?? prepared.shapes.Count;
+        // Building a mesh of tens of thousands of triangles is a frame's work of its own, before any is filed.
+        if (total > trianglesPerSlice)
         {
             yield return 0;
             if (collider.prepared != prepared) yield break;
         }
-        for (var start = 0; start < prepared.shapes.Count; start += trianglesPerSlice)
+        for (var start = 0; start < total; start += trianglesPerSlice)
         {
-            var end = Math.Min(prepared.shapes.Count, start + trianglesPerSlice);
+            var end = Math.Min(total, start + trianglesPerSlice);
             for (var i = start; i < end; i++)
             {
-                var shape = prepared.shapes[i];
+                RigidBodyShape shape;
+                if (mesh is null) shape = prepared.shapes[i];
+                else prepared.shapes.Add(shape = new ColliderTriangle(collider, mesh, i));
                 own.AddShape(shape, MassInertiaUpdateMode.Preserve);
                 world.DynamicTree.DeactivateProxy(shape);
             }

@@ -16,7 +16,8 @@ public sealed class PreparedColliderTests
         obj.Transform.Position = new Vector3(-20f, 0f, -20f);
         var ground = obj.AddComponent<TerrainCollider>();
         ground.Grid = new HeightGrid(41, 41, 1f);
-        var slices = s.World.Prepare(ground, trianglesPerSlice: 500).Count();
+        // Steps that file triangles (the one before them builds the mesh).
+        var slices = s.World.Prepare(ground, trianglesPerSlice: 500).Count(filed => filed > 0);
         return (building, ground, slices);
     }
 
@@ -31,7 +32,7 @@ public sealed class PreparedColliderTests
     {
         using var s = new PhysicsScene();
         var (building, ground, slices) = PreparedGround(s);
-        Assert.Equal(8, slices); // the shapes built, then 3,200 triangles filed in slices of 500
+        Assert.Equal(7, slices); // 3,200 triangles in slices of 500
         var ball = Dropped(s);
         s.Steps(50);
         Assert.False(s.World.Raycast(new Vector3(5f, 10f, 5f), -Vector3.UnitY, 20f));
