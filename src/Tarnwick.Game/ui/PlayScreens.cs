@@ -42,12 +42,14 @@ public sealed class PlayScreens
     private readonly Scene scene;
     private readonly SpriteLibrary sprites;
     private readonly WidgetPlacer widgets;
+    private readonly MenuArt art;
 
     private PlayScreens(Scene scene)
     {
         this.scene = scene;
         widgets = WidgetPlacer.For(scene);
         sprites = widgets.Sprites;
+        art = new MenuArt(widgets);
     }
 
     /// <summary>The builder's window, button and row shapes, for other screens of play (the quest windows) to look the same.</summary>
@@ -171,7 +173,6 @@ public sealed class PlayScreens
     /// <summary>The settings and the controls over the pause screen, opened by its gear.</summary>
     private PauseSettings BuildPauseSettings(Transform screen, Button gear, Selectable pauseFirst)
     {
-        var art = new MenuArt(widgets);
         var panel = SettingsPanel.Build(art, screen, HudArt.Backdrop);
         var (controlsWindow, controls, controlsBack) = MenuScreens.BuildControlsWindow(art, screen, HudArt.Backdrop);
         var settings = screen.SceneObject.AddComponent<PauseSettings>();
@@ -286,36 +287,9 @@ public sealed class PlayScreens
         return amount;
     }
 
-    /// <summary>
-    /// A wide rounded button standing on a darker lip, with an icon and a label centred together. The lip
-    /// is the button's own image (it takes the presses); the face above it carries the state tints. While
-    /// selected it names the Enter or A that presses it.
-    /// </summary>
-    internal Button WideButton(Transform row, string name, string key, Sprite icon, bool primary)
-    {
-        var colour = primary ? HudArt.Accent : HudArt.Button;
-        var lip = widgets.Add<Image>(row, name, 0, 0, BUTTON_WIDTH, BUTTON_HEIGHT);
-        lip.Sprite = sprites.RoundedRect(28);
-        lip.Type = ImageType.Sliced;
-        lip.Color = colour.Scaled(primary ? 0.7f : 0.6f);
-        var face = widgets.Fill(lip.Transform, "Face", sprites.RoundedRect(28), colour, new Padding(0, 0, 0, 8));
-        widgets.Fill(face.Transform, "Edge", sprites.RoundedRect(28, 2), new Color(1f, 1f, 1f, 0.18f));
-        var button = lip.SceneObject.AddComponent<Button>();
-        button.Colors = HudArt.ButtonColors;
-        button.TargetGraphic = face;
-
-        var ink = primary ? HudArt.AccentDark : HudArt.TextMain;
-        var content = widgets.Box(face.Transform, "Content", 0, 0, 0, 0);
-        content.Stretch(new Padding(20, 20, 0, 0));
-        var group = content.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        group.ChildAlignment = TextAnchor.MiddleCenter;
-        group.ChildControlWidth = true;
-        group.Spacing = 16f;
-        widgets.Icon(content.Transform, "Icon", icon, 0, 0, 44, ink);
-        widgets.Label(content.Transform, "Label", key, 34, ink, TextAnchor.MiddleLeft, true);
-        ActionKeyHint.AttachSubmit(widgets, button);
-        return button;
-    }
+    /// <summary>The menus' wide button (<see cref="MenuArt.WideButton"/>) at the size of the play screens' rows.</summary>
+    internal Button WideButton(Transform row, string name, string key, Sprite icon, bool primary) =>
+        art.WideButton(row, name, key, icon, primary, 0, 0, BUTTON_WIDTH, BUTTON_HEIGHT);
 
     /// <summary>A row across the panel at <paramref name="top"/> that centres what it holds.</summary>
     internal Transform Row(Transform panel, string name, float top, float height, float spacing)
