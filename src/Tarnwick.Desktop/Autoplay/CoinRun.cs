@@ -6,8 +6,8 @@ namespace Tarnwick.Desktop.Autoplay;
 /// <summary>
 /// The pilot's eye for coins: the spawners lay them out round the bird, and a player picks up the ones
 /// close by on the way. <see cref="Nearest"/> names the nearest dry coin; <see cref="GoFor"/> is told when
-/// the pilot heads for one, and a coin headed for longer than its patience, or a few seconds without coming
-/// nearer (behind a rock, on a slope), is left alone for a while.
+/// the pilot heads for one, and a coin headed for longer than its patience (behind a rock, on a slope)
+/// is left alone for a while.
 /// </summary>
 internal sealed class CoinRun
 {
@@ -16,14 +16,10 @@ internal sealed class CoinRun
     /// <summary>On foot on the way to prey, a coin this near is worth the steps.</summary>
     public const float ON_THE_WAY = 8f;
     private const float PATIENCE_SECONDS = 15f;
-    /// <summary>Coming no nearer a coin for this long (a trunk or a rock in the way) gives it up as well.</summary>
-    private const float HEADWAY_SECONDS = 4f;
     private const float BAN_SECONDS = 60f;
 
     private Bot? coin;
     private double since;
-    private float nearest;
-    private double nearestSince;
 
     /// <summary>Coins it headed for.</summary>
     public int Chased { get; private set; }
@@ -50,24 +46,17 @@ internal sealed class CoinRun
         return (best, bestDistance);
     }
 
-    /// <summary>The pilot heads for <paramref name="target"/>; false (and the coin given up) once it has taken too long or the bird comes no nearer.</summary>
+    /// <summary>The pilot heads for <paramref name="target"/>; false (and the coin given up) once it has taken too long.</summary>
     public bool GoFor(PilotView view, PreyPicker picker, Bot target)
     {
-        var distance = PreyPicker.Flat(target.Transform.Position - view.Position).Length();
         if (!ReferenceEquals(target, coin))
         {
             coin = target;
-            since = nearestSince = view.GameTime;
-            nearest = distance;
+            since = view.GameTime;
             Chased++;
             return true;
         }
-        if (distance < nearest - 0.5f)
-        {
-            nearest = distance;
-            nearestSince = view.GameTime;
-        }
-        if (view.GameTime - since <= PATIENCE_SECONDS && view.GameTime - nearestSince <= HEADWAY_SECONDS) return true;
+        if (view.GameTime - since <= PATIENCE_SECONDS) return true;
         picker.Ban(target, view.GameTime + BAN_SECONDS);
         coin = null;
         return false;
