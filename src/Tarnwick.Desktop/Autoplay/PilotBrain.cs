@@ -93,6 +93,7 @@ internal sealed class PilotBrain
     private readonly CoinRun coins = new();
     private readonly HomeErrand? homeErrand;
     private readonly QuestErrand questErrand;
+    private readonly QuestDetour detour = new();
 
     private GameState? world;
     private bool homeKnown;
@@ -231,12 +232,27 @@ internal sealed class PilotBrain
         }
         if (view.GameTime >= questsFrom && questErrand.Next(view, out var quest))
         {
-            RunErrand(view, act, quest);
+            if (!QuestDetour.Allowed(view) || !Detour(view, act, quest.Goal)) RunErrand(view, act, quest);
             return;
         }
         if (PickPrey(view)) return;
         if (CoinRun.Nearest(view, picker, CoinRun.FAR).coin is { } coin && GoForCoin(view, act, coin)) return;
         Wander(view, act, CRUISE_HEIGHT);
+    }
+
+    /// <summary>A kill or a coin close by, taken before the quest goes on.</summary>
+    private bool Detour(PilotView view, PilotIntent act, Vector3 goal)
+    {
+        if (view.GameTime >= nextPick)
+        {
+            nextPick = view.GameTime + PICK_SECONDS;
+            if (detour.Prey(view, picker, view.Health - SAFETY) is { } prey)
+            {
+                Enter(PilotMode.Hunt, view, prey);
+                return true;
+            }
+        }
+        return QuestDetour.Coin(view, picker, goal) is { } coin && GoForCoin(view, act, coin);
     }
 
     private void RunErrand(PilotView view, PilotIntent act, QuestStep quest)
@@ -426,6 +442,7 @@ internal sealed class PilotBrain
         target = null;
         roaming = false;
         picker.Forget();
+        detour.Forget();
         screenSince = double.NaN;
         lastFlightPress = lastStrike = lastEat = double.NegativeInfinity;
         airborneUntil = 0;
@@ -466,6 +483,7 @@ internal sealed class PilotBrain
     {
         var prey = target;
         misses = 0;
+        if (prey is AnimalBotBase { IsDead: true }) detour.Killed(view.GameTime);
         if (prey is not null && Hurt(view) && PreyPicker.IsMeal(prey)) Enter(PilotMode.Eat, view, prey);
         else Enter(view.HealthFraction < RECOVER_BELOW ? PilotMode.Recover : PilotMode.Roam, view);
     }

@@ -40,8 +40,11 @@ internal sealed class PreyPicker
         return bites * animal.maxDamageWithLevel;
     }
 
-    /// <summary>The best prey whose fight costs less than <paramref name="spare"/> health, or none.</summary>
-    public AnimalBotBase? Pick(PilotView view, float spare)
+    /// <summary>
+    /// The best prey within <paramref name="within"/> metres whose fight costs less than <paramref name="spare"/>
+    /// health, or none; without <paramref name="hares"/> the hares (which bolt) are passed over.
+    /// </summary>
+    public AnimalBotBase? Pick(PilotView view, float spare, float within = SEARCH_RADIUS, bool hares = true)
     {
         if (view.Game is null) return null;
         AnimalBotBase? best = null;
@@ -55,11 +58,12 @@ internal sealed class PreyPicker
             {
                 if (list[i] is not AnimalBotBase animal || !IsPrey(animal) || IsBanned(animal, view.GameTime)) continue;
                 var distance = Flat(animal.Transform.Position - view.Position).Length();
-                if (distance > SEARCH_RADIUS) continue;
+                if (distance > within) continue;
                 if (ExpectedDamage(animal, view.Damage) >= spare) continue;
                 var score = distance + MathF.Ceiling(animal.currHealth / MathF.Max(view.Damage, 0.1f)) * METRES_PER_STRIKE;
                 if (animal is AnimalBotCoward)
                 {
+                    if (!hares) continue;
                     // One that was struck already is off at a run.
                     if (animal.currHealth < animal.maxHealthWithLevel) continue;
                     score += COWARD_PENALTY;

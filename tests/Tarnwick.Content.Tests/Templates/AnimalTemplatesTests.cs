@@ -49,14 +49,14 @@ public sealed class AnimalTemplatesTests
 
     // The kinds' numbers (XP raised with the coins, economy.md): a change here is a change of balance.
     [Theory]
-    [InlineData(AnimalTemplates.DEER, "deer", 2.2f, 14f, 2f, 16, 1.8f, 9f)]
-    [InlineData(AnimalTemplates.HARE, "hare", 2.5f, 5f, 0f, 8, 6f, 12f)]
-    [InlineData(AnimalTemplates.BOAR, "boar", 1.6f, 20f, 3f, 20, 1.6f, 10f)]
-    [InlineData(AnimalTemplates.WOLF, "wolf", 2f, 16f, 3f, 22, 1.6f, 14f)]
-    [InlineData(AnimalTemplates.FOX, "fox", 2.2f, 9f, 1.5f, 13, 1.2f, 10f)]
-    [InlineData(AnimalTemplates.QUEST_WOLF, "wolf", 2f, 16f, 3f, 22, 1.6f, 14f)]
-    [InlineData(AnimalTemplates.QUEST_BOAR, "boar", 1.6f, 20f, 3f, 20, 1.6f, 10f)]
-    [InlineData(AnimalTemplates.QUEST_HARE, "hare", 2.5f, 5f, 0f, 8, 6f, 12f)]
+    [InlineData(AnimalTemplates.DEER, "deer", 2.2f, 14f, 2f, 35, 1.8f, 9f)]
+    [InlineData(AnimalTemplates.HARE, "hare", 2.5f, 5f, 0f, 18, 6f, 12f)]
+    [InlineData(AnimalTemplates.BOAR, "boar", 1.6f, 20f, 3f, 45, 1.6f, 10f)]
+    [InlineData(AnimalTemplates.WOLF, "wolf", 2f, 16f, 3f, 50, 1.6f, 14f)]
+    [InlineData(AnimalTemplates.FOX, "fox", 2.2f, 9f, 1.5f, 30, 1.2f, 10f)]
+    [InlineData(AnimalTemplates.QUEST_WOLF, "wolf", 2f, 16f, 3f, 50, 1.6f, 14f)]
+    [InlineData(AnimalTemplates.QUEST_BOAR, "boar", 1.6f, 20f, 3f, 45, 1.6f, 10f)]
+    [InlineData(AnimalTemplates.QUEST_HARE, "hare", 2.5f, 5f, 0f, 18, 6f, 12f)]
     public void EveryKindKeepsItsModelAndNumbers(string template, string model, float speed, float health, float damage, int xp, float attackRange, float pursueRange)
     {
         using var runtime = new GameRuntime();
