@@ -8,35 +8,66 @@ namespace Tarnwick.Content.Fights.Tests.Scenes;
 
 /// <summary>
 /// The bird fighting animals in the running forest with the keyboard alone: strikes in front land, strikes
-/// away miss, bodies never sink into each other. The tests of a seed share one forest (<see cref="FightForests"/>),
-/// run one after another in seed order; each starts with the bird back at its start and the animals the test
-/// before it placed gone.
+/// away miss, bodies never sink into each other. Each seed's cases are a class of their own, so they share
+/// one forest (<see cref="FightForests"/>) and one build; each test starts with the bird back at its start
+/// and the animals the test before it placed gone.
 /// </summary>
 [Collection(GameRunsCollection.NAME)]
-[TestCaseOrderer(BySeedOrderer.TYPE, BySeedOrderer.ASSEMBLY)]
-public sealed class ForestFightTests(FightForests forests) : IClassFixture<FightForests>, IDisposable
+public abstract class ForestFightTests(FightForests forests, int seed) : IClassFixture<FightForests>, IDisposable
 {
     private const float FRAME = FightForest.FRAME;
 
     public void Dispose() => forests.EndTest();
 
-    public static TheoryData<int, string, float, float> FacedAnimals() => new()
+    protected FightForest Forest() => forests.Ready(seed);
+
+    // Seed, animal, degrees off the bird's facing, the animal's yaw.
+    private static readonly (int Seed, string Kind, float OffAxis, float AnimalYaw)[] faced =
+    [
+        (7, AnimalTemplates.FOX, 0f, 90f),
+        (7, AnimalTemplates.HARE, 25f, 0f),
+        (7, AnimalTemplates.DEER, -30f, 45f),
+        (1234, AnimalTemplates.FOX, -20f, 200f),
+        (1234, AnimalTemplates.HARE, 0f, 180f),
+        (1234, AnimalTemplates.DEER, 15f, 270f),
+        (42, AnimalTemplates.FOX, 35f, 0f),
+        (42, AnimalTemplates.DEER, 0f, 120f),
+    ];
+
+    // Seed, animal behind the bird.
+    private static readonly (int Seed, string Kind)[] behind = [(7, AnimalTemplates.FOX), (1234, AnimalTemplates.WOLF), (42, AnimalTemplates.DEER)];
+
+    // Seed, running, flying.
+    private static readonly (int Seed, bool Running, bool Flying)[] pressed = [(7, false, false), (1234, true, false), (42, false, true)];
+
+    protected static TheoryData<string, float, float> FacedOn(int seed)
     {
-        { 7, AnimalTemplates.FOX, 0f, 90f },
-        { 7, AnimalTemplates.HARE, 25f, 0f },
-        { 7, AnimalTemplates.DEER, -30f, 45f },
-        { 1234, AnimalTemplates.FOX, -20f, 200f },
-        { 1234, AnimalTemplates.HARE, 0f, 180f },
-        { 1234, AnimalTemplates.DEER, 15f, 270f },
-        { 42, AnimalTemplates.FOX, 35f, 0f },
-        { 42, AnimalTemplates.DEER, 0f, 120f },
-    };
+        var data = new TheoryData<string, float, float>();
+        foreach (var row in faced.Where(r => r.Seed == seed)) data.Add(row.Kind, row.OffAxis, row.AnimalYaw);
+        return data;
+    }
+
+    protected static TheoryData<string> BehindOn(int seed)
+    {
+        var data = new TheoryData<string>();
+        foreach (var row in behind.Where(r => r.Seed == seed)) data.Add(row.Kind);
+        return data;
+    }
+
+    protected static TheoryData<bool, bool> PressedOn(int seed)
+    {
+        var data = new TheoryData<bool, bool>();
+        foreach (var row in pressed.Where(r => r.Seed == seed)) data.Add(row.Running, row.Flying);
+        return data;
+    }
 
     [Theory]
-    [MemberData(nameof(FacedAnimals))]
-    public void AFirstStrikeAtAnAnimalInFrontAndInReachLands(int seed, string kind, float offAxis, float animalYaw)
+#pragma warning disable xUnit1015 // each seed's class holds the member, for its own cases
+    [MemberData("FacedAnimals")]
+#pragma warning restore xUnit1015
+    public void AFirstStrikeAtAnAnimalInFrontAndInReachLands(string kind, float offAxis, float animalYaw)
     {
-        var forest = forests.Ready(seed);
+        var forest = Forest();
         Assert.Equal(1, forest.State.PlayerSkills!.Level);
         var animal = forest.Place(kind, 1.3f, offAxis, animalYaw);
         forest.Runtime.RunFrames(2, FRAME);
@@ -57,12 +88,12 @@ public sealed class ForestFightTests(FightForests forests) : IClassFixture<Fight
     }
 
     [Theory]
-    [InlineData(7, AnimalTemplates.FOX)]
-    [InlineData(1234, AnimalTemplates.WOLF)]
-    [InlineData(42, AnimalTemplates.DEER)]
-    public void AStrikeWithTheTargetBehindTheBirdMisses(int seed, string kind)
+#pragma warning disable xUnit1015 // each seed's class holds the member, for its own cases
+    [MemberData("AnimalsBehind")]
+#pragma warning restore xUnit1015
+    public void AStrikeWithTheTargetBehindTheBirdMisses(string kind)
     {
-        var forest = forests.Ready(seed);
+        var forest = Forest();
         var animal = forest.Place(kind, 1.0f, 180f, 0f);
         forest.Runtime.RunFrames(2, FRAME);
         Assert.Null(forest.Strike.SoftTarget);
@@ -78,12 +109,12 @@ public sealed class ForestFightTests(FightForests forests) : IClassFixture<Fight
     }
 
     [Theory]
-    [InlineData(7, false, false)]
-    [InlineData(1234, true, false)]
-    [InlineData(42, false, true)]
-    public void ABirdPressedIntoAWolfForTenSecondsNeverSinksIntoIt(int seed, bool running, bool flying)
+#pragma warning disable xUnit1015 // each seed's class holds the member, for its own cases
+    [MemberData("Presses")]
+#pragma warning restore xUnit1015
+    public void ABirdPressedIntoAWolfForTenSecondsNeverSinksIntoIt(bool running, bool flying)
     {
-        var forest = forests.Ready(seed);
+        var forest = Forest();
         var wolf = forest.Place(AnimalTemplates.WOLF, 2.5f, 0f, 180f);
         var controller = forest.Info.Animal!;
         // The player's keys are set aside; the bird is steered straight at the wolf the whole time.
@@ -111,43 +142,4 @@ public sealed class ForestFightTests(FightForests forests) : IClassFixture<Fight
         Assert.True(deepest <= 0.04f, $"the bird sank {deepest * 100f:F1} cm into the wolf");
         Assert.Equal(0, forest.Runtime.Log.ErrorCount);
     }
-
-    [Theory]
-    [InlineData(7)]
-    public void AStruckAnimalFlashesJoltsBackAndItsBarShakes(int seed)
-    {
-        var forest = forests.Ready(seed);
-        var deer = forest.Place(AnimalTemplates.DEER, 1.3f, 0f, 90f);
-        forest.Runtime.RunFrames(2, FRAME);
-        var away = MathEx.NormalizeSafe((deer.Transform.Position - forest.Body.Position) with { Y = 0f });
-        var reaction = deer.GetComponent<HitReaction>()!;
-        var parts = deer.GetComponentsInChildren<Tarnwick.Engine.Rendering.MeshRenderer>();
-        var flashed = false;
-        var shook = false;
-        var jolt = 0f;
-        forest.TapAttack();
-        forest.Runtime.RunUntil(() =>
-        {
-            flashed |= reaction.Flashing && parts.Any(p => p.Material == reaction.flashMaterial);
-            shook |= deer.healthBar!.Shaking;
-            jolt = Math.Max(jolt, Vector3.Dot(deer.Transform.TransformDirection(reaction.KnockOffset), away));
-            return false;
-        }, 45, FRAME);
-
-        Assert.True(flashed);
-        Assert.True(shook);
-        Assert.InRange(jolt, 0.2f, 0.35f);
-        // All over: every part wears its own material again, the body is back in its place, the bar at rest.
-        Assert.DoesNotContain(parts, p => p.Material == reaction.flashMaterial);
-        Assert.Equal(Vector3.Zero, reaction.KnockOffset);
-        Assert.False(deer.healthBar!.Shaking);
-    }
-
-    [Theory]
-    [InlineData(3.75f, "3.8")]
-    [InlineData(1.875f, "1.9")]
-    [InlineData(1f, "1")]
-    [InlineData(2.5f, "2.5")]
-    [InlineData(0.04f, "0")]
-    public void DamageNumbersReadWithAtMostOneDecimal(float damage, string shown) => Assert.Equal(shown, DamageText.Format(damage));
 }

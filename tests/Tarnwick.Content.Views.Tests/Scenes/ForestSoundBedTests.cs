@@ -49,8 +49,10 @@ public sealed class ForestSoundBedTests : IDisposable
         Assert.All(Mixer.SceneObject.GetComponentsInChildren<AudioSource>(), s => Assert.Equal(AudioGroup.Ambience, s.Group));
         Assert.Equal(0.6f, audio.GroupVolume(AudioGroup.Music));
         Assert.Equal(0.8f, audio.GroupVolume(AudioGroup.Ambience));
-        // The loops go round for as long as the game runs.
-        runtime.RunFor(30f, 0.05f);
+        // The loops go round for as long as the game runs: past the music's end (in frames of five physics steps,
+        // so the world keeps time exactly as in shorter frames).
+        Assert.True(ForestMusic.LENGTH < 30f);
+        runtime.RunFor(30f, Clock.MAX_STEPS_PER_FRAME * runtime.Clock.FixedDeltaTime);
         Assert.True(audio.IsPlaying(ForestMusic.NAME));
         Assert.Equal(0, runtime.Log.ErrorCount);
     }

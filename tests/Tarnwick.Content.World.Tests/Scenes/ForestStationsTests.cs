@@ -15,17 +15,19 @@ public sealed class ForestStationsTests : IDisposable
 {
     private const float FRAME = 1f / 60f;
     private readonly GameRuntime runtime;
+    // Found once: the fades are waited out frame by frame, and a search of the whole forest each frame costs more than the frame.
+    private readonly TeleportationController controller;
 
     public ForestStationsTests()
     {
         runtime = PlayedForest.Start();
+        controller = runtime.FindObjectOfType<TeleportationController>()!;
     }
 
     public void Dispose() => runtime.Dispose();
 
-    private TeleportationController Stations => runtime.FindObjectOfType<TeleportationController>()!;
     private Transform Bird => GameState.instance!.playerInfo.ModelTransform!;
-    private bool ButtonsShown => Stations.nextStation.SceneObject.ActiveInHierarchy && Stations.previousStation.SceneObject.ActiveInHierarchy;
+    private bool ButtonsShown => controller.nextStation.SceneObject.ActiveInHierarchy && controller.previousStation.SceneObject.ActiveInHierarchy;
 
     private void PutBirdAt(Vector3 position)
     {
@@ -37,22 +39,22 @@ public sealed class ForestStationsTests : IDisposable
 
     private void RunFade()
     {
-        for (var i = 0; i < 300 && Stations.fadeInOut is not null; i++) runtime.RunFrames(1, FRAME);
+        for (var i = 0; i < 300 && controller.fadeInOut is not null; i++) runtime.RunFrames(1, FRAME);
         runtime.RunFrames(6, FRAME);
     }
 
     [Fact]
     public void FourStationsWithPerchesAndGlowsAndTheirButtonsHiddenAtFirst()
     {
-        var stations = Stations.teleportPositions;
+        var stations = controller.teleportPositions;
         Assert.Equal(4, stations.Length);
         Assert.All(stations, s =>
         {
             Assert.NotNull(s.SceneObject.Transform.Find("perch")?.SceneObject.GetComponent<MeshRenderer>());
-            Assert.Same(Stations, s.controller);
+            Assert.Same(controller, s.controller);
         });
         Assert.False(ButtonsShown);
-        Assert.False(Stations.blackscreen.ActiveSelf);
+        Assert.False(controller.blackscreen.ActiveSelf);
         Assert.Equal(0, runtime.Log.ErrorCount);
     }
 
@@ -67,18 +69,18 @@ public sealed class ForestStationsTests : IDisposable
     [Fact]
     public void NextCarriesTheBirdRoundTheStationsOfTheRunningForest()
     {
-        var stations = Stations.teleportPositions;
+        var stations = controller.teleportPositions;
         PutBirdAt(stations[0].Transform.Position);
         Assert.True(ButtonsShown);
-        Assert.Same(stations[0], Stations.currentPoint);
+        Assert.Same(stations[0], controller.currentPoint);
 
         foreach (var expected in new[] { 1, 2, 3, 0 })
         {
-            Stations.nextStation.OnClick.Invoke();
+            controller.nextStation.OnClick.Invoke();
             RunFade();
             Assert.True(Vector3.Distance(stations[expected].Transform.Position, Bird.Position) < STATION_REACH,
                 $"to station {expected + 1}: the bird is at {Bird.Position}, the station at {stations[expected].Transform.Position}");
-            Assert.Same(stations[expected], Stations.currentPoint);
+            Assert.Same(stations[expected], controller.currentPoint);
             Assert.True(ButtonsShown);
         }
         Assert.Equal(0, runtime.Log.ErrorCount);
@@ -87,7 +89,7 @@ public sealed class ForestStationsTests : IDisposable
     [Fact]
     public void ThePreviousKeyGoesBackToTheLastStationAndLeavingHidesTheButtons()
     {
-        var stations = Stations.teleportPositions;
+        var stations = controller.teleportPositions;
         PutBirdAt(stations[0].Transform.Position);
         var input = runtime.RequireSystem<InputSystem>();
         input.State.SetKey(Key.Comma, true);
@@ -98,7 +100,7 @@ public sealed class ForestStationsTests : IDisposable
 
         PutBirdAt(stations[3].Transform.Position + new Vector3(0f, 30f, 0f));
         Assert.False(ButtonsShown);
-        Assert.Null(Stations.currentPoint);
+        Assert.Null(controller.currentPoint);
     }
 
     private const float STATION_REACH = ForestScene.STATION_RADIUS;
