@@ -15,7 +15,6 @@ public class Car : MovingObject, IDamagable
 {
     public const string PLAYER_TAG = "Player";
     public const string CAR_TAG = "Car";
-    public const string PLAYER_LAYER = "Animal";
     public const float DAMAGE = 3f;
     public static readonly string DAMAGE_STR = DamageText.Format(DAMAGE);
     public const string HIT_SOUND = "carHit";
@@ -40,6 +39,7 @@ public class Car : MovingObject, IDamagable
     public bool destroyed;
     public bool canAttack;
     public float fullSpeed;
+    /// <summary>The layer of the player's body colliders ("Animal").</summary>
     public int layerPlayerInteraction;
 
     /// <summary>The running wait behind another car, if any.</summary>
@@ -54,10 +54,8 @@ public class Car : MovingObject, IDamagable
     protected override void OnCreate()
     {
         fullSpeed = speed;
-        layerPlayerInteraction = Layers.FromName(PLAYER_LAYER);
+        layerPlayerInteraction = GameLayers.ANIMAL;
     }
-
-    protected override void OnStart() => layerPlayerInteraction = Layers.FromName(PLAYER_LAYER);
 
     // The speed comes back too: a car taken back while it waited behind another would drive its next
     // life at 0. The body is kinematic while the car drives (its moves are swept, so it pushes what it

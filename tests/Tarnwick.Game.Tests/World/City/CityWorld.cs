@@ -77,7 +77,8 @@ public sealed class CityWorld : IDisposable
         State.pathControllers = [Paths];
         Birds = Scene.CreateObject("Birds").AddComponent<BotController>();
         Birds.popup = Popups;
-        Birds.spawnTime = 1000f;
+        // The ring started when the spawner was added; its sweep must not take the tests' birds back.
+        Birds.spawnDestroyRadiusSquare = float.PositiveInfinity;
         State.botControllers = [Birds];
 
         RegisterHuman(WALKER, coward: true);
