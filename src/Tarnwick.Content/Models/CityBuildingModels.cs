@@ -240,7 +240,7 @@ public static class CityBuildingModels
         }
         for (var k = 0; k < 4; k++)
         {
-            var p = c + new Vector3((k < 2 ? -1f : 1f) * (radiusX + 9f), 0f, (k % 2 == 0 ? -1f : 1f) * (radiusZ + 5f));
+            var p = c + new Vector3((k < 2 ? -1f : 1f) * (radiusX + 4.5f), 0f, (k % 2 == 0 ? -1f : 1f) * (radiusZ + 7.5f));
             lit.Color = metal;
             lit.AddCylinder(p, 0.35f, 24f, 6);
             lit.AddBox(p + new Vector3(0f, 24.5f, 0f), new Vector3(3.4f, 1.8f, 0.4f));

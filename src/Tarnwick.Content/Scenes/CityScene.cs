@@ -59,9 +59,12 @@ public sealed class CityScene : IStagedSceneBuilder
         Water(scene);
         CityStreets.Furniture(scene, rng);
         yield return "water and street furniture";
+        var sections = CityPaths.Build(scene);
+        yield return "paths";
         var start = SpawnPoints(scene);
         var stations = CityStations.Build(scene);
-        CityFlow.Build(scene);
+        var state = CityFlow.Build(scene);
+        CityPopulation.Build(scene, state, sections);
         scene.CreateObject("Navigation").AddComponent<NavSurface>().Grid = bake.GetAwaiter().GetResult();
         CityMarket.Build(scene, rng);
         CityQuests.Place(scene, start);
