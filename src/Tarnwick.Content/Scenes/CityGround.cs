@@ -186,8 +186,18 @@ public static class CityGround
         b.ResetTransform();
         b.Color = basinFloor;
         b.AddCylinder(new Vector3(pond.X, CityLayout.BASIN_DEPTH * 0.6f, pond.Y), CityLayout.POND_RADIUS + 0.5f, 0.05f, 28);
-        b.Color = Palette.Mud;
-        b.AddFrustum(new Vector3(pond.X, CityLayout.BASIN_DEPTH * 0.6f, pond.Y), CityLayout.POND_RADIUS - 0.5f, CityLayout.POND_RADIUS + 0.4f, -CityLayout.BASIN_DEPTH * 0.6f, 28);
+        // The pond's wall, stone below the rim down to its floor.
+        var deep = -CityLayout.BASIN_DEPTH * 0.6f;
+        b.Color = Palette.RockDark;
+        for (var i = 0; i < segments; i++)
+        {
+            var a = MathF.Tau * (i + 0.5f) / segments;
+            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            var arc = MathF.Tau * CityLayout.POND_RADIUS / segments;
+            b.Transform = ModelKit.At(new Vector3(pond.X, -deep * 0.5f, pond.Y) + dir * (CityLayout.POND_RADIUS + 0.2f), new Vector3(0f, MathF.Atan2(dir.X, dir.Z) * MathEx.RAD_TO_DEG, 0f));
+            b.AddBox(Vector3.Zero, new Vector3(arc * 1.05f, deep, 0.3f));
+        }
+        b.ResetTransform();
     }
 
     /// <summary>The quay along the basin's north and west edges, the basin's floor and its walls.</summary>

@@ -91,6 +91,7 @@ internal sealed class PilotBrain
     private readonly FamilyErrand family;
     private readonly MenuErrand menu = new();
     private readonly CoinRun coins = new();
+    private readonly StreetHunt street = new();
     private readonly HomeErrand? homeErrand;
     private readonly QuestErrand questErrand;
 
@@ -235,6 +236,11 @@ internal sealed class PilotBrain
             return;
         }
         if (PickPrey(view)) return;
+        if (street.Next(view, out var walker))
+        {
+            RunErrand(view, act, walker);
+            return;
+        }
         if (CoinRun.Nearest(view, picker, CoinRun.FAR).coin is { } coin && GoForCoin(view, act, coin)) return;
         Wander(view, act, CRUISE_HEIGHT);
     }
