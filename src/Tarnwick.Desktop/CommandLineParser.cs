@@ -9,7 +9,8 @@ public static class CommandLineParser
         Usage: tarnwick [options]
                tarnwick bench [SECTION...]   (core, physics, render, render_forest,
                                              navigation, save, customization,
-                                             simulation, startup, scenes, home)
+                                             simulation, startup, scenes, home,
+                                             render_city, city)
                tarnwick save show [--file PATH] [--data-dir DIR]
                tarnwick save list [--data-dir DIR]
                tarnwick save restore N [--data-dir DIR]

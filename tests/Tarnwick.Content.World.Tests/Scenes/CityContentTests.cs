@@ -66,7 +66,7 @@ public sealed class CityContentTests(PlayedCity city) : IClassFixture<PlayedCity
     public void EveryTemplateAndSoundTheCityNamesExists()
     {
         var state = GameState.instance!;
-        var names = new List<string>();
+        var names = new List<string>(CityPopulation.People.Concat(CityPopulation.Cars).Concat(CityPopulation.Birds));
         foreach (var controller in state.pathControllers) names.AddRange(controller.movingObjectNames);
         foreach (var spawner in state.botControllers.OfType<BotController>()) names.AddRange(spawner.botNames);
         names.AddRange(Runtime.FindObjectOfType<ItemController>()!.bots);
@@ -75,6 +75,21 @@ public sealed class CityContentTests(PlayedCity city) : IClassFixture<PlayedCity
             names.AddRange(level.levelPrefabs.Where(p => !p.StartsWith("MiniGame", StringComparison.Ordinal)));
         Assert.NotEmpty(names);
         Assert.All(names, n => Assert.True(Runtime.Templates.Contains(n), $"no template '{n}'"));
+    }
+
+    [Fact]
+    public void EverySoundTheCitysPeopleAndBirdsPlayIsKnownToTheSoundController()
+    {
+        var known = SoundController.Instance!.soundDictionary;
+        var sounds = new List<string> { Car.HIT_SOUND };
+        foreach (var name in CityPopulation.People.Concat(CityPopulation.Birds).Distinct())
+        {
+            var o = Runtime.Pool.Take(name, Vector3.Zero, Quaternion.Identity);
+            if (o.GetComponent<Human>() is { } human) sounds.AddRange(human.soundOnGetHit.Concat(human.soundOnDie));
+            if (o.GetComponent<AnimalBotBird>() is { } bird) sounds.AddRange(bird.soundOnGetHit.Concat(bird.soundOnDie));
+            Runtime.Pool.Release(o);
+        }
+        Assert.All(sounds, s => Assert.True(known.ContainsKey(s), $"no sound '{s}'"));
     }
 
     [Fact]
