@@ -87,6 +87,7 @@ public static class GameContent
         Templates.BreedMateTemplates.Register(runtime);
         Templates.PickupTemplates.Register(runtime);
         Templates.QuestTemplates.Register(runtime);
+        Templates.CityTemplates.Install(runtime);
         Scenes.CityQuestTemplates.Register(runtime);
     }
 

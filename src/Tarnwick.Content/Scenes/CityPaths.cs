@@ -95,7 +95,7 @@ public static class CityPaths
         var controller = scene.CreateObject(name).AddComponent<PathController>();
         controller.spawners = sections;
         controller.movingObjectNames = templates;
-        controller.maxObjectCount = templates.Length == 0 ? 0 : count;
+        controller.maxObjectCount = count;
         controller.spawnTime = 0.5f;
         controller.spawnMinRadius = min;
         controller.spawnMaxRadius = max;

@@ -6,6 +6,7 @@ using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Navigation;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Game;
+using Tarnwick.Sound;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Content.World.Tests.Scenes;
