@@ -14,13 +14,13 @@ public static class CityPopulation
     public const string BIRD_SPAWNER = "Bird Spawner";
     public const int PEOPLE_AROUND_PLAYER = 36;
     public const int CARS_AROUND_PLAYER = 14;
-    public const int BIRDS_AROUND_PLAYER = 18;
+    public const int BIRDS_AROUND_PLAYER = 10;
 
     /// <summary>Each kind of passer-by twice as often as the police.</summary>
     public static string[] People => [.. CityTemplates.People, .. CityTemplates.People.Where(n => n != CityTemplates.POLICE)];
     public static string[] Cars => CityTemplates.Cars;
-    /// <summary>Pigeons three times as often as the other birds.</summary>
-    public static string[] Birds => [.. CityTemplates.Birds, CityTemplates.PIGEON, CityTemplates.PIGEON];
+    /// <summary>Pigeons (which only fight back) five times as often as each of the others.</summary>
+    public static string[] Birds => [.. CityTemplates.Birds, CityTemplates.PIGEON, CityTemplates.PIGEON, CityTemplates.PIGEON, CityTemplates.PIGEON];
 
     public static void Build(Scene scene, GameState state, CityPaths.Sections sections)
     {

@@ -235,12 +235,12 @@ internal sealed class PilotBrain
             RunErrand(view, act, quest);
             return;
         }
-        if (PickPrey(view)) return;
         if (street.Next(view, out var walker))
         {
             RunErrand(view, act, walker);
             return;
         }
+        if (PickPrey(view)) return;
         if (CoinRun.Nearest(view, picker, CoinRun.FAR).coin is { } coin && GoForCoin(view, act, coin)) return;
         Wander(view, act, CRUISE_HEIGHT);
     }

@@ -20,6 +20,12 @@ internal sealed class StreetHunt
     private const float FLEE_DISTANCE = 40f;
     private const float FLEE_REACH = 14f;
     private const int BANNED = 8;
+    /// <summary>How near (flat, from the bird to the middle of the person or car) a strike is worth it.</summary>
+    private const float STRIKE_WITHIN = 1.6f;
+    private const float PERSON_LEAD = 1.5f;
+    private const float CAR_STRIKE_WITHIN = 3f;
+    /// <summary>Metres one more strike needed is worth when comparing targets (a car falls to one blow).</summary>
+    private const float METRES_PER_STRIKE = 3f;
 
     private readonly MovingObject?[] banned = new MovingObject?[BANNED];
     private readonly double[] bannedUntil = new double[BANNED];
@@ -49,7 +55,7 @@ internal sealed class StreetHunt
             target = null;
             return false;
         }
-        if (!ReferenceEquals(best, target))
+        if (!ReferenceEquals(best, target) && !(best is Car && target is Car))
         {
             target = best;
             since = view.GameTime;
@@ -61,7 +67,15 @@ internal sealed class StreetHunt
             target = null;
             return false;
         }
-        step = new QuestStep(best.Transform.Position, Strike: true, Prey: null);
+        // A strike holds the bird still for a moment: it strikes only once the person or car is within reach.
+        // A car is quicker than the bird: it waits in the lane two points ahead and strikes as the car comes.
+        // A person is met a little ahead of where it walks.
+        var gap = PreyPicker.Flat(best.Transform.Position - view.Position).Length();
+        var within = best is Car ? CAR_STRIKE_WITHIN : STRIKE_WITHIN;
+        var goal = best is Car { target.NextPoint: { } lane } && gap > within ? lane.Transform.Position
+            : gap < STRIKE_WITHIN * 2f ? best.Transform.Position
+            : best.Transform.Position + PreyPicker.Flat(best.Transform.Forward) * PERSON_LEAD;
+        step = new QuestStep(goal, Strike: gap < within, Prey: null);
         return true;
     }
 
@@ -69,6 +83,7 @@ internal sealed class StreetHunt
     {
         MovingObject? best = null;
         var bestDistance = SEARCH_RADIUS;
+        // Distances are weighed by the strikes a target needs, so a car near by comes before a sturdy officer.
         foreach (var controller in game.pathControllers)
         {
             if (!controller.Alive()) continue;
@@ -77,7 +92,8 @@ internal sealed class StreetHunt
             {
                 var walker = list[i];
                 if (walker is not IDamagable d || d.IsDead || !walker.SceneObject.ActiveInHierarchy || IsBanned(walker, view.GameTime)) continue;
-                var distance = PreyPicker.Flat(walker.Transform.Position - view.Position).Length();
+                var strikes = walker is Human h ? MathF.Ceiling(h.currHealth / MathF.Max(view.Damage, 0.1f)) : 1f;
+                var distance = PreyPicker.Flat(walker.Transform.Position - view.Position).Length() + (strikes - 1f) * METRES_PER_STRIKE;
                 if (distance >= bestDistance) continue;
                 best = walker;
                 bestDistance = distance;
