@@ -65,7 +65,7 @@ public sealed class BirdTests : IDisposable
     }
 
     [Fact]
-    public void ADestinationInsideASolidThingOrOverNothingIsRefused()
+    public void ADestinationInsideASolidThingBehindAWallOrOverNothingIsRefused()
     {
         var crow = w.Bird<AnimalBotBird>(CityWorld.CROW, new Vector3(0f, 20f, 0f));
         var block = w.Scene.CreateObject("Block");
@@ -76,6 +76,22 @@ public sealed class BirdTests : IDisposable
         for (var i = 0; i < 50; i++) Assert.Equal(crow.Transform.Position, crow.FindNewDestination(15f, 35f));
 
         block.SetActive(false);
+        // A wall between the bird and every candidate: the way there is not clear.
+        var wall = w.Scene.CreateObject("Wall");
+        wall.Layer = Layers.BUILDINGS;
+        wall.Transform.Position = new Vector3(0f, 20f, 2f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(200f, 200f, 1f);
+        w.Runtime.RunFrames(1);
+        var accepted = 0;
+        for (var i = 0; i < 200; i++)
+        {
+            var d = crow.FindNewDestination(6f, 0f);
+            if (d == crow.Transform.Position) continue;
+            accepted++;
+            Assert.True(d.Z < 1.5f, $"{d} lies behind the wall");
+        }
+        Assert.True(accepted > 20, $"{accepted} destinations on the bird's side");
+        wall.SetActive(false);
         crow.Transform.Position = new Vector3(0f, -20f, 0f);
         w.Runtime.RunFrames(1);
         for (var i = 0; i < 50; i++) Assert.Equal(crow.Transform.Position, crow.FindNewDestination(1f, 0f));
