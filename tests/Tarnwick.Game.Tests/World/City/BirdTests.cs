@@ -184,4 +184,23 @@ public sealed class BirdTests : IDisposable
         w.Runtime.RunFrames(3);
         Assert.Empty(food.eatables);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AChasingBirdFliesStraightAtItsEnemyButWaitsAtAWallInTheWay(bool wall)
+    {
+        if (wall)
+        {
+            var o = w.Scene.CreateObject("Wall");
+            o.Layer = Layers.BUILDINGS;
+            o.Transform.Position = new Vector3(0f, 5f, -3f);
+            o.AddComponent<BoxCollider>().Size = new Vector3(20f, 10f, 1f);
+        }
+        var crow = w.Bird<AnimalBotBird>(CityWorld.CROW, new Vector3(0f, 1f, -8f));
+        w.Runtime.RunFor(3f);
+        var z = crow.botRigidbody!.Position.Z;
+        if (wall) Assert.True(z < -3.5f, $"the crow went through the wall to {z}");
+        else Assert.True(w.Player.health < w.Player.maxHealth, "the crow reached and bit the bird");
+    }
 }
