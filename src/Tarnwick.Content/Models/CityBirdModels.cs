@@ -18,7 +18,7 @@ public sealed record CityBirdLook(string Name, float Length, float WingSpan, Col
 
 /// <summary>
 /// Low-poly city birds of named parts ("Body", "Body/Head", "Body/Wing L", "Body/Wing R", "Body/Tail"),
-/// facing +Z with the body's centre on the origin: pigeons, crows, gulls and the quest hawk.
+/// facing +Z with the body a little above the origin: pigeons, crows, gulls and the quest hawk.
 /// </summary>
 public static class CityBirdModels
 {
@@ -63,12 +63,15 @@ public static class CityBirdModels
         public Mesh Tail { get; }
     }
 
+    /// <summary>How high the body's centre sits above the root, so a bird standing on its root point is clear of the ground.</summary>
+    public static float BodyHeight(CityBirdLook look) => look.Length * 0.25f;
+
     /// <summary>Builds the bird below <paramref name="root"/> with its animator; returns its body's half height.</summary>
     public static float Build(SceneObject root, Parts parts, AnimatorController controller, Material material)
     {
         var look = parts.Look;
         var l = look.Length;
-        var body = Part(root, "Body", parts.Body, material, Vector3.Zero);
+        var body = Part(root, "Body", parts.Body, material, new Vector3(0f, BodyHeight(look), 0f));
         Part(body, "Head", parts.Head, material, new Vector3(0f, l * 0.12f, l * 0.38f));
         Part(body, "Wing L", parts.WingLeft, material, new Vector3(-l * 0.14f, l * 0.08f, l * 0.05f));
         Part(body, "Wing R", parts.WingRight, material, new Vector3(l * 0.14f, l * 0.08f, l * 0.05f));

@@ -187,6 +187,7 @@ public static class CityTemplates
             body.UseGravity = false;
             var box = root.AddComponent<BoxCollider>();
             box.Size = new Vector3(look.WingSpan * 0.5f, half * 2.5f, look.Length);
+            box.Center = new Vector3(0f, CityBirdModels.BodyHeight(look), 0f);
 
             root.AddComponent<Timer>();
             root.AddComponent<HitReaction>().flashMaterial = flash;
@@ -209,7 +210,7 @@ public static class CityTemplates
             bird.pursueRangeDist = kind.PursueRange;
             bird.soundOnGetHit = hit;
             bird.soundOnDie = die;
-            bird.healthBar = AnimalTemplates.HealthBar(root, half + 0.35f);
+            bird.healthBar = AnimalTemplates.HealthBar(root, CityBirdModels.BodyHeight(look) + half + 0.35f);
             OnLayer(root, GameLayers.ANIMAL);
             CullSphere.Fit(root, growth: 1.6f);
             root.GetComponent<Animator>()!.CullWhenUnseen = true;

@@ -38,6 +38,8 @@ public class AnimalBotBird : AnimalBotBase
     public const float WANDER_SPHERE = 15f;
     public const float WANDER_DRIFT = 35f;
     public const float GROUND_RAY = 200f;
+    /// <summary>Room a chasing bird keeps from solid things ahead.</summary>
+    public const float CHASE_CLEARANCE = 0.25f;
 
     private static readonly int speedId = Animator.StringToHash("Speed");
     private static readonly int attackId = Animator.StringToHash("Attack");
@@ -163,7 +165,7 @@ public class AnimalBotBird : AnimalBotBase
             case State.Pursue:
                 animator?.SetFloat(speedId, 1f);
                 if (enemy.AliveAs() && enemy.Position.Alive()) currentDestination = enemy.Position.Position;
-                if (Vector3.DistanceSquared(currentDestination, Transform.Position) > 0.3f) MoveBot();
+                if (Vector3.DistanceSquared(currentDestination, Transform.Position) > 0.3f && StepIsFree()) MoveBot();
                 break;
             case State.Attacking:
                 attackingRoutine ??= Attacking;
@@ -191,7 +193,9 @@ public class AnimalBotBird : AnimalBotBase
     /// <summary>
     /// A wander destination: a random point of a sphere of <paramref name="sphereRange"/> round the bird,
     /// shifted by up to <paramref name="distanceModifRange"/> towards +x and +z, if it is clear of solid
-    /// things and has ground or water below; else the bird's own position (it tries again later).
+    /// things, has ground or water below and the straight way there crosses nothing solid (a bird flies
+    /// straight, so a wall on the way would take it into a building); else the bird's own position (it
+    /// tries again later).
     /// </summary>
     public Vector3 FindNewDestination(float sphereRange, float distanceModifRange)
     {
@@ -199,8 +203,11 @@ public class AnimalBotBird : AnimalBotBase
         var candidate = position + Random.OnUnitSphere * sphereRange
             + new Vector3(Random.Value * distanceModifRange, 0f, Random.Value * distanceModifRange);
         var physics = Physics;
+        var way = candidate - position;
+        var length = way.Length();
         if (!physics.CheckSphere(candidate, 1f, allPhysicalObjectsLayerMask, hitTriggers: false)
-            && physics.Raycast(candidate, -Vector3.UnitY, GROUND_RAY, groundAndWaterMask, hitTriggers: false))
+            && physics.Raycast(candidate, -Vector3.UnitY, GROUND_RAY, groundAndWaterMask, hitTriggers: false)
+            && (length < 1e-4f || !physics.Raycast(position, way / length, length, allPhysicalObjectsLayerMask, hitTriggers: false)))
             return candidate;
         return position;
     }
@@ -250,6 +257,14 @@ public class AnimalBotBird : AnimalBotBase
             MoveBot();
         }
         else animator?.SetFloat(speedId, 0f);
+    }
+
+    // A chase goes straight at the enemy: where a wall stands in the way the bird waits at it rather than fly in.
+    private bool StepIsFree()
+    {
+        var position = Transform.Position;
+        var next = MathEx.MoveTowards(position, currentDestination, speed * Clock.FixedDeltaTime + CHASE_CLEARANCE);
+        return !Physics.CheckSphere(next, CHASE_CLEARANCE, allPhysicalObjectsLayerMask, hitTriggers: false);
     }
 
     // Before a bite the bird comes level with its enemy, one step at a time, where the way is free.

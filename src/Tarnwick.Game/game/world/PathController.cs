@@ -36,6 +36,9 @@ public class PathController : Component
     public float spawnDestroyRadiusSquare;
     public int layerMaskCached;
 
+    /// <summary><see cref="maxObjectCount"/>, as a mini-game reads and sets it while it holds the world still.</summary>
+    public int MaxObjectCount { get => maxObjectCount; set => maxObjectCount = value; }
+
     /// <summary>Raised with every walker placed.</summary>
     public Action<MovingObject>? Spawned;
 

@@ -65,7 +65,7 @@ public sealed class BirdTests : IDisposable
     }
 
     [Fact]
-    public void ADestinationInsideASolidThingOrOverNothingIsRefused()
+    public void ADestinationInsideASolidThingBehindAWallOrOverNothingIsRefused()
     {
         var crow = w.Bird<AnimalBotBird>(CityWorld.CROW, new Vector3(0f, 20f, 0f));
         var block = w.Scene.CreateObject("Block");
@@ -76,6 +76,22 @@ public sealed class BirdTests : IDisposable
         for (var i = 0; i < 50; i++) Assert.Equal(crow.Transform.Position, crow.FindNewDestination(15f, 35f));
 
         block.SetActive(false);
+        // A wall between the bird and every candidate: the way there is not clear.
+        var wall = w.Scene.CreateObject("Wall");
+        wall.Layer = Layers.BUILDINGS;
+        wall.Transform.Position = new Vector3(0f, 20f, 2f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(200f, 200f, 1f);
+        w.Runtime.RunFrames(1);
+        var accepted = 0;
+        for (var i = 0; i < 200; i++)
+        {
+            var d = crow.FindNewDestination(6f, 0f);
+            if (d == crow.Transform.Position) continue;
+            accepted++;
+            Assert.True(d.Z < 1.5f, $"{d} lies behind the wall");
+        }
+        Assert.True(accepted > 20, $"{accepted} destinations on the bird's side");
+        wall.SetActive(false);
         crow.Transform.Position = new Vector3(0f, -20f, 0f);
         w.Runtime.RunFrames(1);
         for (var i = 0; i < 50; i++) Assert.Equal(crow.Transform.Position, crow.FindNewDestination(1f, 0f));
@@ -167,5 +183,24 @@ public sealed class BirdTests : IDisposable
         w.MovePlayer(Vector3.Zero);
         w.Runtime.RunFrames(3);
         Assert.Empty(food.eatables);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AChasingBirdFliesStraightAtItsEnemyButWaitsAtAWallInTheWay(bool wall)
+    {
+        if (wall)
+        {
+            var o = w.Scene.CreateObject("Wall");
+            o.Layer = Layers.BUILDINGS;
+            o.Transform.Position = new Vector3(0f, 5f, -3f);
+            o.AddComponent<BoxCollider>().Size = new Vector3(20f, 10f, 1f);
+        }
+        var crow = w.Bird<AnimalBotBird>(CityWorld.CROW, new Vector3(0f, 1f, -8f));
+        w.Runtime.RunFor(3f);
+        var z = crow.botRigidbody!.Position.Z;
+        if (wall) Assert.True(z < -3.5f, $"the crow went through the wall to {z}");
+        else Assert.True(w.Player.health < w.Player.maxHealth, "the crow reached and bit the bird");
     }
 }

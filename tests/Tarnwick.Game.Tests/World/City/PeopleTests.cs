@@ -171,4 +171,43 @@ public sealed class PeopleTests : IDisposable
         w.Runtime.RunFor(10.5f);
         Assert.Null(again.enemy);
     }
+
+    [Fact]
+    public void AControllerKeepsItsCountEmptiesForAMiniGameAndTakesBackFarWalkersOneASweep()
+    {
+        var section = w.Section("Block", Vector3.Zero, half: 15f);
+        var paths = new PathController
+        {
+            maxObjectCount = 3, spawnTime = 0.5f, spawnMaxRadius = 20f, spawnDestroyRadius = 60f,
+            raycastMask = w.Paths.raycastMask, carLayerMask = w.Paths.carLayerMask, movingObjectNames = [CityWorld.WALKER], spawners = [section],
+        };
+        w.Scene.CreateObject("Walkers").AddComponent(paths);
+        w.Runtime.RunFor(4f);
+        Assert.Equal(3, paths.spawnedObjects.Count);
+
+        var saved = paths.MaxObjectCount;
+        paths.MaxObjectCount = 0;
+        var gone = paths.spawnedObjects.ToList();
+        paths.ReturnInPullAllBots();
+        w.Runtime.RunFor(2f);
+        Assert.Empty(paths.spawnedObjects);
+        Assert.All(gone, g => Assert.False(g.SceneObject.ActiveSelf));
+
+        paths.MaxObjectCount = saved;
+        w.Runtime.RunFor(3f);
+        Assert.Equal(3, paths.spawnedObjects.Count);
+
+        paths.maxObjectCount = 0;
+        w.MovePlayer(new Vector3(95f, 0f, 95f));
+        var takeBacks = new List<double>();
+        var count = paths.spawnedObjects.Count;
+        w.Runtime.RunUntil(() =>
+        {
+            for (var i = paths.spawnedObjects.Count; i < count; i++) takeBacks.Add(w.Runtime.Clock.Time);
+            count = paths.spawnedObjects.Count;
+            return count == 0 && takeBacks.Count == 3 || w.Runtime.Clock.Time > 30;
+        }, 3000);
+        Assert.Equal(3, takeBacks.Count);
+        for (var i = 1; i < takeBacks.Count; i++) Assert.True(takeBacks[i] - takeBacks[i - 1] > 0.45, string.Join(", ", takeBacks));
+    }
 }
