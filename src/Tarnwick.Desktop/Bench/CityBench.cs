@@ -71,7 +71,6 @@ public sealed class CityBench : IBenchSection
             cars.Add(Alive<Car>(1));
             birds.Add(GameState.instance?.botControllers.OfType<BotController>().Sum(c => c.spawnedObjects.Count(b => b is AnimalBotBird)) ?? 0);
         }
-        json.WriteStartObject("city");
         json.WriteNumber("frame_ms_median", BenchStats.Median(ticks));
         json.WriteNumber("frame_ms_p95", BenchStats.Percentile(ticks, 0.95));
         json.WriteNumber("alloc_bytes_per_frame", Math.Round(allocated / (double)Math.Max(1, ticks.Count), 1));
@@ -82,7 +81,6 @@ public sealed class CityBench : IBenchSection
         json.WriteNumber("cars", BenchStats.Median(cars));
         json.WriteNumber("birds", BenchStats.Median(birds));
         json.WriteNumber("play_frames", ticks.Count);
-        json.WriteEndObject();
         runtime.Quit();
     }
 
