@@ -93,6 +93,31 @@ public sealed class CityContentTests(PlayedCity city) : IClassFixture<PlayedCity
         Assert.All(sounds, s => Assert.True(known.ContainsKey(s), $"no sound '{s}'"));
     }
 
+    [Theory]
+    [InlineData("Walker")]
+    [InlineData("Police")]
+    [InlineData("Sedan")]
+    public void TheBirdsStrikeAimsAtAPersonOrACarInFrontOfIt(string kind)
+    {
+        var state = GameState.instance!;
+        var body = state.playerInfo.RigidBody!;
+        var forward = Vector3.Transform(Vector3.UnitZ, body.Rotation);
+        forward = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z));
+        var spot = body.Position + forward * (kind == "Sedan" ? 3f : 1.5f);
+        var target = Runtime.Pool.Take(kind, new Vector3(spot.X, 0.06f, spot.Z), Quaternion.Identity);
+        var walker = target.GetComponent<MovingObject>()!;
+        walker.speed = 0f;
+        try
+        {
+            Runtime.RunFrames(3, PlayedCity.FRAME);
+            Assert.Same(walker, Runtime.FindObjectOfType<BirdStrike>()!.SoftTarget);
+        }
+        finally
+        {
+            Runtime.Pool.Release(target);
+        }
+    }
+
     [Fact]
     public void TheWreckingBallSwingsItsDestroyerThroughThePile()
     {
