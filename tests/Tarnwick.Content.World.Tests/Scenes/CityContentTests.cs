@@ -25,6 +25,8 @@ public sealed class CityContentTests(PlayedCity city) : IClassFixture<PlayedCity
         Assert.True(Runtime.Log.ErrorCount == 0, string.Join("\n", errors));
         Assert.NotNull(Runtime.FindByName(ForestScene.PLAYER_START));
         Assert.Equal(1f, GameState.instance!.scoresMultilplier);
+        // The bed's rustling leaves belong to the forest.
+        Assert.False(Runtime.FindObjectOfType<AmbientSoundMixer>()!.leaves!.SceneObject.ActiveSelf);
     }
 
     [Fact]
