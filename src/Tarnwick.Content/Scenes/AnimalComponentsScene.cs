@@ -61,7 +61,7 @@ public sealed class AnimalComponentsScene : IStagedSceneBuilder
         var stats = Player(scene, runtime, rig, clock);
         var info = stats.componentInfo;
         PlayerKit.Trails(scene, info);
-        SoundBed.Build(scene, info);
+        var bed = SoundBed.Build(scene, info);
         var reach = FoodReach(scene, info);
         PlayerTrigger(scene, info);
         yield return "the bird";
@@ -100,8 +100,9 @@ public sealed class AnimalComponentsScene : IStagedSceneBuilder
         food.eatFoodBtn = ui.EatFoodButton;
 
         StationControls.Build(scene, ui.Canvas, ForestScene.STATIONS);
-        // Nothing of the shared scene differs by location yet; the lists are where a location's own objects go.
-        scene.CreateObject("Scene Dependent Objects").AddComponent<SceneDependentObjects>();
+        // A location's own objects: the city has no woods for the bed's rustling leaves.
+        var byLocation = scene.CreateObject("Scene Dependent Objects").AddComponent<SceneDependentObjects>();
+        if (bed.leaves is not null) byLocation.objectsToDisableOnCityScene.Add(bed.leaves.SceneObject);
 
         var skills = scene.CreateObject("Skills").AddComponent<SkillController>();
         skills.skills = GameData.Instance!.skillData;
@@ -119,6 +120,11 @@ public sealed class AnimalComponentsScene : IStagedSceneBuilder
         {
             spawner.player = info;
             spawner.popup = popups;
+        }
+        foreach (var paths in runtime.FindObjectsOfType<PathController>(includeInactive: true))
+        {
+            paths.player = info;
+            paths.popup = popups;
         }
         foreach (var family in runtime.FindObjectsOfType<Family.FamilyController>(includeInactive: true))
         {
