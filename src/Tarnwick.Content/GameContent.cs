@@ -86,6 +86,7 @@ public static class GameContent
         Templates.BreedMateTemplates.Register(runtime);
         Templates.PickupTemplates.Register(runtime);
         Templates.QuestTemplates.Register(runtime);
+        Templates.MiniGameTemplates.Register(runtime);
     }
 
     /// <summary>The engine modules every run of the game has (each added once).</summary>

@@ -30,6 +30,8 @@ public sealed class MiniGameController : Component
     public Text countdownText = null!;
     public MiniGameLogic miniGameLogic = null!;
     public Button tutorialGameobjectButton = null!;
+    /// <summary>The window around the instruction button, shown and hidden with it (none: the button stands alone).</summary>
+    public SceneObject? instructionWindow;
 
     public Spawner[] spawners = [];
     public int[] savedMaxBotCountForSpawners = [];
@@ -50,6 +52,12 @@ public sealed class MiniGameController : Component
     /// <summary>Whether the world is switched off for this mini-game.</summary>
     public bool WorldOff => worldOff;
 
+    /// <summary>Between the end of the countdown and the end of the game: the cursor and the basket move only then.</summary>
+    public bool Playing { get; private set; }
+
+    /// <summary>Whether the instruction button is up, waiting for its press.</summary>
+    public bool WaitingForStart => tutorialGameobjectButton.Alive() && tutorialGameobjectButton.SceneObject.ActiveInHierarchy;
+
     protected override void OnStart()
     {
         DisableMainGame();
@@ -57,6 +65,7 @@ public sealed class MiniGameController : Component
         countdownText.Font = this.Localization.CurrentFont;
         countdownText.SceneObject.SetActive(false);
         StartRoutine(SetInterractibleTutorialButton(tutorialGameobjectButton));
+        instructionWindow?.SetActive(true);
         tutorialGameobjectButton.SceneObject.SetActive(true);
         onButton ??= OnTutorialButton;
         tutorialGameobjectButton.OnClick.AddListener(onButton);
@@ -133,6 +142,7 @@ public sealed class MiniGameController : Component
 
     public void StartGame()
     {
+        Playing = true;
         miniGameLogic.StartMiniGame();
         onStop ??= StopGame;
         onFinished ??= OnFinished;
@@ -145,6 +155,7 @@ public sealed class MiniGameController : Component
 
     public void StopGame()
     {
+        Playing = false;
         RestoreWorld();
         SceneObject.SetActive(false);
     }
@@ -161,6 +172,7 @@ public sealed class MiniGameController : Component
             miniGameLogic.Lose -= onStop;
         }
         if (onStartGame is not null) startAnimationPlayer.AnimationFinished -= onStartGame;
+        Playing = false;
         // Ended other than by the logic: the world must not stay switched off.
         if (worldOff) RestoreWorld();
     }
@@ -174,6 +186,7 @@ public sealed class MiniGameController : Component
         startAnimationPlayer.AnimationFinished -= onStartGame;
         startAnimationPlayer.AnimationFinished += onStartGame;
         tutorialGameobjectButton.SceneObject.SetActive(false);
+        instructionWindow?.SetActive(false);
     }
 
     private void RestoreWorld()

@@ -24,6 +24,9 @@ public sealed class MiniGameTapIcon : MiniGameLogic
     public RectTransform gameCanvas = null!;
     public MiniGameTapIconUI minigameUI = null!;
     public string iconPrefab = "";
+    /// <summary>A second icon template (a gliding one) used for a share of the icons; empty, every icon is of <see cref="iconPrefab"/>.</summary>
+    public string movableIconPrefab = "";
+    public float movableShare;
     /// <summary>Width and height of an icon (the template's size), which keep icons inside the panel.</summary>
     public Vector2 iconSize = new(120f, 120f);
     public IconSettings[] icons = [];
@@ -112,8 +115,9 @@ public sealed class MiniGameTapIcon : MiniGameLogic
 
     public IconObject AddNewIcon(GameField field)
     {
-        var made = Runtime.Templates.Instantiate(iconPrefab, gameCanvas.Transform);
-        var icon = made.GetComponent<IconObject>() ?? throw new InvalidOperationException($"The icon template '{iconPrefab}' has no icon component.");
+        var template = movableIconPrefab.Length > 0 && Random.Value < movableShare ? movableIconPrefab : iconPrefab;
+        var made = Runtime.Templates.Instantiate(template, gameCanvas.Transform);
+        var icon = made.GetComponent<IconObject>() ?? throw new InvalidOperationException($"The icon template '{template}' has no icon component.");
         icon.Initialize(field.GetRandomX(), field.GetRandomY(), this, icons[Random.Range(0, icons.Length)]);
         return icon;
     }
