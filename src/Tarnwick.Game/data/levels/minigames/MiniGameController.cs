@@ -24,7 +24,20 @@ public sealed class MiniGameController : Component
     /// <summary>Where a world's path controllers come from; a world without walkers has none.</summary>
     public static Func<GameState, IPathLimit?[]> PathControllersOf = static _ => [];
 
-    static MiniGameController() => Utils.GameStatics.Register(static () => PathControllersOf = static _ => []);
+    /// <summary>Raised with every mini-game that appears (the world switched off, its instructions up).</summary>
+    public static Action<MiniGameController>? Appeared;
+    /// <summary>Raised with every mini-game whose countdown has ended and whose logic now runs.</summary>
+    public static Action<MiniGameController>? GameStarted;
+    /// <summary>Raised with the mini-game and the outcome (true won) each time its logic ends it.</summary>
+    public static Action<MiniGameController, bool>? GameEnded;
+
+    static MiniGameController() => Utils.GameStatics.Register(static () =>
+    {
+        PathControllersOf = static _ => [];
+        Appeared = null;
+        GameStarted = null;
+        GameEnded = null;
+    });
 
     public MiniGameStartAnimaton startAnimationPlayer = null!;
     public Text countdownText = null!;
@@ -70,6 +83,7 @@ public sealed class MiniGameController : Component
         onButton ??= OnTutorialButton;
         tutorialGameobjectButton.OnClick.AddListener(onButton);
         Runtime.GetSystem<EventSystem>()?.SetSelected(tutorialGameobjectButton);
+        SafetyAction.SafeInvoke(Appeared, this);
     }
 
     public void DisableMainGame()
@@ -151,6 +165,7 @@ public sealed class MiniGameController : Component
         miniGameLogic.Lose += onStop;
         miniGameLogic.Finished += onFinished;
         miniGameLogic.Lose += onLose;
+        SafetyAction.SafeInvoke(GameStarted, this);
     }
 
     public void StopGame()
@@ -160,9 +175,17 @@ public sealed class MiniGameController : Component
         SceneObject.SetActive(false);
     }
 
-    public void OnFinished() => SafetyInvoke(GameState.instance?.Win);
+    public void OnFinished()
+    {
+        SafetyAction.SafeInvoke(GameEnded, this, true);
+        SafetyInvoke(GameState.instance?.Win);
+    }
 
-    public void OnLose() => SafetyInvoke(GameState.instance?.Lose);
+    public void OnLose()
+    {
+        SafetyAction.SafeInvoke(GameEnded, this, false);
+        SafetyInvoke(GameState.instance?.Lose);
+    }
 
     protected override void OnDisable()
     {
