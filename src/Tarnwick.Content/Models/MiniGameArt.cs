@@ -40,21 +40,20 @@ public static class MiniGameArt
         });
     }
 
-    /// <summary>A lumpy grey pebble.</summary>
+    /// <summary>A smooth grey pebble, a little lumpy, lit from the upper left.</summary>
     public static Sprite Pebble(string name, int seed, int size = 128)
     {
         var rng = new Random(seed);
-        var bumps = new float[7];
-        for (var i = 0; i < bumps.Length; i++) bumps[i] = rng.NextSingle() * 0.12f;
+        var phase = rng.NextSingle() * MathF.Tau;
+        var squash = 0.55f + rng.NextSingle() * 0.15f;
         return Paint(name, size, size, (p, _) =>
         {
             var a = MathF.Atan2(p.Y, p.X);
-            var r = 0.72f;
-            for (var i = 0; i < bumps.Length; i++) r += bumps[i] * MathF.Sin(a * (i + 2) + i);
-            var d = p.Length() / (r * new Vector2(1f, 0.78f).Length() / 1.27f) - 1f;
+            var lumps = 1f + 0.05f * MathF.Sin(3f * a + phase) + 0.03f * MathF.Sin(5f * a - phase);
+            var d = MathF.Sqrt(p.X * p.X / (0.82f * 0.82f) + p.Y * p.Y / (squash * squash)) - lumps;
             if (d > 0.02f) return Color.Clear;
-            var grain = 0.9f + 0.1f * MathF.Sin(p.X * 31f + MathF.Sin(p.Y * 17f) * 3f);
-            var light = 0.75f + 0.35f * MathF.Max(0f, -p.X * 0.5f + p.Y * 0.7f);
+            var light = 0.72f + 0.4f * MathF.Max(0f, -p.X * 0.45f + p.Y * 0.8f) - 0.15f * MathF.Max(0f, -d - 0.6f);
+            var grain = 0.95f + 0.05f * MathF.Sin(p.X * 13f + phase) * MathF.Sin(p.Y * 11f);
             return Stone.Scaled(light * grain).WithAlpha(Math.Clamp(-d * 40f, 0f, 1f));
         });
     }
@@ -154,12 +153,12 @@ public static class MiniGameArt
         return b.ToMesh("minigame-stall");
     }
 
-    /// <summary>A balloon with its knot and a short string, about 0.9 m tall.</summary>
+    /// <summary>A balloon with its knot and a short string, about 1.2 m tall.</summary>
     public static Mesh Balloon(Color color)
     {
         var b = new MeshBuilder { Color = color };
-        b.AddEllipsoid(new Vector3(0f, 0.45f, 0f), new Vector3(0.34f, 0.42f, 0.34f), 16, 12);
-        b.AddCone(new Vector3(0f, -0.02f, 0f), 0.06f, 0.1f, 8);
+        b.AddEllipsoid(new Vector3(0f, 0.6f, 0f), new Vector3(0.46f, 0.56f, 0.46f), 16, 12);
+        b.AddCone(new Vector3(0f, 0.02f, 0f), 0.07f, 0.1f, 8);
         b.Color = Color.FromHex("#EDEDED");
         b.AddCylinder(new Vector3(0f, -0.7f, 0f), 0.008f, 0.7f, 4);
         return b.ToMesh("minigame-balloon");
@@ -177,6 +176,16 @@ public static class MiniGameArt
             b.AddSphere(new Vector3(rng.NextSingle() - 0.5f, 2.6f + rng.NextSingle() * 0.8f, rng.NextSingle() - 0.5f), 1.1f + rng.NextSingle() * 0.4f, 10, 8);
         }
         return b.ToMesh("minigame-tree");
+    }
+
+    /// <summary>A flat white cloud of a few puffs.</summary>
+    public static Mesh Cloud(int seed)
+    {
+        var rng = new Random(seed);
+        var b = new MeshBuilder { Color = Color.FromHex("#F7FBFF") };
+        for (var i = 0; i < 5; i++)
+            b.AddEllipsoid(new Vector3(i * 0.9f - 1.8f, rng.NextSingle() * 0.4f, 0f), new Vector3(0.9f + rng.NextSingle() * 0.4f, 0.55f + rng.NextSingle() * 0.3f, 0.3f), 10, 6);
+        return b.ToMesh("minigame-cloud");
     }
 
     /// <summary>A park bench.</summary>

@@ -181,7 +181,7 @@ public static class MiniGameTemplates
         var display = root.AddComponent<MiniGameCatchItemsUI>();
         controller.miniGameLogic = game;
         var stage = Stage(root);
-        var view = Camera(root, "Market camera", Color.FromHex("#9FD4F0"), StageAt + new Vector3(0f, 3.2f, -10.5f), StageAt + new Vector3(0f, 2.3f, 0f));
+        var view = Camera(root, "Market camera", Color.FromHex("#9FD4F0"), StageAt + new Vector3(0f, 2.8f, -7.2f), StageAt + new Vector3(0f, 1.9f, 1f));
         Model(stage, "Backdrop", MiniGameArt.Backdrop(new Vector2(40f, 18f), Color.FromHex("#9FD4F0"), Color.FromHex("#E8D9B8")), art.Flat, new Vector3(0f, 6f, 8f));
         var ground = Model(stage, "Cobbles", MeshBuilder.Box(new Vector3(30f, 0.4f, 14f), Color.FromHex("#9A948A")), art.Models, new Vector3(0f, -0.2f, 2f));
         ground.AddComponent<BoxCollider>().Size = new Vector3(30f, 0.4f, 14f);
@@ -218,7 +218,7 @@ public static class MiniGameTemplates
         spawner.spawnTime = 1.1f;
         spawner.objectLiveTime = 3.5f;
 
-        var screen = MiniGameScreen.Build(root, controller, CATCH_TITLE, CATCH_HELP, art.FruitIcon, Color.FromHex("#FFD166"), null, Color.Clear);
+        var screen = MiniGameScreen.Build(root, controller, CATCH_TITLE, CATCH_HELP, art.FruitIcon, Color.FromHex("#FFD166"), null, Color.Clear, withCursor: false);
         display.correctTargetsText = screen.Goal;
         display.timer = screen.Timer;
         game.trigger = catcher;
@@ -258,6 +258,8 @@ public static class MiniGameTemplates
         for (var i = 0; i < 5; i++)
             Model(stage, $"Tree {i + 1}", MiniGameArt.ParkTree(20 + i), art.Models, new Vector3(-9f + 4.5f * i, 0f, 6.5f + (i % 2) * 1.2f));
         Model(stage, "Bench", MiniGameArt.Bench(), art.Models, new Vector3(3.2f, 0f, 4.6f));
+        for (var i = 0; i < 4; i++)
+            Model(stage, $"Cloud {i + 1}", MiniGameArt.Cloud(40 + i), art.Flat, new Vector3(-12f + 8f * i, 10f + (i % 2) * 1.5f, 8.5f));
         var points = new List<Transform>();
         for (var i = 0; i < 6; i++)
         {
@@ -295,8 +297,8 @@ public static class MiniGameTemplates
         body.Drag = 1f;
         body.AngularDrag = 2f;
         var volume = root.AddComponent<SphereCollider>();
-        volume.Radius = 0.42f;
-        volume.Center = new Vector3(0f, 0.45f, 0f);
+        volume.Radius = 0.55f;
+        volume.Center = new Vector3(0f, 0.6f, 0f);
         root.AddComponent<Engine.Input.Tappable>();
         var balloon = root.AddComponent<MinigameTapToItem_Item_Baloon>();
         balloon.initRotation = Vector3.Zero;

@@ -20,6 +20,8 @@ internal sealed class MiniGameErrand
     public const float BASKET_SLACK = 0.2f;
     /// <summary>A player's pause between two taps, real seconds.</summary>
     public const double TAP_GAP = 0.12;
+    /// <summary>How long a balloon is up before a player reacts to it, game seconds.</summary>
+    public const float REACTION = 0.6f;
 
     private readonly Action<MiniGameController> onAppeared;
     private MiniGameController? game;
@@ -64,7 +66,7 @@ internal sealed class MiniGameErrand
             case MiniGameTapIcon icons when NearestTarget(icons, runtime) is { } target:
                 Click(target, now);
                 break;
-            case MiniGameTapToItems items when Soonest(items) is { } point:
+            case MiniGameTapToItems items when Soonest(items, (float)runtime.Clock.Time) is { } point:
                 Click(point, now);
                 break;
             case MiniGameCatchItems:
@@ -91,13 +93,13 @@ internal sealed class MiniGameErrand
         return best;
     }
 
-    private static Vector2? Soonest(MiniGameTapToItems game)
+    private static Vector2? Soonest(MiniGameTapToItems game, float now)
     {
         if (!game.raycastCamera.Alive()) return null;
         MinigameTapToItem_Item? soonest = null;
         foreach (var item in game.spawner.spawnedObj)
         {
-            if (!item.Alive() || item.destroy) continue;
+            if (!item.Alive() || item.destroy || now < item.ExpiresAt - game.spawner.objectLiveTime + REACTION) continue;
             var seen = game.raycastCamera!.WorldToViewportPoint(Centre(item));
             if (seen.Z <= 0f || seen.X is < 0.03f or > 0.97f || seen.Y is < 0.03f or > 0.85f) continue;
             if (soonest is null || item.ExpiresAt < soonest.ExpiresAt) soonest = item;

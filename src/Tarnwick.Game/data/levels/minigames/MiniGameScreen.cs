@@ -49,11 +49,12 @@ public sealed class MiniGameScreen
 
     /// <summary>
     /// Builds the screen under <paramref name="root"/> and wires the controller's countdown, button and
-    /// cursor. <paramref name="goalIcon"/> heads the goal counter; with <paramref name="livesIcon"/> there is a
-    /// lives counter too.
+    /// cursor (a game played without pointing, <paramref name="withCursor"/> off, has none).
+    /// <paramref name="goalIcon"/> heads the goal counter; with <paramref name="livesIcon"/> there is a lives
+    /// counter too.
     /// </summary>
     public static MiniGameScreen Build(SceneObject root, MiniGameController controller, string titleKey, string helpKey,
-        Sprite goalIcon, Color goalColor, Sprite? livesIcon, Color backdrop)
+        Sprite goalIcon, Color goalColor, Sprite? livesIcon, Color backdrop, bool withCursor = true)
     {
         var ui = new MiniGameScreen(root.Scene);
         var holder = root.CreateChild(CANVAS_NAME);
@@ -68,7 +69,7 @@ public sealed class MiniGameScreen
         ui.BuildCounters(holder.Transform, goalIcon, goalColor, livesIcon);
         ui.BuildInstructions(holder.Transform, titleKey, helpKey);
         ui.BuildCountdown(holder.Transform);
-        ui.BuildCursor(holder, controller);
+        if (withCursor) ui.BuildCursor(holder, controller);
         var start = root.AddComponent<MiniGameStartAnimaton>();
         controller.startAnimationPlayer = start;
         controller.countdownText = ui.Countdown;
@@ -84,9 +85,10 @@ public sealed class MiniGameScreen
         var group = bar.SceneObject.AddComponent<HorizontalLayoutGroup>();
         group.ChildAlignment = TextAnchor.MiddleCenter;
         group.Spacing = 28f;
-        Goal = Counter(bar.Transform, "Goal", goalIcon, goalColor, GOAL_KEY);
-        if (livesIcon is not null) Lives = Counter(bar.Transform, "Lives", livesIcon, HudArt.Health, LIVES_KEY);
-        Timer = Counter(bar.Transform, "Time", HudArt.Clock(96), HudArt.Energy, TIME_KEY);
+        // The game's own goal picture keeps its colours; the lives and the clock are drawn in ink on their discs.
+        Goal = Counter(bar.Transform, "Goal", goalIcon, goalColor.WithAlpha(0.35f), Color.White, GOAL_KEY);
+        if (livesIcon is not null) Lives = Counter(bar.Transform, "Lives", livesIcon, HudArt.Health, HudArt.AccentDark, LIVES_KEY);
+        Timer = Counter(bar.Transform, "Time", HudArt.Clock(96), HudArt.Energy, HudArt.AccentDark, TIME_KEY);
 
         var pause = widgets.Add<Image>(root, "Pause", 1920f - 150f, 36f, 104f, 104f);
         pause.Sprite = sprites.Circle(128);
@@ -100,7 +102,7 @@ public sealed class MiniGameScreen
     }
 
     /// <summary>A pill with an icon disc, a small caption and the bold value; returns the value's text.</summary>
-    private Text Counter(Transform row, string name, Sprite icon, Color color, string captionKey)
+    private Text Counter(Transform row, string name, Sprite icon, Color color, Color ink, string captionKey)
     {
         var pill = widgets.Add<Image>(row, name, 0, 0, 330, 104);
         pill.Sprite = sprites.Capsule(104);
@@ -112,7 +114,7 @@ public sealed class MiniGameScreen
         disc.Sprite = sprites.Circle(128);
         disc.Color = color;
         disc.RaycastTarget = false;
-        widgets.Icon(disc.Transform, "Icon", icon, 14, 14, 52, HudArt.AccentDark);
+        widgets.Icon(disc.Transform, "Icon", icon, 14, 14, 52, ink);
         var caption = widgets.Label(pill.Transform, "Caption", captionKey, 24, HudArt.TextDim, TextAnchor.UpperLeft);
         caption.RectTransform.Stretch(new Padding(108, 20, 14, 0));
         var value = widgets.Label(pill.Transform, "Value", "", 44, HudArt.TextMain, TextAnchor.LowerLeft, true);

@@ -118,6 +118,8 @@ public sealed class MiniGameTapIcon : MiniGameLogic
         var template = movableIconPrefab.Length > 0 && Random.Value < movableShare ? movableIconPrefab : iconPrefab;
         var made = Runtime.Templates.Instantiate(template, gameCanvas.Transform);
         var icon = made.GetComponent<IconObject>() ?? throw new InvalidOperationException($"The icon template '{template}' has no icon component.");
+        // Anchored at the panel's pivot, an icon's position is a point of the panel's own rectangle.
+        icon.rectTransform.SetAnchors(gameCanvas.Pivot, gameCanvas.Pivot);
         icon.Initialize(field.GetRandomX(), field.GetRandomY(), this, icons[Random.Range(0, icons.Length)]);
         return icon;
     }
@@ -157,6 +159,7 @@ public sealed class MiniGameTapIcon : MiniGameLogic
             if (!effect.Alive()) continue;
             var piece = effect;
             piece.SceneObject.SetActive(true);
+            piece.SetAnchors(gameCanvas.Pivot, gameCanvas.Pivot);
             piece.AnchoredPosition = obj.rectTransform.AnchoredPosition;
             var offset = new Vector2(Offset(), Offset());
             this.Tweens.Kill(piece);
