@@ -178,13 +178,13 @@ public sealed class MiniGameController : Component
     public void OnFinished()
     {
         SafetyAction.SafeInvoke(GameEnded, this, true);
-        SafetyInvoke(GameState.instance?.Win);
+        SafetyAction.SafeInvoke(GameState.instance?.Win);
     }
 
     public void OnLose()
     {
         SafetyAction.SafeInvoke(GameEnded, this, false);
-        SafetyInvoke(GameState.instance?.Lose);
+        SafetyAction.SafeInvoke(GameState.instance?.Lose);
     }
 
     protected override void OnDisable()
@@ -224,6 +224,4 @@ public sealed class MiniGameController : Component
         foreach (var image in joystickImages)
             if (image.Alive()) image.Enabled = true;
     }
-
-    private static void SafetyInvoke(Action? action) => SafetyAction.SafeInvoke(action);
 }
