@@ -5,6 +5,7 @@ using Tarnwick.Data.Levels;
 using Tarnwick.Data.Levels.MiniGames;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Input;
+using Tarnwick.Engine.UI;
 using Tarnwick.Game;
 
 namespace Tarnwick.Content.Play.Tests.Scenes;
@@ -51,8 +52,13 @@ public sealed class ForestMiniGameTests : IDisposable
         Keys.SetGamepadConnected(false);
 
         game = Take();
-        ((MiniGameTapIcon)game.miniGameLogic).timeToFinish = 3f;
+        var rules = (MiniGameTapIcon)game.miniGameLogic;
+        rules.timeToFinish = 3f;
         CountDown(game);
+        PausedHoldsTheGame(rules, () => Press(Key.Escape), () => Press(Key.Escape));
+        var pauseButton = game.GetComponentInChildren<MiniGamePause>()!.button;
+        var pause = runtime.FindObjectOfType<PauseState>()!;
+        PausedHoldsTheGame(rules, pauseButton.OnClick.Invoke, pause.continueButton.OnClick.Invoke);
         runtime.RunFor(3.5f, FRAME);
         var lose = Quests.questGUI!.loseGUIController;
         Assert.True(lose.loseGUIwindow.ActiveInHierarchy);
@@ -66,6 +72,19 @@ public sealed class ForestMiniGameTests : IDisposable
         Assert.True(fresh.WorldOff && fresh.WaitingForStart, $"world off {fresh.WorldOff}, waiting {fresh.WaitingForStart}, active {fresh.SceneObject.ActiveInHierarchy}, time {runtime.Clock.TimeScale}");
         Assert.False(hud.ActiveSelf);
         Assert.All(State.botControllers, s => Assert.Equal(0, s.maxObjectCount));
+    }
+
+    /// <summary>While paused the clock, the icons and the cursor stand still; resumed, the game goes on.</summary>
+    private void PausedHoldsTheGame(MiniGameTapIcon rules, Action pause, Action resume)
+    {
+        pause();
+        var pauseScreen = runtime.FindObjectOfType<PauseState>()!;
+        Assert.True(pauseScreen.MenuActive);
+        var (time, icons) = (rules.currentTime, rules.iconObjects.Count + rules.currentCorrectTargets);
+        runtime.RunFor(1.5f, FRAME);
+        Assert.Equal((time, icons), (rules.currentTime, rules.iconObjects.Count + rules.currentCorrectTargets));
+        resume();
+        Assert.False(pauseScreen.MenuActive);
     }
 
     /// <summary>Walks into the nearest giver with the nest game the only least-offered quest, accepts, and finds the game.</summary>
