@@ -9,7 +9,8 @@ public static class CommandLineParser
         Usage: tarnwick [options]
                tarnwick bench [SECTION...]   (core, physics, render, render_forest,
                                              navigation, save, customization,
-                                             simulation, startup, scenes, home)
+                                             simulation, startup, scenes, home,
+                                             render_city, city)
                tarnwick save show [--file PATH] [--data-dir DIR]
                tarnwick save list [--data-dir DIR]
                tarnwick save restore N [--data-dir DIR]
@@ -37,7 +38,9 @@ public static class CommandLineParser
                               the quest controller's own counts; props_hit: hits on
                               breakable props; minigames_started (countdown over),
                               minigames_won, minigames_lost, minigame_kinds_won: the
-                              mini-games and the game classes won)
+                              mini-games and the game classes won;
+                              people_downed, cars_wrecked, birds_killed: the city's
+                              people beaten down, cars wrecked and birds killed)
           --frames N          stop after N frames (1 to 10000000), counted once the scenes are live
           --seconds S         stop after S simulated seconds (one frame to 24 hours; not with
                               --frames), counted the same way

@@ -40,6 +40,9 @@ public static class RunSummary
             w.WriteEndArray();
             w.WriteNumber("errors", runtime.Log.ErrorCount);
             w.WriteNumber("kills", counters?.Kills ?? 0);
+            w.WriteNumber("people_downed", counters?.PeopleDowned ?? 0);
+            w.WriteNumber("cars_wrecked", counters?.CarsWrecked ?? 0);
+            w.WriteNumber("birds_killed", counters?.BirdsKilled ?? 0);
             w.WriteNumber("xp", counters?.XpGained ?? 0);
             w.WriteNumber("level", figures.Level);
             w.WriteNumber("coins", figures.Coins);

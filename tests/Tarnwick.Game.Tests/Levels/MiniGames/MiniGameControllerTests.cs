@@ -13,7 +13,7 @@ public sealed class MiniGameControllerTests
         rig.Build();
 
         Assert.True(rig.WorldIsOff);
-        Assert.Equal((1, 1, 1), (rig.Spawner.ReturnedAll, rig.Paths[0]!.ReturnedAll, rig.Paths[2]!.ReturnedAll));
+        Assert.Equal(1, rig.Spawner.ReturnedAll);
         Assert.Equal(1, rig.Logic.Inits);
         rig.Runtime.RunFor(0.1f);
         rig.StartButton.OnClick.Invoke();

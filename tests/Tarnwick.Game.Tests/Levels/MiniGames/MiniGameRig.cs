@@ -31,14 +31,6 @@ public sealed class MiniGameRig : IDisposable
         public override void ReturnInPullAllBots() => ReturnedAll++;
     }
 
-    public sealed class FakePath(int limit) : IPathLimit
-    {
-        public int MaxObjectCount { get; set; } = limit;
-        public int ReturnedAll;
-
-        public void ReturnInPullAllBots() => ReturnedAll++;
-    }
-
     public MiniGameRig()
     {
         World = new GameWorld();
@@ -48,8 +40,8 @@ public sealed class MiniGameRig : IDisposable
         Spawner.Enabled = false;
         Spawner.maxObjectCount = 24;
         State.botControllers = [Spawner];
-        Paths = [new FakePath(12), null, new FakePath(7)];
-        MiniGameController.PathControllersOf = _ => Paths;
+        Paths = [Path("People", 12), null, Path("Cars", 7)];
+        State.pathControllers = Paths!;
         var camera = World.Scene.CreateObject("Main Camera");
         camera.Tag = Camera.MAIN_CAMERA_TAG;
         camera.AddComponent<Camera>();
@@ -65,7 +57,8 @@ public sealed class MiniGameRig : IDisposable
     public GameRuntime Runtime => World.Runtime;
     public GameState State { get; }
     public CountingSpawner Spawner { get; }
-    public FakePath?[] Paths { get; }
+    /// <summary>Two path controllers (kept switched off: nothing walks here) round an empty slot.</summary>
+    public PathController?[] Paths { get; }
     public SceneObject MainCamera { get; }
     public SceneObject MainCanvas { get; }
     public PlayerAnimalInput Input { get; }
@@ -86,6 +79,14 @@ public sealed class MiniGameRig : IDisposable
     public bool WorldIsOff =>
         Spawner.maxObjectCount == 0 && Paths[0]!.MaxObjectCount == 0 && Paths[2]!.MaxObjectCount == 0
         && !Input.Enabled && !MainCamera.ActiveSelf && !MainCanvas.ActiveSelf;
+
+    private PathController Path(string name, int limit)
+    {
+        var path = World.Scene.CreateObject(name).AddComponent<PathController>();
+        path.Enabled = false;
+        path.maxObjectCount = limit;
+        return path;
+    }
 
     public MiniGameController Build()
     {

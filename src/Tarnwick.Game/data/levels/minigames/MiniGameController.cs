@@ -21,9 +21,6 @@ public sealed class MiniGameController : Component
     /// <summary>How long the instruction button ignores presses after the mini-game appears.</summary>
     public const float BUTTON_GUARD_SECONDS = 0.2f;
 
-    /// <summary>Where a world's path controllers come from; a world without walkers has none.</summary>
-    public static Func<GameState, IPathLimit?[]> PathControllersOf = static _ => [];
-
     /// <summary>Raised with every mini-game that appears (the world switched off, its instructions up).</summary>
     public static Action<MiniGameController>? Appeared;
     /// <summary>Raised with every mini-game whose countdown has ended and whose logic now runs.</summary>
@@ -33,7 +30,6 @@ public sealed class MiniGameController : Component
 
     static MiniGameController() => Utils.GameStatics.Register(static () =>
     {
-        PathControllersOf = static _ => [];
         Appeared = null;
         GameStarted = null;
         GameEnded = null;
@@ -48,7 +44,7 @@ public sealed class MiniGameController : Component
 
     public Spawner[] spawners = [];
     public int[] savedMaxBotCountForSpawners = [];
-    public IPathLimit?[] pathControllers = [];
+    public PathController?[] pathControllers = [];
     public int[] savedMaxBotForPathControllers = [];
     public SceneObject? cameraObj;
     public SceneObject? mainCanvas;
@@ -93,7 +89,7 @@ public sealed class MiniGameController : Component
         {
             spawners = hub!.botControllers;
             savedMaxBotCountForSpawners = DisableSpawners(spawners);
-            pathControllers = PathControllersOf(hub);
+            pathControllers = hub.pathControllers;
             savedMaxBotForPathControllers = DisablePathControllers(pathControllers);
             playerInput = hub.playerInfo.Alive() ? hub.playerInfo.Input : null;
         }
@@ -127,12 +123,13 @@ public sealed class MiniGameController : Component
             if (spawners[i].Alive()) spawners[i].maxObjectCount = saved[i];
     }
 
-    public int[] DisablePathControllers(IPathLimit?[] list)
+    public int[] DisablePathControllers(PathController?[] list)
     {
         var saved = new int[list.Length];
         for (var i = 0; i < list.Length; i++)
         {
-            if (list[i] is not { } path) continue;
+            if (!list[i].Alive()) continue;
+            var path = list[i]!;
             saved[i] = path.MaxObjectCount;
             path.MaxObjectCount = 0;
             path.ReturnInPullAllBots();
@@ -143,7 +140,7 @@ public sealed class MiniGameController : Component
     public void EnablePathControllers(int[] saved)
     {
         for (var i = 0; i < pathControllers.Length && i < saved.Length; i++)
-            if (pathControllers[i] is { } path) path.MaxObjectCount = saved[i];
+            if (pathControllers[i].Alive()) pathControllers[i]!.MaxObjectCount = saved[i];
     }
 
     public IEnumerator<Wait?> SetInterractibleTutorialButton(Button button)
