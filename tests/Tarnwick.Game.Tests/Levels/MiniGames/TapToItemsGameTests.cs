@@ -64,18 +64,52 @@ public sealed class TapToItemsGameTests
 
         public void TapCentre() => World.Runtime.RequireSystem<InputSystem>().TapAt(new Vector2(640f, 360f));
 
+        /// <summary>A tap at the screen's centre as a player gives it: a mouse click, the gamepad pointer's South, or a tap asked for at a point (what a key at the game cursor does).</summary>
+        public void TapCentreBy(string how)
+        {
+            var input = World.Runtime.RequireSystem<InputSystem>();
+            var state = input.State;
+            var centre = new Vector2(640f, 360f);
+            switch (how)
+            {
+                case "mouse":
+                    state.SetMousePresent(true);
+                    state.SetMousePosition(centre);
+                    World.Runtime.RunFrames(1);
+                    state.SetMouseButton(MouseButton.Left, true);
+                    World.Runtime.RunFrames(1);
+                    state.SetMouseButton(MouseButton.Left, false);
+                    break;
+                case "gamepad":
+                    World.Scene.CreateObject("Pointer").AddComponent<GamepadPointer>().Show();
+                    state.SetGamepadConnected(true);
+                    World.Runtime.RunFrames(1);
+                    input.VirtualPointerPosition = centre;
+                    state.SetGamepadButton(GamepadButton.South, true);
+                    World.Runtime.RunFrames(1);
+                    state.SetGamepadButton(GamepadButton.South, false);
+                    break;
+                default:
+                    TapCentre();
+                    break;
+            }
+        }
+
         public void Dispose() => World.Dispose();
     }
 
-    [Fact]
-    public void OfTwoItemsUnderOneTapOnlyTheNearerCounts()
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("gamepad")]
+    [InlineData("asked tap")]
+    public void OfTwoItemsUnderOneTapOnlyTheNearerCounts(string how)
     {
         using var s = new Setup();
         var near = s.Put(new Vector3(0f, 0f, 5f));
         var far = s.Put(new Vector3(0f, 0f, 9f));
         s.World.Runtime.RunFrames(2);
 
-        s.TapCentre();
+        s.TapCentreBy(how);
         s.World.Runtime.RunFrames(2);
 
         Assert.Equal(1, s.Game.currentCorrectTargets);
