@@ -69,6 +69,40 @@ public sealed class MiniGameControllerTests
     }
 
     [Fact]
+    public void TheKeysMoveTheCursorAndSpaceTapsThereOnlyWhileTheGamePlaysUnpaused()
+    {
+        using var rig = new MiniGameRig();
+        rig.Build();
+        var taps = new List<System.Numerics.Vector2>();
+        rig.World.Scene.CreateObject("Balloon").AddComponent<Engine.Input.Tappable>().Tapped += f => taps.Add(f.ScreenPosition);
+        var keys = rig.Runtime.RequireSystem<Engine.Input.InputSystem>().State;
+        void Tap()
+        {
+            keys.SetKey(Engine.Input.Key.Space, true);
+            rig.Runtime.RunFrames(1);
+            keys.SetKey(Engine.Input.Key.Space, false);
+            rig.Runtime.RunFrames(1);
+        }
+        Tap();
+        Assert.Empty(taps); // the instructions are up: nothing plays yet
+
+        rig.Play();
+        var from = rig.Cursor.Position;
+        keys.SetKey(Engine.Input.Key.Right, true);
+        rig.Runtime.RunFor(0.5f);
+        keys.SetKey(Engine.Input.Key.Right, false);
+        rig.Runtime.RunFrames(1);
+        Assert.True(rig.Cursor.Position.X > from.X + 200f);
+        Assert.Equal(from.Y, rig.Cursor.Position.Y);
+        Tap();
+        Assert.Equal([rig.Cursor.Position], taps);
+
+        rig.Runtime.Clock.TimeScale = 0f;
+        Tap();
+        Assert.Single(taps);
+    }
+
+    [Fact]
     public void FinishedTwiceWinsTwiceButPutsTheWorldBackOnce()
     {
         using var rig = new MiniGameRig();

@@ -64,6 +64,7 @@ public sealed class MiniGameRig : IDisposable
     public PlayerAnimalInput Input { get; }
     public MiniGameController Controller { get; private set; } = null!;
     public ScriptedLogic Logic { get; private set; } = null!;
+    public MiniGameCursor Cursor { get; private set; } = null!;
     public Button StartButton => Controller.tutorialGameobjectButton;
 
     /// <summary>For each of the hub's wins and losses: whether the world was already back when it was raised.</summary>
@@ -98,6 +99,9 @@ public sealed class MiniGameRig : IDisposable
             Controller.startAnimationPlayer = o.AddComponent<MiniGameStartAnimaton>();
             Controller.countdownText = o.CreateChild("Countdown").AddComponent<Text>();
             Controller.tutorialGameobjectButton = o.CreateChild("Start").AddComponent<Button>();
+            Cursor = o.AddComponent<MiniGameCursor>();
+            Cursor.controller = Controller;
+            Cursor.pointer = o.AddComponent<Engine.Input.GamepadPointer>();
         });
         Runtime.RunFrames(1);
         return root.GetComponent<MiniGameController>()!;
