@@ -89,6 +89,7 @@ public static class GameContent
         Templates.QuestTemplates.Register(runtime);
         Templates.CityTemplates.Install(runtime);
         Scenes.CityQuestTemplates.Register(runtime);
+        Templates.MiniGameTemplates.Register(runtime);
     }
 
     /// <summary>The engine modules every run of the game has (each added once).</summary>

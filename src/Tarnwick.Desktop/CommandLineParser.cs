@@ -14,7 +14,9 @@ public static class CommandLineParser
                tarnwick save show [--file PATH] [--data-dir DIR]
                tarnwick save list [--data-dir DIR]
                tarnwick save restore N [--data-dir DIR]
-               tarnwick save new [--level N] [--coins C] [--food F] [--data-dir DIR] [--force]
+               tarnwick save new [--level N] [--coins C] [--food F] [--returning] [--data-dir DIR] [--force]
+               tarnwick quests                 (the quest catalogue as one JSON array: id, kind, scene,
+                                               reward, templates with the game components each carries)
                tarnwick data check [FOLDER]    (default: the shipped Data folder; only reads:
                                                load checks, texts, animal names, the quests'
                                                templates, no tutorial in a world's quests)
@@ -34,7 +36,9 @@ public static class CommandLineParser
                               quests_won, quests_offered, quests_started (accepts and
                               restarts), quests_lost (time ran out or the bird died):
                               the quest controller's own counts; props_hit: hits on
-                              breakable props;
+                              breakable props; minigames_started (countdown over),
+                              minigames_won, minigames_lost, minigame_kinds_won: the
+                              mini-games and the game classes won;
                               people_downed, cars_wrecked, birds_killed: the city's
                               people beaten down, cars wrecked and birds killed)
           --frames N          stop after N frames (1 to 10000000), counted once the scenes are live
@@ -45,9 +49,13 @@ public static class CommandLineParser
           --open SCREEN       once the scene is live, open a screen as the player would; the run
                               starts in the screen's scene:
         {{OpenScreens.HelpLines}}
+          --quest ID          with a world --scene: once play begins, the giver nearest the bird
+                              offers that catalogue quest and it is accepted (the offer counts);
+                              an unknown id or a quest of the other world is refused
           --autoplay          the autopilot plays through the controls: hunts, eats when hurt,
                               pauses now and then, restarts after dying, takes quests at
-                              givers (sometimes says not now), follows the arrow to their goals;
+                              givers (sometimes says not now), follows the arrow to their goals,
+                              plays the mini-games;
                               after 100 s it picks up a hidden object, goes home, buys one
                               improvement and comes back; from level 4 it takes a mate, then
                               makes babies, feeds and names them in the family tab; without
@@ -69,6 +77,8 @@ public static class CommandLineParser
           --level N           save new: the player's level (1 to 100, default 1), with N-1 points to spend
           --coins C           save new: coins (0 to 1000000000, default 0)
           --food F            save new: food (0 to 1000000000, default 0)
+          --returning         save new: the first launch done (default name "Kiwi"), the tutorial
+                              finished, so scripted runs start in play
           --force             save new: replace an existing save (it becomes backup 1)
           --no-ads            not in effect yet: will keep the advertisements (today the
                               stand-in ad break) from showing; accepted already
@@ -120,6 +130,8 @@ public static class CommandLineParser
                 case "--coins": options = options with { NewCoins = Value() }; break;
                 case "--food": options = options with { NewFood = Value() }; break;
                 case "--force": options = options with { Force = true }; break;
+                case "--returning": options = options with { Returning = true }; break;
+                case "--quest": options = options with { Quest = AnyInt(arg, Value()) }; break;
                 case "--screenshot": options = options with { ScreenshotPath = Value() }; break;
                 case "--lang": options = options with { Language = Value() }; break;
                 case "--window": options = options with { Window = WindowSize.Parse(arg, Value()) }; break;
@@ -135,7 +147,7 @@ public static class CommandLineParser
             }
         }
         options = options with { Command = command };
-        if (command.Count > 0 && command[0] is not ("bench" or "save" or "data"))
+        if (command.Count > 0 && command[0] is not ("bench" or "save" or "data" or "quests"))
             throw new UsageException($"Unknown command '{command[0]}'.");
         if (options.Headless && options.Frames is null && options.Seconds is null && command.Count == 0)
             throw new UsageException("--headless needs --frames N or --seconds S.");
@@ -143,9 +155,11 @@ public static class CommandLineParser
             throw new UsageException("--frames and --seconds both say when to stop; give one of them.");
         if (options.SaveFile is not null && (command.Count < 2 || command[0] != "save" || command[1] != "show"))
             throw new UsageException("--file belongs to 'save show'.");
-        if ((options.NewLevel ?? options.NewCoins ?? options.NewFood) is not null || options.Force)
+        if ((options.NewLevel ?? options.NewCoins ?? options.NewFood) is not null || options.Force || options.Returning)
             if (command.Count < 2 || command[0] != "save" || command[1] != "new")
-                throw new UsageException("--level, --coins, --food and --force belong to 'save new'.");
+                throw new UsageException("--level, --coins, --food, --returning and --force belong to 'save new'.");
+        if (options.Quest is not null && command.Count > 0)
+            throw new UsageException("--quest belongs to a run of the game, not to a command.");
         if (options.Headless && options.ScreenshotPath is not null)
             throw new UsageException("--screenshot needs a window; leave out --headless.");
         if (options.Open is not null && command.Count > 0)

@@ -36,10 +36,11 @@ public static class DataCheckCommand
 
         var result = CatalogueCheck.Run(folder, [.. AnimalTemplates.Models.Keys], ShippedLanguages(error), Game.MenuIcons.Names,
             [.. BirdModels()], breeds => Content.Models.SkinArt.Problems(breeds, GameCatalogues.BREEDS_FILE), BuiltWorlds());
-        foreach (var fault in result.Faults) output.WriteLine(fault);
-        if (result.Faults.Count > 0)
+        var faults = result.Faults.Concat(MiniGameCheck.Faults(folder)).ToList();
+        foreach (var fault in faults) output.WriteLine(fault);
+        if (faults.Count > 0)
         {
-            error.WriteLine($"tarnwick: {result.Faults.Count} fault{(result.Faults.Count == 1 ? "" : "s")} in '{folder}'.");
+            error.WriteLine($"tarnwick: {faults.Count} fault{(faults.Count == 1 ? "" : "s")} in '{folder}'.");
             return 1;
         }
         output.WriteLine($"Data check passed: {result.Entries} entries in {result.Files} files of '{folder}'.");

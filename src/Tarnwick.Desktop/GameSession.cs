@@ -59,6 +59,7 @@ public static class GameSession
     /// </summary>
     private static void CheckChoices(LaunchOptions options)
     {
+        QuestStart.Check(options);
         if (options.Scene is null && options.Language is null && options.Open is null) return;
         using var probe = new GameRuntime(RuntimeOptions.InMemory(options.Seed));
         GameContent.Install(probe);

@@ -21,6 +21,7 @@ public static class HeadlessRunner
         runtime.AddSystem(new LookCounters());
         runtime.AddSystem(new HomeCounters());
         runtime.AddSystem(new QuestTally());
+        runtime.AddSystem(new MiniGameTally());
         var memory = runtime.AddSystem(new MemoryWatch());
         var progress = runtime.AddSystem(new ProgressCounters());
         // Without --scene the autopilot tours the menu and its worlds.
@@ -30,6 +31,7 @@ public static class HeadlessRunner
         var load = new WorldLoad(runtime, scene);
         load.Await(dt);
         if (options.Open is { } open) OpenScreens.Show(runtime, OpenScreens.Find(open)!);
+        if (options.Quest is { } quest) QuestStart.Begin(runtime, quest);
         var frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / dt - 1e-6);
         runtime.RunFrames(frames, dt);
         if (signals.Received is { } signal) runtime.Log.Info($"Stopped by {signal}; saving and quitting.");

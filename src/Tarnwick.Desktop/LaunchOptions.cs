@@ -18,6 +18,10 @@ public sealed record LaunchOptions
     public string? NewFood { get; init; }
     /// <summary>`save new`: replace an existing save (it becomes backup 1).</summary>
     public bool Force { get; init; }
+    /// <summary>`save new`: first launch done with a default name and the tutorial finished.</summary>
+    public bool Returning { get; init; }
+    /// <summary>The catalogue quest to start once play begins (through the nearest giver's offer, accepted).</summary>
+    public int? Quest { get; init; }
     public int Seed { get; init; } = 1;
     public bool Autoplay { get; init; }
     public string? ScreenshotPath { get; init; }

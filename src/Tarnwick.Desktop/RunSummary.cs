@@ -56,6 +56,13 @@ public static class RunSummary
             w.WriteNumber("quests_started", quests?.Started ?? 0);
             w.WriteNumber("quests_lost", quests?.Lost ?? 0);
             w.WriteNumber("props_hit", quests?.PropsHit ?? 0);
+            var miniGames = runtime.GetSystem<MiniGameTally>();
+            w.WriteNumber("minigames_started", miniGames?.Started ?? 0);
+            w.WriteNumber("minigames_won", miniGames?.Won ?? 0);
+            w.WriteNumber("minigames_lost", miniGames?.Lost ?? 0);
+            w.WriteStartArray("minigame_kinds_won");
+            foreach (var kind in miniGames?.KindsWon ?? []) w.WriteStringValue(kind);
+            w.WriteEndArray();
             // The menu tour's station journeys and free prizes (0 unless the autopilot toured).
             w.WriteNumber("teleports", pilot?.Teleports ?? 0);
             w.WriteNumber("prizes", pilot?.Prizes ?? 0);

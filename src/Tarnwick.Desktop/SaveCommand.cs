@@ -157,6 +157,7 @@ public static class SaveCommand
         player.skillPointsAvailable = level - 1;
         records.Money.gold = coins;
         records.Money.food = food;
+        if (options.Returning) ReturningPlayer.Apply(records, player, copies.Paths);
         var bytes = SaveFile.Write(records);
 
         string? keptAs = null;
@@ -168,6 +169,7 @@ public static class SaveCommand
         copies.Paths.WriteAtomically(SaveCopies.FILE_NAME, bytes);
         var what = string.Create(CultureInfo.InvariantCulture,
             $"Wrote a new game as '{copies.FilePath}': level {level} with {level - 1} point{(level == 2 ? "" : "s")} to spend, {coins} coins, {food} food");
+        if (options.Returning) what += $", first launch done as {player.name}, tutorial finished";
         output.WriteLine(!exists ? what + "."
             : keptAs is null ? what + "; the previous save file is now backup 1."
             : what + $"; the previous save file did not read and is kept as '{keptAs}'.");

@@ -48,6 +48,7 @@ public static class TarnwickCommand
             "bench" => Bench.BenchCommand.Run(rest, output),
             "save" => SaveCommand.Run(rest, options, output, error),
             "data" => DataCheckCommand.Run(rest, output, error),
+            "quests" => QuestsCommand.Run(rest, output, error),
             _ => throw new UsageException($"Unknown command '{options.Command[0]}'."),
         };
     }

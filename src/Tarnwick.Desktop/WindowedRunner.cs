@@ -27,11 +27,14 @@ public static class WindowedRunner
         var frames = options.ScreenshotPath is not null ? options.Frames ?? DEFAULT_SCREENSHOT_FRAMES : options.Frames;
         var load = new WorldLoad(runtime, scene);
         var screen = options.Open is { } open ? OpenScreens.Find(open) : null;
+        var quest = options.Quest;
         host.Run(frames, options.ScreenshotPath, countFrom: () =>
         {
             if (!load.IsLive()) return false;
             if (screen is not null) OpenScreens.Show(runtime, screen);
+            if (quest is { } id) QuestStart.Begin(runtime, id);
             screen = null;
+            quest = null;
             return true;
         });
         if (options.DumpUiPath is { } dump) UiLayoutFile.Write(runtime, dump);

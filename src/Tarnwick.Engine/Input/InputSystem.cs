@@ -16,7 +16,11 @@ public sealed class InputSystem : RuntimeSystem
     public const float TAP_MAX_SECONDS = 0.3f;
     public const float TAP_MAX_DISTANCE = 25f;
 
+    /// <summary>Index of the finger that stands for the gamepad pointer and for taps asked by <see cref="TapAt"/>.</summary>
+    public const int POINTER_FINGER_INDEX = -2;
+
     private readonly Finger mouseFinger = new(-1);
+    private readonly Finger pointerFinger = new(POINTER_FINGER_INDEX);
     private readonly Finger[] touchFingers = new Finger[InputState.MAX_TOUCHES];
     private readonly List<Tappable> tappables = new();
     private readonly List<Tappable> tapBuffer = new();
@@ -68,7 +72,19 @@ public sealed class InputSystem : RuntimeSystem
     {
         map?.RaisePressedListeners(Runtime.Log);
         RaiseTaps(mouseFinger);
+        RaiseTaps(pointerFinger);
         for (var i = 0; i < touchFingers.Length; i++) RaiseTaps(touchFingers[i]);
+    }
+
+    /// <summary>
+    /// A tap at a screen point, heard by the tappables in this frame's update like a click there (for a
+    /// keyboard's or a script's press at a game cursor). A second request in the same frame replaces the first.
+    /// </summary>
+    public void TapAt(Vector2 screenPosition)
+    {
+        var now = Runtime.Clock.UnscaledTime;
+        Press(pointerFinger, POINTER_FINGER_INDEX, screenPosition, now);
+        Release(pointerFinger, screenPosition, now);
     }
 
     internal void Register(Tappable t) => tappables.Add(t);
@@ -103,6 +119,14 @@ public sealed class InputSystem : RuntimeSystem
     {
         var s = State;
         var now = Runtime.Clock.UnscaledTime;
+        // The gamepad pointer's click button taps where the pointer is, as a mouse click would.
+        if (VirtualPointerActive)
+        {
+            if (s.WasGamepadButtonPressed(VirtualPointerClickButton)) Press(pointerFinger, POINTER_FINGER_INDEX, VirtualPointerPosition, now);
+            else if (s.WasGamepadButtonReleased(VirtualPointerClickButton)) Release(pointerFinger, VirtualPointerPosition, now);
+            else if (pointerFinger.IsDown) pointerFinger.ScreenPosition = VirtualPointerPosition;
+        }
+        else if (pointerFinger.IsDown) pointerFinger.IsDown = false;
         if (s.HasMouse)
         {
             if (s.WasMouseButtonPressed(MouseButton.Left)) Press(mouseFinger, -1, s.MousePosition, now);

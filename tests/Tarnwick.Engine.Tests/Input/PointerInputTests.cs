@@ -93,6 +93,35 @@ public sealed class PointerInputTests
     }
 
     [Fact]
+    public void TheGamepadPointersClickAndAnAskedTapAreTapsAtTheirPointsOnceEach()
+    {
+        using var ui = new UiHarness();
+        var fruit = ui.Scene.CreateObject("Fruit").AddComponent<Tappable>();
+        var heard = new List<(int finger, Vector2 at)>();
+        fruit.Tapped += f => heard.Add((f.Index, f.ScreenPosition));
+        var pointer = ui.Scene.CreateObject("Pointer").AddComponent<GamepadPointer>();
+        pointer.Show();
+        ui.State.SetGamepadConnected(true);
+        ui.Frame();
+        ui.Input.VirtualPointerPosition = new Vector2(300, 200);
+
+        ui.State.SetGamepadButton(GamepadButton.South, true);
+        ui.Frame();
+        ui.State.SetGamepadButton(GamepadButton.South, false);
+        ui.Frame(3);
+        ui.Input.TapAt(new Vector2(50, 60));
+        ui.Frame(3);
+        pointer.Hide();
+        ui.Frame();
+        ui.State.SetGamepadButton(GamepadButton.South, true);
+        ui.Frame();
+        ui.State.SetGamepadButton(GamepadButton.South, false);
+        ui.Frame();
+
+        Assert.Equal([(InputSystem.POINTER_FINGER_INDEX, new Vector2(300, 200)), (InputSystem.POINTER_FINGER_INDEX, new Vector2(50, 60))], heard);
+    }
+
+    [Fact]
     public void TheTouchStickDrivesTheMovementAxesWithTheMouseAndRecentresOnRelease()
     {
         using var ui = new UiHarness();
