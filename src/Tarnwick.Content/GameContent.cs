@@ -86,6 +86,8 @@ public static class GameContent
         Templates.BreedMateTemplates.Register(runtime);
         Templates.PickupTemplates.Register(runtime);
         Templates.QuestTemplates.Register(runtime);
+        Templates.RaceTemplates.Register(runtime);
+        Templates.QuestComponentTemplates.Register(runtime);
     }
 
     /// <summary>The engine modules every run of the game has (each added once).</summary>
