@@ -35,7 +35,9 @@ public static class CommandLineParser
                               quests_won, quests_offered, quests_started (accepts and
                               restarts), quests_lost (time ran out or the bird died):
                               the quest controller's own counts; props_hit: hits on
-                              breakable props)
+                              breakable props; races_started, races_won, races_lost,
+                              swim_races_won, follows_started, follows_won: the
+                              races and follow routes among them)
           --frames N          stop after N frames (1 to 10000000), counted once the scenes are live
           --seconds S         stop after S simulated seconds (one frame to 24 hours; not with
                               --frames), counted the same way
