@@ -43,12 +43,12 @@ public static class QuestComponentTemplates
     public static readonly Vector2 BalloonGoal = new(30f, 100f);
     public static readonly Vector2 CartStart = new(-122f, 22f);
     public static readonly Vector2 CartGoal = new(-100f, 50f);
-    public static readonly Vector2 CragAt = new(-60f, -150f);
-    public static readonly Vector2 NightAt = new(-60f, -170f);
+    public static readonly Vector2 CragAt = new(-44f, -148f);
+    public static readonly Vector2 NightAt = new(-78f, -178f);
     public static readonly Vector2 HollowDoorAt = new(-10f, 70f);
     /// <summary>The closed hollow: a room under the forest's floor, reached only through the door.</summary>
     public static readonly Vector3 HollowRoom = new(200f, -60f, 200f);
-    public static readonly Vector2 HaresAt = new(195f, -20f);
+    public static readonly Vector2 HaresAt = new(206f, -36f);
     public static readonly Vector2 BoulderYardAt = new(-20f, 70f);
     /// <summary>Props by the west cabin the wasp quest clears off the path to the nests.</summary>
     public static readonly string[] ClearedProps = ["Cabin 1 crate 1", "Cabin 1 crate 2"];

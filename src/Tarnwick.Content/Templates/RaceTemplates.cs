@@ -38,8 +38,8 @@ public static class RaceTemplates
     public static readonly Vector2[] RiverPoints = [new(40f, -74f), new(20f, -60f), new(8f, -36f), new(-4f, -10f), new(-22f, 8f), new(-38f, 22f)];
     public static readonly Vector2 SkyStart = new(-20f, 40f);
     public static readonly Vector2[] SkyPoints = [new(10f, 10f), new(40f, -20f), new(80f, -40f), new(120f, -60f), new(150f, -20f), new(160f, 30f)];
-    public static readonly Vector2 DeerStart = new(-130f, 40f);
-    public static readonly Vector2[] DeerRoute = [new(-140f, 10f), new(-150f, -20f), new(-150f, -55f), new(-140f, -85f), new(-120f, -110f)];
+    public static readonly Vector2 DeerStart = new(-104f, 44f);
+    public static readonly Vector2[] DeerRoute = [new(-110f, 12f), new(-116f, -22f), new(-124f, -56f), new(-126f, -88f), new(-112f, -118f)];
     public static readonly Vector2 BirdStart = new(100f, 60f);
     public static readonly Vector2[] BirdRoute = [new(120f, 90f), new(140f, 120f), new(170f, 100f), new(190f, 60f), new(195f, 10f), new(195f, -20f)];
 
@@ -62,7 +62,7 @@ public static class RaceTemplates
 
         runtime.Templates.Register(FOOT_RACE, root =>
         {
-            var race = Course<RaceQuest>(runtime, root, FootStart, FootPoints, 1.5f, ring, ringMaterial);
+            var race = Course<RaceQuest>(runtime, root, FootStart, FootPoints, 2f, ring, ringMaterial);
             race.SceneObject.AddComponent<WalkModifier>();
             var starts = new List<Transform>();
             var runners = new List<RaceContestant>();
@@ -71,7 +71,7 @@ public static class RaceTemplates
                 var at = FootStart + new Vector2(-3f + 3f * i, -3f);
                 var look = i == 2 ? deer.Value : hare.Value;
                 starts.Add(StartPlace(runtime, root, $"Runner start {i + 1}", at, FootPoints[0]));
-                runners.Add(Runner(root, $"Runner {i + 1}", look, animalMaterial, i == 2 ? 3.1f : 2.9f, i == 2 ? 0.9f : 1.3f, swim: false));
+                runners.Add(Runner(root, $"Runner {i + 1}", look, animalMaterial, i == 2 ? 2.5f : 2.3f, i == 2 ? 0.9f : 1.3f, swim: false));
             }
             race.contestantPos = [.. starts];
             race.contestants = [.. runners];
@@ -143,13 +143,13 @@ public static class RaceTemplates
             guide.Layer = GameLayers.BIRD;
             WildBird(guide);
             var fly = guide.AddComponent<FollowFlyContestant>();
-            fly.maxSpeed = 7f;
+            fly.maxSpeed = 5.5f;
             fly.maxAcceleration = 6f;
             fly.slowRadius = 6f;
             fly.targetRadius = 1f;
             fly.distanceWaitPlayer = 25f;
             // The body's own cap: the record's 1 would hold the guide to a crawl.
-            fly.character.maxSpeed = 7f;
+            fly.character.maxSpeed = 5.5f;
         });
     }
 

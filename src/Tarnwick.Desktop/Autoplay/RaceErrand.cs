@@ -16,6 +16,9 @@ internal sealed class RaceErrand
     private const double LOOK_SECONDS = 1;
     private const float CRUISE_ABOVE_GROUND = 8f;
     private const float DESCEND_WITHIN = 14f;
+    /// <summary>The lowest the bird flies near a goal: over the logs and the undergrowth, inside a ring's reach.</summary>
+    private const float LOW_FLIGHT = 2.6f;
+    private const float WALK_WITHIN = 12f;
     private const float LOW_ENERGY = 0.3f;
     private const float ENERGY_RADIUS = 45f;
     private const float OBSTACLE_CLEARANCE = 3.5f;
@@ -31,6 +34,11 @@ internal sealed class RaceErrand
     private readonly List<RestoreEnergy> pickups = new();
     private readonly List<Component> guides = new();
     private double lastFlyPress = double.NegativeInfinity;
+    private const double STILL_SECONDS = 1.5;
+    private const double CLIMB_SECONDS = 1.5;
+    private Vector3 stillFrom;
+    private double stillSince;
+    private double climbUntil = double.NegativeInfinity;
 
     /// <summary>Steers the bird when a race or a follow route runs; false when none does.</summary>
     public bool Drive(PilotView view, PilotIntent act)
@@ -123,12 +131,35 @@ internal sealed class RaceErrand
         var distance = flat.Length();
         if (!view.Flying)
         {
+            // The last steps to a guide on the ground are walked.
+            if (distance < WALK_WITHIN && closeWithin > DESCEND_WITHIN)
+            {
+                act.Move = MathEx.NormalizeSafe(flat);
+                return;
+            }
             PressFly(view, act);
             act.Move = MathEx.NormalizeSafe(flat);
             return;
         }
+        if (Vector3.Distance(view.Position, stillFrom) > 0.5f)
+        {
+            stillFrom = view.Position;
+            stillSince = view.GameTime;
+        }
+        else if (view.GameTime - stillSince > STILL_SECONDS)
+        {
+            // Against a trunk or a wall: up and over it.
+            climbUntil = view.GameTime + CLIMB_SECONDS;
+            stillSince = view.GameTime;
+        }
+        if (view.GameTime < climbUntil)
+        {
+            act.Move = MathEx.NormalizeSafe(flat) * 0.2f;
+            act.Climb = true;
+            return;
+        }
         var ground = view.GroundAt(view.Position.X, view.Position.Z);
-        var altitude = distance > closeWithin ? MathF.Max(goal.Y, ground + CRUISE_ABOVE_GROUND) : goal.Y;
+        var altitude = distance > closeWithin ? MathF.Max(goal.Y, ground + CRUISE_ABOVE_GROUND) : MathF.Max(goal.Y, ground + LOW_FLIGHT);
         act.Move = MathEx.NormalizeSafe(MathEx.NormalizeSafe(flat) + side);
         act.Climb = view.Position.Y < altitude - 0.4f;
         act.Descend = view.Position.Y > altitude + 0.6f;
