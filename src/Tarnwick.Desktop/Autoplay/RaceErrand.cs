@@ -129,6 +129,12 @@ internal sealed class RaceErrand
     {
         var flat = PreyPicker.Flat(goal - view.Position);
         var distance = flat.Length();
+        var aside = MathEx.NormalizeSafe(Vector3.Cross(Vector3.UnitY, MathEx.NormalizeSafe(flat)) - MathEx.NormalizeSafe(flat) * 0.5f);
+        if (!view.Flying && view.GameTime < climbUntil)
+        {
+            act.Move = aside;
+            return;
+        }
         if (!view.Flying)
         {
             // The last steps to a guide on the ground are walked.
@@ -148,13 +154,15 @@ internal sealed class RaceErrand
         }
         else if (view.GameTime - stillSince > STILL_SECONDS)
         {
-            // Against a trunk or a wall: up and over it.
+            // Caught on a trunk or a ledge with no airspeed left: let go of flight, step aside, take off again.
+            PressFly(view, act);
             climbUntil = view.GameTime + CLIMB_SECONDS;
             stillSince = view.GameTime;
+            return;
         }
         if (view.GameTime < climbUntil)
         {
-            act.Move = MathEx.NormalizeSafe(flat) * 0.2f;
+            act.Move = aside;
             act.Climb = true;
             return;
         }
