@@ -37,7 +37,7 @@ public static class QuestComponentTemplates
     [Engine.Localization.LocalizationKey] public const string PLANT_KEY = "plantAcorn";
 
     public static readonly Vector2 NestsAt = new(-118f, 52f);
-    public static readonly Vector2 FruitAt = new(-40f, 10f);
+    public static readonly Vector2 FruitAt = new(-75f, -5f);
     public static readonly Vector2 PlantingAt = new(-2f, 30f);
     public static readonly Vector2 BalloonStart = new(-14f, 50f);
     public static readonly Vector2 BalloonGoal = new(30f, 100f);
@@ -46,8 +46,8 @@ public static class QuestComponentTemplates
     public static readonly Vector2 CragAt = new(-44f, -148f);
     public static readonly Vector2 NightAt = new(-78f, -178f);
     public static readonly Vector2 HollowDoorAt = new(-10f, 70f);
-    /// <summary>The closed hollow: a room under the forest's floor, reached only through the door.</summary>
-    public static readonly Vector3 HollowRoom = new(200f, -60f, 200f);
+    /// <summary>The closed hollow: a walled and roofed room in the far south-east corner, reached only through the door.</summary>
+    public static readonly Vector2 HollowRoomAt = new(215f, -215f);
     public static readonly Vector2 HaresAt = new(206f, -36f);
     public static readonly Vector2 BoulderYardAt = new(-20f, 70f);
     /// <summary>Props by the west cabin the wasp quest clears off the path to the nests.</summary>
@@ -238,10 +238,10 @@ public static class QuestComponentTemplates
             solid.Center = new Vector3(0f, 7f, 0f);
             var top = root.CreateChild("Crag top");
             top.Layer = GameLayers.TRIGGERS;
-            top.Transform.Position = baseAt + new Vector3(0f, 14.6f, 0f);
+            top.Transform.Position = baseAt + new Vector3(0f, 15f, 0f);
             var v = top.AddComponent<SphereCollider>();
             v.IsTrigger = true;
-            v.Radius = 2.5f;
+            v.Radius = 3f;
             top.AddComponent<QuestPointReached>();
             top.AddComponent<ActiveArrowTarget>().distanceDrawArrow = 3f;
             Disc(top, glow, 2f);
@@ -277,14 +277,15 @@ public static class QuestComponentTemplates
             dr.Mesh = QuestModels.GlowDisc(1.2f);
             dr.Material = glow;
             d.Transform.Rotation = MathEx.FromEuler(90f, 0f, 0f);
+            var hollowRoom = QuestTemplates.Ground(runtime, HollowRoomAt) + new Vector3(0f, 0.3f, 0f);
             var inside = root.CreateChild("Inside");
-            inside.Transform.Position = HollowRoom + new Vector3(0f, 0.2f, -6f);
+            inside.Transform.Position = hollowRoom + new Vector3(0f, 0.2f, -5f);
             var teleport = d.AddComponent<QuestTeleportTo>();
             teleport.placeToTeleportTo = inside.Transform;
-            Room(root, lit);
+            Room(root, lit, hollowRoom);
             for (var i = 0; i < 3; i++)
             {
-                var o = Item(root, $"Amber {i + 1}", HollowRoom + new Vector3(-4f + 4f * i, 0.5f, 4f), amber, capMaterial, QuestTemplates.ITEM_REACH);
+                var o = Item(root, $"Amber {i + 1}", hollowRoom + new Vector3(-4f + 4f * i, 0.5f, 4f), amber, capMaterial, QuestTemplates.ITEM_REACH);
                 var collect = o.AddComponent<QuestCollectItem>();
                 collect.itemName = AMBER_ITEM;
                 collect.popupColor = QuestModels.Glow;
@@ -422,10 +423,10 @@ public static class QuestComponentTemplates
     }
 
     /// <summary>The hollow's room: a floor, four walls and a roof.</summary>
-    private static void Room(SceneObject root, Material material)
+    private static void Room(SceneObject root, Material material, Vector3 place)
     {
         var room = root.CreateChild("Hollow room");
-        room.Transform.Position = HollowRoom;
+        room.Transform.Position = place;
         (Vector3 At, Vector3 Size)[] parts =
         [
             (new(0f, -0.25f, 0f), new(16f, 0.5f, 16f)), (new(0f, 6f, 0f), new(16f, 0.5f, 16f)),

@@ -19,6 +19,7 @@ internal sealed class RaceErrand
     /// <summary>The lowest the bird flies near a goal: over the logs and the undergrowth, inside a ring's reach.</summary>
     private const float LOW_FLIGHT = 2.6f;
     private const float WALK_WITHIN = 12f;
+    private const float RAISED_GOAL = 5f;
     private const float LOW_ENERGY = 0.3f;
     private const float ENERGY_RADIUS = 45f;
     private const float OBSTACLE_CLEARANCE = 3.5f;
@@ -46,7 +47,7 @@ internal sealed class RaceErrand
         Look(view);
         if (race.Alive() && race!.SceneObject.ActiveInHierarchy) return Race(view, act, race);
         if (follow.Alive() && follow!.SceneObject.ActiveInHierarchy) return Follow(view, act, follow);
-        return false;
+        return RaisedGoal(view, act);
     }
 
     private void Look(PilotView view)
@@ -72,6 +73,17 @@ internal sealed class RaceErrand
         follow = runtime.FindObjectOfType<FollowQuest>();
         if (follow is null) return;
         foreach (var c in follow.FindAllContestants()) if (c is Component guide) guides.Add(guide);
+    }
+
+    /// <summary>A goal the arrow shows well above the ground (a crag's top) is flown into, not landed beside.</summary>
+    private bool RaisedGoal(PilotView view, PilotIntent act)
+    {
+        var target = view.Game.Alive() ? view.Game!.questController.questArrow?.currentTarget : null;
+        if (!target.Alive()) return false;
+        var goal = target!.Position;
+        if (goal.Y - view.GroundAt(goal.X, goal.Z) < RAISED_GOAL) return false;
+        FlyAt(view, act, goal + new Vector3(0f, 0.5f, 0f), Vector3.Zero);
+        return true;
     }
 
     private bool Race(PilotView view, PilotIntent act, RaceQuest course)
