@@ -33,9 +33,10 @@ public sealed class ShippedCataloguesTests
         Assert.True(levels.Count(l => l.scene == Game.SceneNames.SceneEnum.GameForest) >= 12);
         Assert.True(levels.Count(l => l.scene == Game.SceneNames.SceneEnum.GameCity) >= 7);
         Assert.DoesNotContain(levels, l => l is LevelTutorial && l.scene != Game.SceneNames.SceneEnum.Menu);
-        // Races and mini-games wait for their templates (their ids are kept); every other kind is shipped.
-        Assert.Equal(11, levels.Select(l => l.GetType()).Distinct().Count());
-        Assert.DoesNotContain(levels, l => l is LevelRace or LevelMiniGame);
+        // Mini-games wait for their templates (their ids are kept); every other kind is shipped, races too.
+        Assert.Equal(13, levels.Select(l => l.GetType()).Distinct().Count());
+        Assert.Contains(levels, l => l is LevelRaceTime);
+        Assert.DoesNotContain(levels, l => l is LevelMiniGame);
     }
 
     [Fact]

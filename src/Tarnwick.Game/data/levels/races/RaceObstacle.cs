@@ -15,7 +15,6 @@ namespace Tarnwick.Data.Levels;
 public sealed class RaceObstacle : Component, IDamagable
 {
     public const string PLAYER_TAG = "Player";
-    public const string ANIMAL_LAYER = "Animal";
     public const string HIT_SOUND = "boom2";
     public const float REARM_SECONDS = 4f;
     public const float FX_SECONDS = 5f;
@@ -39,7 +38,7 @@ public sealed class RaceObstacle : Component, IDamagable
     {
         DAMAGE_STR = damage.ToString(CultureInfo.InvariantCulture);
         popup ??= Runtime.FindObjectOfType<PopupController>();
-        layerPlayerInteraction = Layers.FromName(ANIMAL_LAYER);
+        layerPlayerInteraction = GameLayers.ANIMAL;
     }
 
     protected override void OnTriggerEnter(Collider other)
