@@ -29,6 +29,9 @@ public static class QuestComponentTemplates
     public const string BOULDER_RUN = "ForestBoulderRun";
     public const string SAPLING = "ForestSapling";
 
+    /// <summary>The quest templates of this class.</summary>
+    public static readonly string[] All = [WASP_NESTS, FRUIT_PICTURE, ACORN_PLANTING, BALLOON_DELIVERY, CART_DELIVERY, CRAG_CLIMB, NIGHT_HUNT, HOLLOW, HARE_BAND, BOULDER_RUN];
+
     public const string WASP_NEST_ITEM = "WaspNest";
     public const string PLANTED_ACORN_ITEM = "PlantedAcorn";
     public const string GLOW_CAP_ITEM = "GlowCap";

@@ -43,6 +43,10 @@ public static class RaceTemplates
     public static readonly Vector2 BirdStart = new(100f, 60f);
     public static readonly Vector2[] BirdRoute = [new(120f, 90f), new(140f, 120f), new(170f, 100f), new(190f, 60f), new(195f, 10f), new(195f, -20f)];
 
+    /// <summary>Whether a template is one of the races, follow routes or quests of the small quest behaviours.</summary>
+    public static bool PlayedElsewhere(string template) =>
+        template is FOOT_RACE or RIVER_RACE or SKY_RACE or DEER_FOLLOW or BIRD_FOLLOW || QuestComponentTemplates.All.Contains(template);
+
     private static readonly Color ringColor = new(1f, 0.8f, 0.3f, 0.9f);
 
     public static void Register(GameRuntime runtime)

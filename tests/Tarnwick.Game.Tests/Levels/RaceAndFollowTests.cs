@@ -84,6 +84,9 @@ public sealed class RaceAndFollowTests
         }
         Assert.Equal([0, 1, 2, 3], seen);
         Assert.Equal((0, 1), (w.Wins, w.Losses));
+        // A second contestant over the line in the same frame loses nothing more.
+        race.ContestantArrived(c);
+        Assert.Equal(1, w.Losses);
     }
 
     [Fact]

@@ -26,6 +26,7 @@ public class RaceQuest : Component
     public int currentPlayerPointIndex;
 
     private Action? resetSetup;
+    private bool decided;
     private Routine? enabling;
 
     /// <summary>True once the bird's input is back (the start is over).</summary>
@@ -36,6 +37,7 @@ public class RaceQuest : Component
     public virtual void Initialize()
     {
         playerInfo = GameState.instance?.playerInfo;
+        decided = false;
         var input = SetupPlayerAtStart();
         enabling = StartRoutine(EnablePlayerInputAfter(input, START_SECONDS));
         if (points.Length == 0) points = [.. GetComponentsInChildren<RacePoint>(includeInactive: true)];
@@ -92,11 +94,20 @@ public class RaceQuest : Component
         points[currentPlayerPointIndex].SceneObject.SetActive(false);
         currentPlayerPointIndex++;
         if (currentPlayerPointIndex < points.Length) points[currentPlayerPointIndex].SceneObject.SetActive(true);
-        else GameState.instance?.LevelFinished();
+        else if (!decided)
+        {
+            decided = true;
+            GameState.instance?.LevelFinished();
+        }
     }
 
-    /// <summary>A contestant passed the last checkpoint first: the race is lost.</summary>
-    public void ContestantArrived(RaceContestant raceContestant) => GameState.instance?.LoseQuest();
+    /// <summary>A contestant passed the last checkpoint first: the race is lost, once (others arriving in the same frame change nothing).</summary>
+    public void ContestantArrived(RaceContestant raceContestant)
+    {
+        if (decided) return;
+        decided = true;
+        GameState.instance?.LoseQuest();
+    }
 
     /// <summary>The checkpoint the bird must pass next, or null once it has passed them all.</summary>
     public RacePoint? CurrentPoint => currentPlayerPointIndex < points.Length ? points[currentPlayerPointIndex] : null;
