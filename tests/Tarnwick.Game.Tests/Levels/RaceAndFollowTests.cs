@@ -219,4 +219,22 @@ public sealed class RaceAndFollowTests
         body.Update(null, 1f);
         Assert.Equal(at, body.position);
     }
+
+    [Fact]
+    public void TheCourseCheckNamesACourseWithoutCheckpointsAndGuidesWithoutStartPlaces()
+    {
+        using var w = new GameWorld();
+        var course = w.Scene.CreateObject("Course");
+        var race = course.AddComponent<RaceQuest>();
+        race.contestants = [course.CreateChild("Hare").AddComponent<RaceContestant>()];
+        var route = w.Scene.CreateObject("Route");
+        route.AddComponent<FollowQuest>();
+        route.CreateChild("Waypoint").AddComponent<FollowPoint>();
+        route.CreateChild("Deer").AddComponent<FollowContestant>();
+        Assert.Equal(2, CourseCheck.Problems("Course", course).Count());
+        Assert.Single(CourseCheck.Problems("Route", route));
+        race.points = [course.CreateChild("Ring").AddComponent<RacePoint>()];
+        race.contestantPos = [course.Transform];
+        Assert.Empty(CourseCheck.Problems("Course", course));
+    }
 }
