@@ -79,6 +79,7 @@ public static class GameContent
         Game.PopupTemplates.Register(runtime.Templates);
         runtime.Scenes.Register(Scenes.MenuScene.NAME, new Scenes.MenuScene());
         runtime.Scenes.Register(Scenes.ForestScene.NAME, new Scenes.ForestScene());
+        runtime.Scenes.Register(Scenes.CityScene.NAME, new Scenes.CityScene());
         runtime.Scenes.Register(Scenes.AnimalComponentsScene.NAME, new Scenes.AnimalComponentsScene());
         runtime.Scenes.Register(Scenes.HomeScene.NAME, new Scenes.HomeScene());
         Templates.AnimalTemplates.Register(runtime);
@@ -88,6 +89,9 @@ public static class GameContent
         Templates.QuestTemplates.Register(runtime);
         Templates.RaceTemplates.Register(runtime);
         Templates.QuestComponentTemplates.Register(runtime);
+        Templates.CityTemplates.Install(runtime);
+        Scenes.CityQuestTemplates.Register(runtime);
+        Templates.MiniGameTemplates.Register(runtime);
     }
 
     /// <summary>The engine modules every run of the game has (each added once).</summary>

@@ -9,7 +9,8 @@ public static class CommandLineParser
         Usage: tarnwick [options]
                tarnwick bench [SECTION...]   (core, physics, render, render_forest,
                                              navigation, save, customization,
-                                             simulation, startup, scenes, home)
+                                             simulation, startup, scenes, home,
+                                             render_city, city)
                tarnwick save show [--file PATH] [--data-dir DIR]
                tarnwick save list [--data-dir DIR]
                tarnwick save restore N [--data-dir DIR]
@@ -35,9 +36,14 @@ public static class CommandLineParser
                               quests_won, quests_offered, quests_started (accepts and
                               restarts), quests_lost (time ran out or the bird died):
                               the quest controller's own counts; props_hit: hits on
-                              breakable props; races_started, races_won, races_lost,
-                              swim_races_won, follows_started, follows_won: the
-                              races and follow routes among them)
+                              breakable props; minigames_started (countdown over),
+                              minigames_won, minigames_lost, minigame_kinds_won: the
+                              mini-games and the game classes won;
+                              people_downed, cars_wrecked, birds_killed: the city's
+                              people beaten down, cars wrecked and birds killed;
+                              races_started, races_won, races_lost, swim_races_won,
+                              follows_started, follows_won: the races and follow
+                              routes among the quests)
           --frames N          stop after N frames (1 to 10000000), counted once the scenes are live
           --seconds S         stop after S simulated seconds (one frame to 24 hours; not with
                               --frames), counted the same way
@@ -51,7 +57,8 @@ public static class CommandLineParser
                               an unknown id or a quest of the other world is refused
           --autoplay          the autopilot plays through the controls: hunts, eats when hurt,
                               pauses now and then, restarts after dying, takes quests at
-                              givers (sometimes says not now), follows the arrow to their goals;
+                              givers (sometimes says not now), follows the arrow to their goals,
+                              plays the mini-games;
                               after 100 s it picks up a hidden object, goes home, buys one
                               improvement and comes back; from level 4 it takes a mate, then
                               makes babies, feeds and names them in the family tab; without

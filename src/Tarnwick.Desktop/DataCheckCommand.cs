@@ -36,7 +36,7 @@ public static class DataCheckCommand
 
         var result = CatalogueCheck.Run(folder, [.. AnimalTemplates.Models.Keys], ShippedLanguages(error), Game.MenuIcons.Names,
             [.. BirdModels()], breeds => Content.Models.SkinArt.Problems(breeds, GameCatalogues.BREEDS_FILE), BuiltWorlds());
-        var faults = result.Faults.Concat(CourseFaults(folder)).ToList();
+        var faults = result.Faults.Concat(MiniGameCheck.Faults(folder)).Concat(CourseFaults(folder)).ToList();
         foreach (var fault in faults) output.WriteLine(fault);
         if (faults.Count > 0)
         {

@@ -28,6 +28,9 @@ public static class OpenScreens
         new("candidate", SceneNames.GAME_FOREST_SCENE, "the candidate mate brought ahead of the bird", StartScreens.Candidate),
         new("levelup", SceneNames.GAME_FOREST_SCENE, "the level-up window", StartScreens.LevelUp),
         new("mate", SceneNames.GAME_FOREST_SCENE, "a candidate mate at the bird's side, touching it", StartScreens.Mate),
+        new("nest-game", SceneNames.GAME_FOREST_SCENE, "the nest mini-game (quest 1107) started at once", MiniGameScreens.Nest),
+        new("market-game", SceneNames.GAME_FOREST_SCENE, "the market mini-game (city quest 1206) started at once, here", MiniGameScreens.Market),
+        new("park-game", SceneNames.GAME_FOREST_SCENE, "the park mini-game (city quest 1208) started at once, here", MiniGameScreens.Park),
     ];
 
     public static Screen? Find(string name)

@@ -40,6 +40,9 @@ public static class RunSummary
             w.WriteEndArray();
             w.WriteNumber("errors", runtime.Log.ErrorCount);
             w.WriteNumber("kills", counters?.Kills ?? 0);
+            w.WriteNumber("people_downed", counters?.PeopleDowned ?? 0);
+            w.WriteNumber("cars_wrecked", counters?.CarsWrecked ?? 0);
+            w.WriteNumber("birds_killed", counters?.BirdsKilled ?? 0);
             w.WriteNumber("xp", counters?.XpGained ?? 0);
             w.WriteNumber("level", figures.Level);
             w.WriteNumber("coins", figures.Coins);
@@ -60,6 +63,13 @@ public static class RunSummary
             w.WriteNumber("swim_races_won", races?.SwimRacesWon ?? 0);
             w.WriteNumber("follows_started", races?.FollowsStarted ?? 0);
             w.WriteNumber("follows_won", races?.FollowsWon ?? 0);
+            var miniGames = runtime.GetSystem<MiniGameTally>();
+            w.WriteNumber("minigames_started", miniGames?.Started ?? 0);
+            w.WriteNumber("minigames_won", miniGames?.Won ?? 0);
+            w.WriteNumber("minigames_lost", miniGames?.Lost ?? 0);
+            w.WriteStartArray("minigame_kinds_won");
+            foreach (var kind in miniGames?.KindsWon ?? []) w.WriteStringValue(kind);
+            w.WriteEndArray();
             // The menu tour's station journeys and free prizes (0 unless the autopilot toured).
             w.WriteNumber("teleports", pilot?.Teleports ?? 0);
             w.WriteNumber("prizes", pilot?.Prizes ?? 0);

@@ -48,11 +48,13 @@ public sealed class DataCheckCommandTests() : CommandRunFixture("tarnwick-data-c
     [InlineData("levels.json", "\"ForestMushrooms\"", "\"ForestToadstools\"",
         "levels.json: levels[1] \"1102\".levelPrefabs \"ForestToadstools\" is not an object template of the built world GameForest.")]
     [InlineData("levels.json", "\"scene\": \"Menu\"", "\"scene\": \"GameForest\"",
-        "levels.json: levels[19] \"1001\".scene \"GameForest\" is a world, whose quest rotation would offer a tutorial that never ends; use \"Menu\".")]
+        "levels.json: levels[22] \"1001\".scene \"GameForest\" is a world, whose quest rotation would offer a tutorial that never ends; use \"Menu\".")]
     [InlineData("levels.json", "\"specialName\": \"Hare\"", "\"specialName\": \"Rabbit\"",
         "levels.json: levels[0] \"1101\".specialName \"Rabbit\" is part of no animal template's name (Deer, Hare, Boar, Wolf, Fox, QuestHare, QuestBoar, QuestWolf).")]
     [InlineData("levels.json", "\"questForestHares\"", "\"questForestRabbits\"",
         "levels.json: levels[0] \"1101\".description \"questForestRabbits\" has no text in English, Russian.")]
+    [InlineData("levels.json", "\"levelPrefabs\": [\"MiniGameTapIcon\"]", "\"levelPrefabs\": [\"ForestMushrooms\"]",
+        "levels.json: levels[5] \"1107\".levelPrefabs places no mini-game: none of its templates carries one.")]
     public void ACopyWithOneFaultGivesOneLineNamingItAndExitsOne(string file, string find, string replace, string expected)
     {
         var folder = CopyOfShipped();

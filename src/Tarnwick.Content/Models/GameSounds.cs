@@ -37,6 +37,7 @@ public static class GameSounds
             Coin(),
             CarHit(),
             Countdown(),
+            Error(),
             Boom(BOOMS[0], 0.9f, 55f, 11),
             Boom(BOOMS[1], 0.7f, 70f, 12),
             Boom(BOOMS[2], 1.2f, 45f, 13),
@@ -88,6 +89,12 @@ public static class GameSounds
         .Tone(880f, 0.5f, 0f, 0.22f, Waveform.Sine, new Envelope(0.005f, 0.05f, 0.6f, 0.08f))
         .Tone(1760f, 0.1f, 0f, 0.22f, Waveform.Sine, new Envelope(0.005f, 0.05f, 0.6f, 0.08f))
         .Normalize(0.7f).ToClip(COUNTDOWN);
+
+    /// <summary>A mistake: a short low buzz falling a semitone, twice.</summary>
+    private static AudioClip Error() => new SoundBuilder(0.32f, SAMPLE_RATE)
+        .Tone(220f, 0.4f, 0f, 0.13f, Waveform.Square, new Envelope(0.004f, 0.03f, 0.7f, 0.04f))
+        .Tone(207.65f, 0.4f, 0.15f, 0.16f, Waveform.Square, new Envelope(0.004f, 0.03f, 0.7f, 0.06f))
+        .LowPass(1800f).Normalize(0.65f).ToClip(Data.Levels.MiniGameTapIcon.MISS_SOUND);
 
     /// <summary>An explosion: a brown-noise roar with a falling thump under it.</summary>
     private static AudioClip Boom(string name, float length, float thumpHz, uint seed) => new SoundBuilder(length, SAMPLE_RATE, seed)

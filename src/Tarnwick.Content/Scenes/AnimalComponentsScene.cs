@@ -118,6 +118,11 @@ public sealed class AnimalComponentsScene : IStagedSceneBuilder
             spawner.player = info;
             spawner.popup = popups;
         }
+        foreach (var paths in runtime.FindObjectsOfType<PathController>(includeInactive: true))
+        {
+            paths.player = info;
+            paths.popup = popups;
+        }
         foreach (var family in runtime.FindObjectsOfType<Family.FamilyController>(includeInactive: true))
         {
             family.message = ui.FastMessage;

@@ -146,7 +146,7 @@ public static class AnimalTemplates
     }
 
     // A dark frame with a red fill whose pivot sits at its left end, and the level beside it.
-    private static HealthBar HealthBar(SceneObject root, float height)
+    internal static HealthBar HealthBar(SceneObject root, float height)
     {
         var o = root.CreateChild("HealthBar");
         o.Transform.LocalPosition = new Vector3(0f, height, 0f);

@@ -91,6 +91,7 @@ internal sealed class PilotBrain
     private readonly FamilyErrand family;
     private readonly MenuErrand menu = new();
     private readonly CoinRun coins = new();
+    private readonly StreetHunt street = new();
     private readonly HomeErrand? homeErrand;
     private readonly QuestErrand questErrand;
     private readonly RaceErrand raceErrand = new();
@@ -235,6 +236,11 @@ internal sealed class PilotBrain
         if (view.GameTime >= questsFrom && questErrand.Next(view, out var quest))
         {
             RunErrand(view, act, quest);
+            return;
+        }
+        if (street.Next(view, out var walker))
+        {
+            RunErrand(view, act, walker);
             return;
         }
         if (PickPrey(view)) return;

@@ -12,6 +12,7 @@ internal sealed class PilotErrands(GameRuntime runtime)
     private readonly ErrandPointer pointer = new();
     private readonly FirstLaunchErrand firstLaunch = new();
     private readonly CustomizationErrand customization = new();
+    private readonly MiniGameErrand miniGame = new();
 
     public bool SawNameRefusal => firstLaunch.SawRefusal;
     public bool LookErrandDone => customization.Done;
@@ -20,6 +21,7 @@ internal sealed class PilotErrands(GameRuntime runtime)
     public bool Step(InputState state, PilotView view, PilotMode mode)
     {
         var now = view.RealTime;
+        if (miniGame.Step(runtime, state, now)) return true;
         var busy = firstLaunch.Step(runtime, state, pointer, now) || customization.Step(runtime, view, mode, pointer);
         if (busy || pointer.Busy) pointer.Write(state, now);
         return busy || pointer.Busy;

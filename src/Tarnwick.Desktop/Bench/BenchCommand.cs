@@ -13,6 +13,7 @@ public static class BenchCommand
         new PhysicsBench(),
         new RenderBench("render", RenderDemoScene.NAME),
         new RenderBench("render_forest", ForestScene.NAME),
+        new RenderBench("render_city", CityScene.NAME),
         new NavigationBench(),
         new SaveBench(),
         new CustomizationBench(),
@@ -20,6 +21,7 @@ public static class BenchCommand
         new StartupBench(),
         new ScenesBench(),
         new HomeBench(),
+        new CityBench(),
     ];
 
     public static int Run(IReadOnlyList<string> names, TextWriter output)

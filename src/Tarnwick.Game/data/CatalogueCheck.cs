@@ -119,8 +119,10 @@ public static class CatalogueCheck
                 faults.Add($"{place}.scene \"{level.scene}\" is a world, whose quest rotation would offer a tutorial that never ends; use \"Menu\".");
             // A world the build does not have yet brings its own animals and templates with it.
             if (worlds is not null && !worlds.Scenes.Contains(level.scene)) continue;
+            // The city's birds and people are templates of their own catalogue: a name among the built templates counts too.
             if (level is LevelKill { needToKillSpecialName: true } kill && animalNames is not null
-                && !animalNames.Exists(n => n.Contains(kill.specialName, StringComparison.Ordinal)))
+                && !animalNames.Exists(n => n.Contains(kill.specialName, StringComparison.Ordinal))
+                && worlds?.Templates.Any(n => n.Contains(kill.specialName, StringComparison.Ordinal)) != true)
                 faults.Add($"{place}.specialName \"{kill.specialName}\" is part of no animal template's name ({string.Join(", ", animalNames)}).");
             if (worlds is null) continue;
             foreach (var template in level.levelPrefabs)

@@ -117,6 +117,14 @@ public sealed class ForestQuestsTests : IDisposable
                     foreach (var crate in AllPlaced<Destructible>()) crate.GetHit(State.player, 1f);
                     runtime.RunFrames(10, FRAME);
                     break;
+                case LevelMiniGame:
+                    // The mini-game's own test plays it through the controls; here its button and targets are pressed.
+                    var game = Placed<MiniGameController>();
+                    if (game.WaitingForStart) runtime.RunFor(0.3f, FRAME);
+                    if (game.WaitingForStart) game.tutorialGameobjectButton.OnClick.Invoke();
+                    runtime.RunFor(4f, FRAME);
+                    foreach (var icon in AllPlaced<Data.Levels.MiniGames.IconObject>().Where(i => i.IsTarget)) icon.Tap();
+                    break;
                 case LevelBrokenItems:
                     var rest = AllPlaced<Destructible>().Where(d => d.GetComponent<Rigidbody>() is null).ToList();
                     foreach (var crate in rest) PutBirdAt(crate.Transform.Position + new Vector3(0f, 0.6f, 0f));

@@ -15,6 +15,7 @@ public sealed class GameSoundsTests
     {
         var audio = new AudioSystem();
         GameSounds.Register(audio);
+        CitySounds.Register(audio);
         return audio;
     });
 

@@ -58,4 +58,20 @@ public sealed class RunCountersTests : IDisposable
         Assert.Equal((3, 2), (counters.Kills, counters.Deaths));
         Assert.Equal(0, runtime.Log.ErrorCount);
     }
+
+    [Fact]
+    public void TheCitysPeopleCarsAndBirdsAreCountedFromTheHubsNoticesAcrossAReload()
+    {
+        var first = NewHub("city");
+        first.PersonWasDowned();
+        first.CarWasWrecked();
+        first.CarWasWrecked();
+        runtime.DestroyImmediate(first.SceneObject);
+        var second = NewHub("city again");
+        first.BirdWasKilled();   // the old hub is no longer heard
+        second.BirdWasKilled();
+        second.PersonWasDowned();
+        Assert.Equal((2, 2, 1), (counters.PeopleDowned, counters.CarsWrecked, counters.BirdsKilled));
+        Assert.Equal(0, counters.Kills);
+    }
 }

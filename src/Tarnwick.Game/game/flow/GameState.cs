@@ -30,6 +30,8 @@ public sealed class GameState : Component
     public FoodController foodController = null!;
     public QuestController questController = null!;
     public BotController[] botControllers = [];
+    /// <summary>The scene's walkers on paths: people and cars.</summary>
+    public PathController[] pathControllers = [];
     public AdBreakScreen adBreak = null!;
     public CharacterStats player = null!;
     public AnimalComponentInfo playerInfo = null!;
@@ -65,6 +67,12 @@ public sealed class GameState : Component
     public Action? BabyMake;
     public Action? BabyGrowsOlder;
     public Action? ItemFound;
+    /// <summary>A person was beaten down (after its kill notice).</summary>
+    public Action? PersonDowned;
+    /// <summary>A car was wrecked.</summary>
+    public Action? CarWrecked;
+    /// <summary>A bird was killed.</summary>
+    public Action? BirdKilled;
 
     private bool deathReported;
     private CharacterStats? deadPlayer;
@@ -93,6 +101,12 @@ public sealed class GameState : Component
     public void AddBotKilled(string killedBotName) => SafetyAction.SafeInvoke(BotKill, killedBotName);
 
     public void AddXpToPlayer(int xp) => PlayerSkills!.AddXp(xp);
+
+    public void PersonWasDowned() => SafetyAction.SafeInvoke(PersonDowned);
+
+    public void CarWasWrecked() => SafetyAction.SafeInvoke(CarWrecked);
+
+    public void BirdWasKilled() => SafetyAction.SafeInvoke(BirdKilled);
 
     public void GotCoin() => SafetyAction.SafeInvoke(CoinPicked);
 

@@ -7,7 +7,7 @@ using Tarnwick.Sound;
 namespace Tarnwick.Game;
 
 /// <summary>
-/// Makes the bird's strikes forgiving: it keeps a soft target (the living animal most squarely in front
+/// Makes the bird's strikes forgiving: it keeps a soft target (the living animal, person or car most squarely in front
 /// within a few metres, shown by a small marker above it), turns the bird towards it when a strike starts
 /// and lands the strike on it when it is within reach, however the beak's volume lies. Each strike hits
 /// a target once, whether the beak's volume or the aim found it; a strike that lands thuds, one that
@@ -50,14 +50,15 @@ public sealed class BirdStrike : Component
     private int animalMask;
     private AnimalLocomotion? heard;
     private Action? onStrikeStarted;
-    private AnimalBotBase? softTarget;
-    private AnimalBotBase? aimed;
+    // The animal, person or car (each an IDamagable behind its box) aimed at.
+    private Component? softTarget;
+    private Component? aimed;
     private bool striking;
     private float strikeTime;
     private float markerYaw;
 
     /// <summary>The animal the strike and the camera lean towards, or null.</summary>
-    public IDamagable? SoftTarget => softTarget;
+    public IDamagable? SoftTarget => softTarget as IDamagable;
 
     /// <summary>
     /// Whether a strike may hit <paramref name="target"/>: false when this strike already hit it. A first
@@ -76,7 +77,7 @@ public sealed class BirdStrike : Component
     {
         info ??= GetComponent<AnimalComponentInfo>();
         stats ??= GetComponent<CharacterStats>();
-        animalMask = Layers.MaskOf(GameLayers.ANIMAL);
+        animalMask = Layers.MaskOf(GameLayers.ANIMAL) | Layers.MaskOf(GameLayers.HUMAN) | Layers.MaskOf(GameLayers.CAR);
         if (marker is not null) marker.SetActive(false);
     }
 
@@ -101,7 +102,7 @@ public sealed class BirdStrike : Component
     protected override void OnLateUpdate()
     {
         if (marker is null || !marker.Alive()) return;
-        var bar = softTarget?.healthBar;
+        var bar = (softTarget as AnimalBotBase)?.healthBar;
         var show = softTarget is not null && softTarget.Alive();
         if (marker.ActiveSelf != show) marker.SetActive(show);
         if (!show) return;
@@ -135,9 +136,9 @@ public sealed class BirdStrike : Component
     private void Resolve()
     {
         striking = false;
-        var target = aimed;
+        var aimedAt = aimed;
         aimed = null;
-        if (target is not null && target.Alive() && !target.IsDead && GapTo(target) <= STRIKE_REACH * FOLLOW_THROUGH)
+        if (aimedAt is IDamagable target && aimedAt.Alive() && !target.IsDead && GapTo(aimedAt) <= STRIKE_REACH * FOLLOW_THROUGH)
         {
             if (struck.Contains(target)) return;
             if (stats is null) return;
@@ -154,17 +155,17 @@ public sealed class BirdStrike : Component
     }
 
     /// <summary>The living animal with the best mix of nearness and squareness inside the range and cone, or null.</summary>
-    private AnimalBotBase? Pick(float range, float cone, bool touchAnywhereInFront)
+    private Component? Pick(float range, float cone, bool touchAnywhereInFront)
     {
         if (!TryBody(out var centre, out var forward)) return null;
         Physics.OverlapSphere(centre, range + 2f, nearby, animalMask, hitTriggers: false);
-        AnimalBotBase? best = null;
+        Component? best = null;
         var bestScore = float.PositiveInfinity;
         for (var i = 0; i < nearby.Count; i++)
         {
             if (nearby[i] is not BoxCollider box) continue;
-            var animal = box.GetComponent<AnimalBotBase>();
-            if (animal is null || animal.IsDead || !animal.IsActiveAndEnabled) continue;
+            var animal = Hittable(box);
+            if (animal is null || ((IDamagable)animal).IsDead || !animal.IsActiveAndEnabled) continue;
             var nearest = BodyContact.NearestPoint(box, centre);
             var gap = Vector3.Distance(nearest, centre);
             if (gap > range) continue;
@@ -180,7 +181,11 @@ public sealed class BirdStrike : Component
         return best;
     }
 
-    private float GapTo(AnimalBotBase animal)
+    /// <summary>What a box belongs to that a strike can hit: an animal, a person or a car.</summary>
+    private static Component? Hittable(BoxCollider box) =>
+        box.GetComponent<AnimalBotBase>() ?? box.GetComponent<Human>() ?? (Component?)box.GetComponent<Car>();
+
+    private float GapTo(Component animal)
     {
         var box = animal.GetComponent<BoxCollider>();
         if (box is null || !TryBody(out var centre, out _)) return float.PositiveInfinity;

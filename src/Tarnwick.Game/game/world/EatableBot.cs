@@ -11,10 +11,12 @@ public sealed class EatableBot : Component, IEatable
 {
     public const string TAG = "Player";
 
-    /// <summary>The owner; the template sets exactly one of the three.</summary>
+    /// <summary>The owner; the template sets exactly one of the four.</summary>
     public AnimalBot? anBot;
     public AnimalBotCoward? cowBot;
     public AnimalBotPeasful? peBot;
+    /// <summary>A bird's corpse: eaten once, it goes back to the pool like the ground animals'.</summary>
+    public AnimalBotBird? birdBot;
 
     public bool dead;
     public bool playerInTrigger;
@@ -31,6 +33,7 @@ public sealed class EatableBot : Component, IEatable
     {
         if (anBot is not null) anBot.Eaten();
         else if (cowBot is not null) cowBot.Eaten();
+        else if (birdBot is not null) birdBot.Eaten();
         else peBot?.Eaten();
     }
 

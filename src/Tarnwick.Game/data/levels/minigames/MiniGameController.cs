@@ -21,19 +21,30 @@ public sealed class MiniGameController : Component
     /// <summary>How long the instruction button ignores presses after the mini-game appears.</summary>
     public const float BUTTON_GUARD_SECONDS = 0.2f;
 
-    /// <summary>Where a world's path controllers come from; a world without walkers has none.</summary>
-    public static Func<GameState, IPathLimit?[]> PathControllersOf = static _ => [];
+    /// <summary>Raised with every mini-game that appears (the world switched off, its instructions up).</summary>
+    public static Action<MiniGameController>? Appeared;
+    /// <summary>Raised with every mini-game whose countdown has ended and whose logic now runs.</summary>
+    public static Action<MiniGameController>? GameStarted;
+    /// <summary>Raised with the mini-game and the outcome (true won) each time its logic ends it.</summary>
+    public static Action<MiniGameController, bool>? GameEnded;
 
-    static MiniGameController() => Utils.GameStatics.Register(static () => PathControllersOf = static _ => []);
+    static MiniGameController() => Utils.GameStatics.Register(static () =>
+    {
+        Appeared = null;
+        GameStarted = null;
+        GameEnded = null;
+    });
 
     public MiniGameStartAnimaton startAnimationPlayer = null!;
     public Text countdownText = null!;
     public MiniGameLogic miniGameLogic = null!;
     public Button tutorialGameobjectButton = null!;
+    /// <summary>The window around the instruction button, shown and hidden with it (none: the button stands alone).</summary>
+    public SceneObject? instructionWindow;
 
     public Spawner[] spawners = [];
     public int[] savedMaxBotCountForSpawners = [];
-    public IPathLimit?[] pathControllers = [];
+    public PathController?[] pathControllers = [];
     public int[] savedMaxBotForPathControllers = [];
     public SceneObject? cameraObj;
     public SceneObject? mainCanvas;
@@ -50,6 +61,12 @@ public sealed class MiniGameController : Component
     /// <summary>Whether the world is switched off for this mini-game.</summary>
     public bool WorldOff => worldOff;
 
+    /// <summary>Between the end of the countdown and the end of the game: the cursor and the basket move only then.</summary>
+    public bool Playing { get; private set; }
+
+    /// <summary>Whether the instruction button is up, waiting for its press.</summary>
+    public bool WaitingForStart => tutorialGameobjectButton.Alive() && tutorialGameobjectButton.SceneObject.ActiveInHierarchy;
+
     protected override void OnStart()
     {
         DisableMainGame();
@@ -57,10 +74,12 @@ public sealed class MiniGameController : Component
         countdownText.Font = this.Localization.CurrentFont;
         countdownText.SceneObject.SetActive(false);
         StartRoutine(SetInterractibleTutorialButton(tutorialGameobjectButton));
+        instructionWindow?.SetActive(true);
         tutorialGameobjectButton.SceneObject.SetActive(true);
         onButton ??= OnTutorialButton;
         tutorialGameobjectButton.OnClick.AddListener(onButton);
         Runtime.GetSystem<EventSystem>()?.SetSelected(tutorialGameobjectButton);
+        SafetyAction.SafeInvoke(Appeared, this);
     }
 
     public void DisableMainGame()
@@ -70,7 +89,7 @@ public sealed class MiniGameController : Component
         {
             spawners = hub!.botControllers;
             savedMaxBotCountForSpawners = DisableSpawners(spawners);
-            pathControllers = PathControllersOf(hub);
+            pathControllers = hub.pathControllers;
             savedMaxBotForPathControllers = DisablePathControllers(pathControllers);
             playerInput = hub.playerInfo.Alive() ? hub.playerInfo.Input : null;
         }
@@ -104,12 +123,13 @@ public sealed class MiniGameController : Component
             if (spawners[i].Alive()) spawners[i].maxObjectCount = saved[i];
     }
 
-    public int[] DisablePathControllers(IPathLimit?[] list)
+    public int[] DisablePathControllers(PathController?[] list)
     {
         var saved = new int[list.Length];
         for (var i = 0; i < list.Length; i++)
         {
-            if (list[i] is not { } path) continue;
+            if (!list[i].Alive()) continue;
+            var path = list[i]!;
             saved[i] = path.MaxObjectCount;
             path.MaxObjectCount = 0;
             path.ReturnInPullAllBots();
@@ -120,7 +140,7 @@ public sealed class MiniGameController : Component
     public void EnablePathControllers(int[] saved)
     {
         for (var i = 0; i < pathControllers.Length && i < saved.Length; i++)
-            if (pathControllers[i] is { } path) path.MaxObjectCount = saved[i];
+            if (pathControllers[i].Alive()) pathControllers[i]!.MaxObjectCount = saved[i];
     }
 
     public IEnumerator<Wait?> SetInterractibleTutorialButton(Button button)
@@ -133,6 +153,7 @@ public sealed class MiniGameController : Component
 
     public void StartGame()
     {
+        Playing = true;
         miniGameLogic.StartMiniGame();
         onStop ??= StopGame;
         onFinished ??= OnFinished;
@@ -141,17 +162,27 @@ public sealed class MiniGameController : Component
         miniGameLogic.Lose += onStop;
         miniGameLogic.Finished += onFinished;
         miniGameLogic.Lose += onLose;
+        SafetyAction.SafeInvoke(GameStarted, this);
     }
 
     public void StopGame()
     {
+        Playing = false;
         RestoreWorld();
         SceneObject.SetActive(false);
     }
 
-    public void OnFinished() => SafetyInvoke(GameState.instance?.Win);
+    public void OnFinished()
+    {
+        SafetyAction.SafeInvoke(GameEnded, this, true);
+        SafetyAction.SafeInvoke(GameState.instance?.Win);
+    }
 
-    public void OnLose() => SafetyInvoke(GameState.instance?.Lose);
+    public void OnLose()
+    {
+        SafetyAction.SafeInvoke(GameEnded, this, false);
+        SafetyAction.SafeInvoke(GameState.instance?.Lose);
+    }
 
     protected override void OnDisable()
     {
@@ -161,6 +192,7 @@ public sealed class MiniGameController : Component
             miniGameLogic.Lose -= onStop;
         }
         if (onStartGame is not null) startAnimationPlayer.AnimationFinished -= onStartGame;
+        Playing = false;
         // Ended other than by the logic: the world must not stay switched off.
         if (worldOff) RestoreWorld();
     }
@@ -174,6 +206,7 @@ public sealed class MiniGameController : Component
         startAnimationPlayer.AnimationFinished -= onStartGame;
         startAnimationPlayer.AnimationFinished += onStartGame;
         tutorialGameobjectButton.SceneObject.SetActive(false);
+        instructionWindow?.SetActive(false);
     }
 
     private void RestoreWorld()
@@ -188,6 +221,4 @@ public sealed class MiniGameController : Component
         foreach (var image in joystickImages)
             if (image.Alive()) image.Enabled = true;
     }
-
-    private static void SafetyInvoke(Action? action) => SafetyAction.SafeInvoke(action);
 }

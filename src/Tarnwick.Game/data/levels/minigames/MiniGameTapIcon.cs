@@ -24,6 +24,9 @@ public sealed class MiniGameTapIcon : MiniGameLogic
     public RectTransform gameCanvas = null!;
     public MiniGameTapIconUI minigameUI = null!;
     public string iconPrefab = "";
+    /// <summary>A second icon template (a gliding one) used for a share of the icons; empty, every icon is of <see cref="iconPrefab"/>.</summary>
+    public string movableIconPrefab = "";
+    public float movableShare;
     /// <summary>Width and height of an icon (the template's size), which keep icons inside the panel.</summary>
     public Vector2 iconSize = new(120f, 120f);
     public IconSettings[] icons = [];
@@ -112,8 +115,11 @@ public sealed class MiniGameTapIcon : MiniGameLogic
 
     public IconObject AddNewIcon(GameField field)
     {
-        var made = Runtime.Templates.Instantiate(iconPrefab, gameCanvas.Transform);
-        var icon = made.GetComponent<IconObject>() ?? throw new InvalidOperationException($"The icon template '{iconPrefab}' has no icon component.");
+        var template = movableIconPrefab.Length > 0 && Random.Value < movableShare ? movableIconPrefab : iconPrefab;
+        var made = Runtime.Templates.Instantiate(template, gameCanvas.Transform);
+        var icon = made.GetComponent<IconObject>() ?? throw new InvalidOperationException($"The icon template '{template}' has no icon component.");
+        // Anchored at the panel's pivot, an icon's position is a point of the panel's own rectangle.
+        icon.rectTransform.SetAnchors(gameCanvas.Pivot, gameCanvas.Pivot);
         icon.Initialize(field.GetRandomX(), field.GetRandomY(), this, icons[Random.Range(0, icons.Length)]);
         return icon;
     }
@@ -153,6 +159,7 @@ public sealed class MiniGameTapIcon : MiniGameLogic
             if (!effect.Alive()) continue;
             var piece = effect;
             piece.SceneObject.SetActive(true);
+            piece.SetAnchors(gameCanvas.Pivot, gameCanvas.Pivot);
             piece.AnchoredPosition = obj.rectTransform.AnchoredPosition;
             var offset = new Vector2(Offset(), Offset());
             this.Tweens.Kill(piece);

@@ -55,6 +55,7 @@ public sealed class MiniGameCatchItems : MiniGameLogic, ITriggerListener
     public void OnEnter(SceneObject obj)
     {
         // Caught already (its removal waits for the end of the frame): a second entry counts nothing.
+        if (!obj.Alive()) return;
         var item = obj.GetComponent<SpawnedObject>();
         if (item is { destroy: true }) return;
         currentCorrectTargets++;

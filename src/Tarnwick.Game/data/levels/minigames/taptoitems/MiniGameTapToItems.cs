@@ -46,8 +46,9 @@ public sealed class MiniGameTapToItems : MiniGameLogic
 
     public void AddCorrectTirgets(SceneObject obj)
     {
+        // Gone already (tapped, or its time ran out): it counts once.
+        if (!obj.Alive()) return;
         var item = obj.GetComponent<MinigameTapToItem_Item>();
-        // Gone already (tapped, or its time ran out this frame): it counts once.
         if (item is { destroy: true }) return;
         currentCorrectTargets++;
         minigameUI.RefreshTargetsInfo();

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Tarnwick.Content;
+using Tarnwick.Content.Scenes;
+using Tarnwick.Engine.Core;
+using Tarnwick.Game;
+
+namespace Tarnwick.Desktop.Bench;
+
+/// <summary>
+/// The city as it is played, headless: the city with the shared scene, its people, cars and birds raised to
+/// crowds of at least <see cref="PEOPLE"/>, <see cref="CARS"/> and <see cref="BIRDS"/> round the bird, the
+/// autopilot at the controls, for ten simulated minutes. Reports the whole tick per frame, managed
+/// allocation per frame, live objects at the start and the end, the load time of the city with the shared
+/// scene, and the median numbers of people, cars and birds alive.
+/// </summary>
+public sealed class CityBench : IBenchSection
+{
+    public const int PEOPLE = 60;
+    public const int CARS = 20;
+    public const int BIRDS = 30;
+    /// <summary>The spawners aim a little above the crowd asked for, so the median alive reaches it while some lie beaten down.</summary>
+    private const float HEADROOM = 1.15f;
+    public const float SIMULATED_SECONDS = 600f;
+    private const int WARMUP_FRAMES = 3600;
+    private const float STEP = 1f / 60f;
+    private const int SEED = 7;
+
+    public string Name => "city";
+    public bool IsAvailable => true;
+
+    public void Run(Utf8JsonWriter json, TextWriter progress)
+    {
+        using var runtime = new GameRuntime(RuntimeOptions.InMemory());
+        GameContent.Install(runtime);
+        GameBootstrap.Install(runtime);
+        var loadStart = Stopwatch.GetTimestamp();
+        GameContent.Open(runtime, CityScene.NAME);
+        runtime.RunUntil(() => runtime.Scenes.IsLoaded(AnimalComponentsScene.NAME) && GameState.instance?.player is not null, 600, STEP);
+        var loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
+        Autoplay.Autopilot.Attach(runtime, SEED, homeTrip: false);
+        progress.WriteLine("bench: city filling its streets...");
+
+        var frames = (int)(SIMULATED_SECONDS / STEP);
+        var ticks = new List<double>(frames);
+        var people = new List<double>(frames / 60);
+        var cars = new List<double>(frames / 60);
+        var birds = new List<double>(frames / 60);
+        long allocated = 0;
+        var liveStart = 0;
+        for (var i = -WARMUP_FRAMES; i < frames; i++)
+        {
+            Crowd();
+            if (i == 0)
+            {
+                GC.Collect();
+                liveStart = runtime.LiveObjectCount;
+            }
+            var playing = runtime.Clock.TimeScale > 0f && !runtime.Scenes.IsBusy;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            runtime.Tick(STEP);
+            var tick = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var frameAllocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (i < 0 || !playing) continue;
+            if (i % (frames / 10) == 0) progress.WriteLine($"bench: city minute {i * STEP / 60f + 1:0}/10...");
+            ticks.Add(tick);
+            allocated += frameAllocated;
+            if (i % 60 != 0) continue;
+            people.Add(Alive<Human>(0));
+            cars.Add(Alive<Car>(1));
+            birds.Add(GameState.instance?.botControllers.OfType<BotController>().Sum(c => c.spawnedObjects.Count(b => b is AnimalBotBird)) ?? 0);
+        }
+        json.WriteStartObject("city");
+        json.WriteNumber("frame_ms_median", BenchStats.Median(ticks));
+        json.WriteNumber("frame_ms_p95", BenchStats.Percentile(ticks, 0.95));
+        json.WriteNumber("alloc_bytes_per_frame", Math.Round(allocated / (double)Math.Max(1, ticks.Count), 1));
+        json.WriteNumber("live_objects_start", liveStart);
+        json.WriteNumber("live_objects_end", runtime.LiveObjectCount);
+        json.WriteNumber("load_ms", Math.Round(loadMs, 1));
+        json.WriteNumber("people", BenchStats.Median(people));
+        json.WriteNumber("cars", BenchStats.Median(cars));
+        json.WriteNumber("birds", BenchStats.Median(birds));
+        json.WriteNumber("play_frames", ticks.Count);
+        json.WriteEndObject();
+        runtime.Quit();
+    }
+
+    /// <summary>Raises the world's counts (again after a restart built a new hub).</summary>
+    private static void Crowd()
+    {
+        var hub = GameState.instance;
+        if (hub is null || hub.pathControllers.Length < 2) return;
+        hub.pathControllers[0].maxObjectCount = (int)(PEOPLE * HEADROOM);
+        hub.pathControllers[1].maxObjectCount = (int)(CARS * HEADROOM);
+        foreach (var c in hub.botControllers.OfType<BotController>())
+            if (c.SceneObject.Name == CityPopulation.BIRD_SPAWNER) c.maxObjectCount = (int)(BIRDS * HEADROOM);
+    }
+
+    private static int Alive<T>(int controller) where T : MovingObject, IDamagable
+    {
+        var hub = GameState.instance;
+        if (hub is null || hub.pathControllers.Length <= controller) return 0;
+        var n = 0;
+        foreach (var o in hub.pathControllers[controller].spawnedObjects)
+            if (o is T { IsDead: false }) n++;
+        return n;
+    }
+}
