@@ -87,6 +87,8 @@ public static class GameContent
         Templates.BreedMateTemplates.Register(runtime);
         Templates.PickupTemplates.Register(runtime);
         Templates.QuestTemplates.Register(runtime);
+        Templates.RaceTemplates.Register(runtime);
+        Templates.QuestComponentTemplates.Register(runtime);
         Templates.CityTemplates.Install(runtime);
         Scenes.CityQuestTemplates.Register(runtime);
         Templates.MiniGameTemplates.Register(runtime);

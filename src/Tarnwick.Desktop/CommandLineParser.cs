@@ -40,7 +40,10 @@ public static class CommandLineParser
                               minigames_won, minigames_lost, minigame_kinds_won: the
                               mini-games and the game classes won;
                               people_downed, cars_wrecked, birds_killed: the city's
-                              people beaten down, cars wrecked and birds killed)
+                              people beaten down, cars wrecked and birds killed;
+                              races_started, races_won, races_lost, swim_races_won,
+                              follows_started, follows_won: the races and follow
+                              routes among the quests)
           --frames N          stop after N frames (1 to 10000000), counted once the scenes are live
           --seconds S         stop after S simulated seconds (one frame to 24 hours; not with
                               --frames), counted the same way

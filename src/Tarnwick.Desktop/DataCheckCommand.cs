@@ -36,7 +36,7 @@ public static class DataCheckCommand
 
         var result = CatalogueCheck.Run(folder, [.. AnimalTemplates.Models.Keys], ShippedLanguages(error), Game.MenuIcons.Names,
             [.. BirdModels()], breeds => Content.Models.SkinArt.Problems(breeds, GameCatalogues.BREEDS_FILE), BuiltWorlds());
-        var faults = result.Faults.Concat(MiniGameCheck.Faults(folder)).ToList();
+        var faults = result.Faults.Concat(MiniGameCheck.Faults(folder)).Concat(CourseFaults(folder)).ToList();
         foreach (var fault in faults) output.WriteLine(fault);
         if (faults.Count > 0)
         {
@@ -45,6 +45,25 @@ public static class DataCheckCommand
         }
         output.WriteLine($"Data check passed: {result.Entries} entries in {result.Files} files of '{folder}'.");
         return 0;
+    }
+
+    /// <summary>The courses and routes the levels place, each template built once: checkpoints, waypoints and start places.</summary>
+    private static List<string> CourseFaults(string folder)
+    {
+        Data.Levels.Level[] levels;
+        try { levels = GameCatalogues.Load(folder).Levels.levels; }
+        catch (Exception) { return []; } // the catalogue check has said what is wrong with the file
+        using var runtime = new GameRuntime(RuntimeOptions.InMemory());
+        GameContent.Install(runtime);
+        var faults = new List<string>();
+        foreach (var template in levels.SelectMany(l => l.levelPrefabs).Distinct())
+        {
+            if (!runtime.Templates.Contains(template)) continue;
+            var built = runtime.Templates.Instantiate(template, runtime.Scenes.Persistent, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+            faults.AddRange(Data.Levels.CourseCheck.Problems(template, built));
+            runtime.DestroyImmediate(built);
+        }
+        return faults;
     }
 
     /// <summary>Every bird model template the content builds: each breed's player and family model.</summary>

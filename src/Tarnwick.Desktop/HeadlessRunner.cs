@@ -21,6 +21,7 @@ public static class HeadlessRunner
         runtime.AddSystem(new LookCounters());
         runtime.AddSystem(new HomeCounters());
         runtime.AddSystem(new QuestTally());
+        runtime.AddSystem(new RaceTally());
         runtime.AddSystem(new MiniGameTally());
         var memory = runtime.AddSystem(new MemoryWatch());
         var progress = runtime.AddSystem(new ProgressCounters());

@@ -56,6 +56,13 @@ public static class RunSummary
             w.WriteNumber("quests_started", quests?.Started ?? 0);
             w.WriteNumber("quests_lost", quests?.Lost ?? 0);
             w.WriteNumber("props_hit", quests?.PropsHit ?? 0);
+            var races = runtime.GetSystem<RaceTally>();
+            w.WriteNumber("races_started", races?.RacesStarted ?? 0);
+            w.WriteNumber("races_won", races?.RacesWon ?? 0);
+            w.WriteNumber("races_lost", races?.RacesLost ?? 0);
+            w.WriteNumber("swim_races_won", races?.SwimRacesWon ?? 0);
+            w.WriteNumber("follows_started", races?.FollowsStarted ?? 0);
+            w.WriteNumber("follows_won", races?.FollowsWon ?? 0);
             var miniGames = runtime.GetSystem<MiniGameTally>();
             w.WriteNumber("minigames_started", miniGames?.Started ?? 0);
             w.WriteNumber("minigames_won", miniGames?.Won ?? 0);

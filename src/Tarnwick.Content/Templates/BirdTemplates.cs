@@ -51,6 +51,7 @@ public static class BirdTemplates
         sphere.Center = new Vector3(0f, BODY_RADIUS, 0f);
 
         model.AddParts(root);
+        Bones(root);
         // Every part on the bird's layer, so the portrait and the customization tab's cameras see all of it.
         foreach (var part in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.SceneObject.Layer = GameLayers.ANIMAL;
         Finger(root, "Body/Wing L", ObjectKey.L_FINGER, ParrotModel.FingerAt);
@@ -64,6 +65,27 @@ public static class BirdTemplates
         root.AddComponent<Animator>().Controller = controller;
         root.AddComponent<AnimalLocomotion>();
         root.AddComponent<PlayerAnimalInput>();
+    }
+
+    /// <summary>
+    /// The carriers quest props hang from ("CG/Pelvis/Spine/Spine1/Spine2/Neck/Head/Jaw/Tongue"): empty
+    /// objects at the rest pose of the parts (Spine2 at the body's centre, Tongue at the beak), beside the
+    /// animated parts, so the poses stay as they are.
+    /// </summary>
+    private static void Bones(SceneObject root)
+    {
+        (string Name, Vector3 At)[] chain =
+        [
+            ("CG", Vector3.Zero), ("Pelvis", new Vector3(0f, 0.3f, -0.05f)), ("Spine", new Vector3(0f, 0.02f, 0.02f)),
+            ("Spine1", new Vector3(0f, 0.02f, 0.02f)), ("Spine2", new Vector3(0f, 0.02f, 0.01f)), ("Neck", new Vector3(0f, 0.08f, 0.12f)),
+            ("Head", new Vector3(0f, 0.07f, 0.13f)), ("Jaw", new Vector3(0f, -0.02f, 0.08f)), ("Tongue", new Vector3(0f, 0f, 0.05f)),
+        ];
+        var parent = root;
+        foreach (var (name, at) in chain)
+        {
+            parent = parent.CreateChild(name);
+            parent.Transform.LocalPosition = at;
+        }
     }
 
     /// <summary>The portrait camera, off until a portrait is taken: the head and breast from the front left, on a plain background.</summary>

@@ -95,6 +95,8 @@ internal sealed class PilotBrain
     private readonly HomeErrand? homeErrand;
     private readonly QuestErrand questErrand;
     private readonly QuestDetour detour = new();
+    private readonly RaceErrand raceErrand = new();
+    private readonly DropPromptErrand dropPrompt = new();
 
     private GameState? world;
     private bool homeKnown;
@@ -177,6 +179,7 @@ internal sealed class PilotBrain
             home = view.Position;
             homeKnown = true;
         }
+        if (raceErrand.Drive(view, act) || dropPrompt.Press(view, act)) return;
         if (homeErrand is not null && homeErrand.Think(view, act, Calm(view), out var errandGoal))
         {
             if (errandGoal is { } g) GoTo(view, act, g, land: true, arriveWithin: 0f);

@@ -153,7 +153,9 @@ public sealed class ForestQuestsTests : IDisposable
     {
         var won = new List<Level>();
         Quests.QuestWon += won.Add;
-        var levels = ForestLevels;
+        // Races, follow routes and the quests of the small quest behaviours have plays of their own
+        // (ForestRacesTests, the autopilot's headless runs).
+        var levels = ForestLevels.Where(l => !l.levelPrefabs.Any(RaceTemplates.PlayedElsewhere)).ToArray();
         Assert.True(levels.Length >= 12);
         foreach (var level in levels)
         {

@@ -33,9 +33,9 @@ public sealed class ShippedCataloguesTests
         Assert.True(levels.Count(l => l.scene == Game.SceneNames.SceneEnum.GameForest) >= 12);
         Assert.True(levels.Count(l => l.scene == Game.SceneNames.SceneEnum.GameCity) >= 7);
         Assert.DoesNotContain(levels, l => l is LevelTutorial && l.scene != Game.SceneNames.SceneEnum.Menu);
-        // Races wait for their templates (their ids are kept); every other kind is shipped.
-        Assert.Equal(12, levels.Select(l => l.GetType()).Distinct().Count());
-        Assert.DoesNotContain(levels, l => l is LevelRace);
+        // Every kind is shipped, the races and mini-games too.
+        Assert.Equal(14, levels.Select(l => l.GetType()).Distinct().Count());
+        Assert.Contains(levels, l => l is LevelRaceTime);
         Assert.Equal([1107, 1206, 1208], levels.OfType<LevelMiniGame>().Select(l => l.id));
     }
 
