@@ -11,8 +11,9 @@ namespace Tarnwick.Desktop.Bench;
 /// The city as it is played, headless: the city with the shared scene, its people, cars and birds raised to
 /// crowds of at least <see cref="PEOPLE"/>, <see cref="CARS"/> and <see cref="BIRDS"/> round the bird, the
 /// autopilot at the controls, for ten simulated minutes. Reports the whole tick per frame, managed
-/// allocation per frame, live objects at the start and the end, the load time of the city with the shared
-/// scene, and the median numbers of people, cars and birds alive.
+/// allocation per frame, live objects at the start and the end (and how many of them are the pooled people,
+/// cars and birds, whose number follows the crowd), the new cities built after the bird's deaths, the load
+/// time of the city with the shared scene, and the median numbers of people, cars and birds alive.
 /// </summary>
 public sealed class CityBench : IBenchSection
 {
@@ -47,52 +48,107 @@ public sealed class CityBench : IBenchSection
         var cars = new List<double>(frames / 60);
         var birds = new List<double>(frames / 60);
         long allocated = 0;
-        var liveStart = 0;
-        for (var i = -WARMUP_FRAMES; i < frames; i++)
+        var world = new CityWorld(runtime);
+        for (var i = 0; i < WARMUP_FRAMES; i++)
         {
-            Crowd();
-            if (i == 0)
-            {
-                GC.Collect();
-                liveStart = runtime.LiveObjectCount;
-            }
+            world.Prepare();
+            runtime.Tick(STEP);
+        }
+        GC.Collect();
+        var liveStart = runtime.LiveObjectCount;
+        var pooledStart = world.PooledObjects();
+        var restartsBefore = world.Restarts;
+        for (var i = 0; i < frames; i++)
+        {
+            world.Prepare();
             var playing = runtime.Clock.TimeScale > 0f && !runtime.Scenes.IsBusy;
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             runtime.Tick(STEP);
             var tick = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var frameAllocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (i < 0 || !playing) continue;
+            if (!playing) continue;
             if (i % (frames / 10) == 0) progress.WriteLine($"bench: city minute {i * STEP / 60f + 1:0}/10...");
             ticks.Add(tick);
             allocated += frameAllocated;
             if (i % 60 != 0) continue;
             people.Add(Alive<Human>(0));
             cars.Add(Alive<Car>(1));
-            birds.Add(GameState.instance?.botControllers.OfType<BotController>().Sum(c => c.spawnedObjects.Count(b => b is AnimalBotBird)) ?? 0);
+            birds.Add(Birds());
         }
         json.WriteNumber("frame_ms_median", BenchStats.Median(ticks));
         json.WriteNumber("frame_ms_p95", BenchStats.Percentile(ticks, 0.95));
         json.WriteNumber("alloc_bytes_per_frame", Math.Round(allocated / (double)Math.Max(1, ticks.Count), 1));
         json.WriteNumber("live_objects_start", liveStart);
         json.WriteNumber("live_objects_end", runtime.LiveObjectCount);
+        json.WriteNumber("pooled_objects_start", pooledStart);
+        json.WriteNumber("pooled_objects_end", world.PooledObjects());
         json.WriteNumber("load_ms", Math.Round(loadMs, 1));
         json.WriteNumber("people", BenchStats.Median(people));
         json.WriteNumber("cars", BenchStats.Median(cars));
         json.WriteNumber("birds", BenchStats.Median(birds));
         json.WriteNumber("play_frames", ticks.Count);
+        json.WriteNumber("restarts", world.Restarts - restartsBefore);
         runtime.Quit();
     }
 
-    /// <summary>Raises the world's counts (again after a restart built a new hub).</summary>
-    private static void Crowd()
+    private static int Birds() =>
+        GameState.instance?.botControllers.OfType<BotController>().Sum(c => c.spawnedObjects.Count(b => b is AnimalBotBird)) ?? 0;
+
+    /// <summary>
+    /// Keeps each city the bench plays (a new one after every restart) at the bench's crowd sizes, and counts
+    /// the objects its crowds are made of.
+    /// </summary>
+    private sealed class CityWorld(GameRuntime runtime)
     {
-        var hub = GameState.instance;
-        if (hub is null || hub.pathControllers.Length < 2) return;
-        hub.pathControllers[0].maxObjectCount = (int)(PEOPLE * HEADROOM);
-        hub.pathControllers[1].maxObjectCount = (int)(CARS * HEADROOM);
-        foreach (var c in hub.botControllers.OfType<BotController>())
-            if (c.SceneObject.Name == CityPopulation.BIRD_SPAWNER) c.maxObjectCount = (int)(BIRDS * HEADROOM);
+        private GameState? hub;
+
+        /// <summary>New cities built after the bird's deaths.</summary>
+        public int Restarts { get; private set; } = -1;
+
+        public void Prepare()
+        {
+            var current = GameState.instance;
+            if (current is null || current.pathControllers.Length < 2) return;
+            Crowd(current);
+            if (current == hub) return;
+            hub = current;
+            Restarts++;
+        }
+
+        /// <summary>Raises the world's counts.</summary>
+        private static void Crowd(GameState hub)
+        {
+            hub.pathControllers[0].maxObjectCount = (int)(PEOPLE * HEADROOM);
+            hub.pathControllers[1].maxObjectCount = (int)(CARS * HEADROOM);
+            foreach (var c in hub.botControllers.OfType<BotController>())
+                if (c.SceneObject.Name == CityPopulation.BIRD_SPAWNER) c.maxObjectCount = (int)(BIRDS * HEADROOM);
+        }
+
+        /// <summary>
+        /// Objects of the people, cars and birds the city's controllers draw from their pools, out or waiting
+        /// in the pool: the part of the live count that follows the crowd's size and each kind's free stack.
+        /// </summary>
+        public int PooledObjects()
+        {
+            var current = GameState.instance;
+            if (current is null) return 0;
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var c in current.pathControllers) names.UnionWith(c.movingObjectNames);
+            foreach (var c in current.botControllers.OfType<RingSpawner>()) names.UnionWith(c.botNames);
+            var n = 0;
+            foreach (var scene in runtime.Scenes.LoadedScenes)
+                foreach (var root in scene.RootObjects)
+                    if (root.IsAlive && names.Contains(root.Name)) n += Size(root);
+            return n;
+        }
+
+        private static int Size(SceneObject o)
+        {
+            var n = 1;
+            for (var i = 0; i < o.Transform.ChildCount; i++) n += Size(o.Transform.GetChild(i).SceneObject);
+            return n;
+        }
     }
 
     private static int Alive<T>(int controller) where T : MovingObject, IDamagable
