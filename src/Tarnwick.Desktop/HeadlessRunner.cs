@@ -3,6 +3,7 @@ using Tarnwick.Desktop.Autoplay;
 using System.Numerics;
 using Tarnwick.Engine.Core;
 using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.Desktop;
@@ -13,6 +14,7 @@ public static class HeadlessRunner
     public static int Run(LaunchOptions options, TextWriter output)
     {
         using var runtime = GameSession.Create(options, headless: true);
+        PlayByFrames(runtime);
         using var signals = StopSignals.Watch(runtime);
         var scene = GameSession.StartScene(runtime, options);
         GameContent.Open(runtime, scene);
@@ -42,6 +44,18 @@ public static class HeadlessRunner
         runtime.Quit();
         output.WriteLine(RunSummary.ToJson(runtime, figures, counters, load.Frames, memory, pilot, progress, family));
         return runtime.Log.ErrorCount == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// On the manual clock a seed plays the same whatever the machine's load: unloads go by a count of objects a
+    /// frame instead of wall time, and physics solves its contacts in a repeatable order on one thread.
+    /// </summary>
+    private static void PlayByFrames(GameRuntime runtime)
+    {
+        runtime.Scenes.UnloadFrameObjects = SceneManager.DEFAULT_UNLOAD_FRAME_OBJECTS;
+        var physics = runtime.RequireSystem<PhysicsWorld>();
+        physics.Threading = PhysicsThreading.Single;
+        physics.Repeatable = true;
     }
 
     /// <summary>The screen the interface lays out for and the cameras cast rays through.</summary>

@@ -234,7 +234,7 @@ internal sealed class PilotBrain
             Enter(PilotMode.Recover, view);
             return;
         }
-        if (view.GameTime >= questsFrom && questErrand.Next(view, out var quest))
+        if (QuestPatience.QuestsOpen(view, questsFrom) && questErrand.Next(view, out var quest))
         {
             if (!QuestDetour.Allowed(view) || !Detour(view, act, quest.Goal)) RunErrand(view, act, quest);
             return;

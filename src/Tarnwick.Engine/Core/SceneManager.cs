@@ -8,7 +8,8 @@ namespace Tarnwick.Engine.Core;
 /// <remarks>
 /// An unloaded scene is taken apart over frames: at once it leaves the loaded scenes and stops (no update,
 /// physics step, routine, trigger, visibility or interface callback reaches its components, its tweens
-/// stop), then its objects are destroyed a share per frame, within <see cref="UnloadFrameBudget"/>, with
+/// stop), then its objects are destroyed a share per frame, within <see cref="UnloadFrameBudget"/> (or
+/// <see cref="UnloadFrameObjects"/> when set), with
 /// the usual OnDisable and OnDestroy. A single load waits until every scene it closes is gone before it
 /// builds; an unload completes once the last object of its scene is destroyed.
 /// </remarks>
@@ -105,6 +106,22 @@ public sealed class SceneManager
     public TimeSpan UnloadFrameBudget { get; set; } = TimeSpan.FromMilliseconds(DEFAULT_UNLOAD_FRAME_BUDGET_MS);
 
     public const double DEFAULT_UNLOAD_FRAME_BUDGET_MS = 15.0;
+
+    /// <summary>
+    /// When above 0, the objects or subtrees a frame destroys, however long they take, in place of the wall-time
+    /// <see cref="UnloadFrameBudget"/>: for runs on a clock of fixed frames, which must play the same whatever
+    /// the machine's load. 0 (the default) keeps the wall-time budget.
+    /// </summary>
+    public int UnloadFrameObjects
+    {
+        get => unloadFrameObjects;
+        set => unloadFrameObjects = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The objects a frame destroys cannot be negative.");
+    }
+
+    private int unloadFrameObjects;
+
+    /// <summary>About what the wall-time budget takes apart in a frame of the forest on a quiet machine.</summary>
+    public const int DEFAULT_UNLOAD_FRAME_OBJECTS = 2_000;
 
     /// <summary>Scenes unloaded and not yet wholly destroyed (they are no longer loaded, live or found by lookups).</summary>
     public int UnloadingCount => unloading.Count;
@@ -254,6 +271,7 @@ public sealed class SceneManager
     {
         if (unloading.Count == 0) return;
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var destroyed = 0;
         do
         {
             var scene = unloading[0];
@@ -269,9 +287,13 @@ public sealed class SceneManager
             var root = roots[^1];
             var children = root.Transform.ChildList;
             runtime.DestroyImmediate(children.Count > 0 ? children[^1].SceneObject : root);
+            destroyed++;
         }
-        while (unloading.Count > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start) < UnloadFrameBudget);
+        while (unloading.Count > 0 && WithinUnloadBudget(start, destroyed));
     }
+
+    private bool WithinUnloadBudget(long start, int destroyed) =>
+        unloadFrameObjects > 0 ? destroyed < unloadFrameObjects : System.Diagnostics.Stopwatch.GetElapsedTime(start) < UnloadFrameBudget;
 
     private void FinishUnload(Scene scene)
     {

@@ -90,6 +90,18 @@ public sealed partial class PhysicsWorld : RuntimeSystem, IDisposable
     /// <summary>Dynamic bodies awake after the last step.</summary>
     public int AwakeDynamicBodyCount { get; private set; }
 
+    /// <summary>
+    /// Solve contacts and joints in a repeatable order, so the same steps give the same poses in every run of
+    /// the process (off by default: the usual solver is faster, but its order, and so the last digits of a
+    /// pose, can change from one run to the next, and a bird landing on the ground magnifies them into
+    /// another play). For runs on a clock of fixed frames that must play the same for the same seed.
+    /// </summary>
+    public bool Repeatable
+    {
+        get => world.SolveMode == SolveMode.Deterministic;
+        set => world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
+
     /// <summary>Let bodies at rest fall asleep until something touches them (on by default).</summary>
     public bool AllowSleeping
     {

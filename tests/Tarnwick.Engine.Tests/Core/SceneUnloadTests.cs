@@ -133,6 +133,32 @@ public sealed class SceneUnloadTests
         Assert.True(scene.IsUnloaded);
     }
 
+    [Theory]
+    [InlineData(1, new[] { 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1 })]
+    [InlineData(4, new[] { 4, 4, 4, 3 })]
+    [InlineData(15, new[] { 15 })]
+    [InlineData(100, new[] { 15 })]
+    public void ACountedBudgetDestroysThatManyObjectsAFrameWhateverTheWallTime(int perFrame, int[] expectedPerFrame)
+    {
+        var calls = new List<string>();
+        using var runtime = WithScenes(calls);
+        // A wall-time budget of zero would destroy one object a frame: the count rules instead.
+        runtime.Scenes.UnloadFrameBudget = TimeSpan.Zero;
+        runtime.Scenes.UnloadFrameObjects = perFrame;
+        var scene = Loaded(runtime, "a");
+        var op = runtime.Scenes.UnloadAsync("a");
+        var destroyedPerFrame = new List<int>();
+        while (!scene.IsUnloaded && destroyedPerFrame.Count < 50)
+        {
+            calls.Clear();
+            runtime.RunFrames(1);
+            var destroyed = calls.Count(c => c.EndsWith(".Destroy", StringComparison.Ordinal));
+            if (destroyed > 0) destroyedPerFrame.Add(destroyed);
+        }
+        Assert.Equal(expectedPerFrame, destroyedPerFrame);
+        Assert.True(op.IsDone);
+    }
+
     /// <summary>What is asked for while "a" is being taken apart by a single load of "b", and the scenes loaded at the end.</summary>
     public static TheoryData<string, string[]> SwitchesMidUnload => new()
     {

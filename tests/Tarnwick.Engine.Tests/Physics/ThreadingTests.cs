@@ -61,6 +61,38 @@ public sealed class ThreadingTests
         Assert.NotEmpty(single.Events);
     }
 
+    /// <summary>Crates dropped in a heap, touching each other and the floor; every pose after each step.</summary>
+    private static List<Vector3> Heap(PhysicsThreading threading)
+    {
+        using var s = new PhysicsScene();
+        s.World.Threading = threading;
+        s.World.Repeatable = true;
+        s.Floor();
+        var random = new GameRandom(5);
+        var placed = new List<Rigidbody>();
+        for (var i = 0; i < 60; i++)
+        {
+            var at = new Vector3(random.Range(-1.5f, 1.5f), 0.6f + i * 0.45f, random.Range(-1.5f, 1.5f));
+            placed.Add(s.Crate(at, new Vector3(0.8f, 0.4f, 0.6f), name: $"c{i}"));
+        }
+        var poses = new List<Vector3>();
+        for (var step = 0; step < 200; step++)
+        {
+            s.Steps(1);
+            foreach (var rb in placed) poses.Add(rb.Position);
+        }
+        return poses;
+    }
+
+    [Theory]
+    [InlineData(PhysicsThreading.Single)]
+    [InlineData(PhysicsThreading.Multi)]
+    public void ARepeatableWorldPilesTouchingBodiesTheSameEveryTime(PhysicsThreading threading)
+    {
+        var first = Heap(threading);
+        for (var run = 0; run < 3; run++) Assert.Equal(first, Heap(threading));
+    }
+
     [Theory]
     [InlineData(PhysicsThreading.Auto, PhysicsWorld.AUTO_THREADS_FROM_AWAKE_BODIES - 1, 0, false)]
     [InlineData(PhysicsThreading.Auto, PhysicsWorld.AUTO_THREADS_FROM_AWAKE_BODIES, 0, true)]
