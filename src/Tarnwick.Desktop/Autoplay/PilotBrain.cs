@@ -61,6 +61,8 @@ internal sealed class PilotBrain
 
     // Patience.
     private const float PICK_SECONDS = 0.5f;
+    /// <summary>Prey further off is left for later: a chase across the forest costs more than the next animal nearby.</summary>
+    private const float HUNT_RADIUS = 60f;
     private const float STUCK_SECONDS = 4f;
     private const float GIVE_UP_SECONDS = 14f;
     private const float HUNT_SECONDS = 60f;
@@ -482,7 +484,7 @@ internal sealed class PilotBrain
     {
         if (view.GameTime < nextPick) return false;
         nextPick = view.GameTime + PICK_SECONDS;
-        var prey = picker.Pick(view, view.Health - SAFETY);
+        var prey = picker.Pick(view, view.Health - SAFETY, HUNT_RADIUS);
         if (prey is null) return false;
         Enter(PilotMode.Hunt, view, prey);
         return true;
