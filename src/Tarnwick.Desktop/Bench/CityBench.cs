@@ -29,7 +29,7 @@ public sealed class CityBench : IBenchSection
     /// it settles near 20, as many attempts land by a car (no walker starts within 20 of one) and the flying
     /// bird leaves walkers behind for the take-back (one a spawn time too) as fast as they come.
     /// </summary>
-    private const float PEOPLE_SPAWN_TIME = 0.15f;
+    private const float PEOPLE_SPAWN_TIME = 0.1f;
     public const float SIMULATED_SECONDS = 600f;
     private const int WARMUP_FRAMES = 3600;
     private const float STEP = 1f / 60f;
