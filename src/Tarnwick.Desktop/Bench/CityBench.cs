@@ -10,8 +10,8 @@ using Tarnwick.Skills;
 namespace Tarnwick.Desktop.Bench;
 
 /// <summary>
-/// The city as it is played, headless, by a level-7 player (the city opens from level 6): the city with the shared scene, its people, cars and birds raised to
-/// crowds of at least <see cref="PEOPLE"/>, <see cref="CARS"/> and <see cref="BIRDS"/> round the bird, the
+/// The city as it is played, headless, by a level-7 player (the city opens from level 6): the city with
+/// the shared scene, its people, cars and birds raised to crowds of at least <see cref="PEOPLE"/>, <see cref="CARS"/> and <see cref="BIRDS"/> round the bird, the
 /// autopilot at the controls, for ten simulated minutes. Reports the whole tick per frame, managed
 /// allocation per frame, live objects at the start and the end (and how many of them are the pooled people,
 /// cars and birds, whose number follows the crowd), the new cities built after the bird's deaths, the load
@@ -25,8 +25,8 @@ public sealed class CityBench : IBenchSection
     /// <summary>The spawners aim a little above the crowd asked for, so the median alive reaches it while some lie beaten down.</summary>
     private const float HEADROOM = 1.15f;
     /// <summary>
-    /// Seconds between the people's spawn attempts. The city's own half second keeps its crowd of 36; for 60
-    /// it settles near 20, as many attempts land by a car (no walker starts within 20 of one) and the flying
+    /// Seconds between the people's spawn attempts. The city's own half second is set for its crowd of 36; with
+    /// room for 60 the crowd settles near 20, as many attempts land by a car (no walker starts within 20 of one) and the flying
     /// bird leaves walkers behind for the take-back (one a spawn time too) as fast as they come.
     /// </summary>
     private const float PEOPLE_SPAWN_TIME = 0.1f;
@@ -36,7 +36,7 @@ public sealed class CityBench : IBenchSection
     private const int SEED = 7;
     /// <summary>The player's level: the city opens from level 6, and a new level-7 game is how players first walk in.</summary>
     public const int PLAYER_LEVEL = 7;
-    /// <summary>How the autopilot spends its points in the family tab, one after another.</summary>
+    /// <summary>The order the autopilot spends its points in the family tab (its menu errand's order).</summary>
     private static readonly SkillData.Skill[] spendOrder = [SkillData.Skill.Life, SkillData.Skill.Attack, SkillData.Skill.Life, SkillData.Skill.Energy];
 
     public string Name => "city";
