@@ -11,10 +11,10 @@ namespace Tarnwick.Desktop.Bench;
 
 /// <summary>
 /// The city as it is played, headless, by a level-7 player (the city opens from level 6): the city with
-/// the shared scene, its people, cars and birds raised to crowds of at least <see cref="PEOPLE"/>, <see cref="CARS"/> and <see cref="BIRDS"/> round the bird, the
-/// autopilot at the controls, for ten simulated minutes. Reports the whole tick per frame, managed
+/// the shared scene, its people, cars and birds raised to crowds of at least <see cref="PEOPLE"/>,
+/// <see cref="CARS"/> and <see cref="BIRDS"/> round the bird, the autopilot at the controls, for ten simulated minutes. Reports the whole tick per frame, managed
 /// allocation per frame, live objects at the start and the end (and how many of them are the pooled people,
-/// cars and birds, whose number follows the crowd), the new cities built after the bird's deaths, the load
+/// cars and birds, whose number follows the crowd), the new cities built after deaths or quest restarts, the load
 /// time of the city with the shared scene, and the median numbers of people, cars and birds alive.
 /// </summary>
 public sealed class CityBench : IBenchSection
