@@ -3,16 +3,18 @@ using System.Text.Json;
 using Tarnwick.Content;
 using Tarnwick.Content.Scenes;
 using Tarnwick.Engine.Core;
+using Tarnwick.Data;
 using Tarnwick.Game;
+using Tarnwick.Skills;
 
 namespace Tarnwick.Desktop.Bench;
 
 /// <summary>
-/// The city as it is played, headless: the city with the shared scene, its people, cars and birds raised to
-/// crowds of at least <see cref="PEOPLE"/>, <see cref="CARS"/> and <see cref="BIRDS"/> round the bird, the
-/// autopilot at the controls, for ten simulated minutes. Reports the whole tick per frame, managed
+/// The city as it is played, headless, by a level-7 player (the city opens from level 6): the city with
+/// the shared scene, its people, cars and birds raised to crowds of at least <see cref="PEOPLE"/>,
+/// <see cref="CARS"/> and <see cref="BIRDS"/> round the bird, the autopilot at the controls, for ten simulated minutes. Reports the whole tick per frame, managed
 /// allocation per frame, live objects at the start and the end (and how many of them are the pooled people,
-/// cars and birds, whose number follows the crowd), the new cities built after the bird's deaths, the load
+/// cars and birds, whose number follows the crowd), the new cities built after deaths or quest restarts, the load
 /// time of the city with the shared scene, and the median numbers of people, cars and birds alive.
 /// </summary>
 public sealed class CityBench : IBenchSection
@@ -22,10 +24,20 @@ public sealed class CityBench : IBenchSection
     public const int BIRDS = 30;
     /// <summary>The spawners aim a little above the crowd asked for, so the median alive reaches it while some lie beaten down.</summary>
     private const float HEADROOM = 1.15f;
+    /// <summary>
+    /// Seconds between the people's spawn attempts. The city's own half second is set for its crowd of 36; with
+    /// room for 60 the crowd settles near 20, as many attempts land by a car (no walker starts within 20 of one) and the flying
+    /// bird leaves walkers behind for the take-back (one a spawn time too) as fast as they come.
+    /// </summary>
+    private const float PEOPLE_SPAWN_TIME = 0.1f;
     public const float SIMULATED_SECONDS = 600f;
     private const int WARMUP_FRAMES = 3600;
     private const float STEP = 1f / 60f;
     private const int SEED = 7;
+    /// <summary>The player's level: the city opens from level 6, and a new level-7 game is how players first walk in.</summary>
+    public const int PLAYER_LEVEL = 7;
+    /// <summary>The order the autopilot spends its points in the family tab (its menu errand's order).</summary>
+    private static readonly SkillData.Skill[] spendOrder = [SkillData.Skill.Life, SkillData.Skill.Attack, SkillData.Skill.Life, SkillData.Skill.Energy];
 
     public string Name => "city";
     public bool IsAvailable => true;
@@ -34,7 +46,7 @@ public sealed class CityBench : IBenchSection
     {
         using var runtime = new GameRuntime(RuntimeOptions.InMemory());
         GameContent.Install(runtime);
-        GameBootstrap.Install(runtime);
+        EnterAsCityPlayer(GameBootstrap.Install(runtime));
         var loadStart = Stopwatch.GetTimestamp();
         GameContent.Open(runtime, CityScene.NAME);
         runtime.RunUntil(() => runtime.Scenes.IsLoaded(AnimalComponentsScene.NAME) && GameState.instance?.player is not null, 600, STEP);
@@ -92,6 +104,19 @@ public sealed class CityBench : IBenchSection
         runtime.Quit();
     }
 
+    /// <summary>
+    /// Makes the player what `save new --level 7` writes (level 7, no XP, a point for every level above the
+    /// first) and spends those points as the autopilot does, before the city loads the bird from the record.
+    /// </summary>
+    private static void EnterAsCityPlayer(GameData hub)
+    {
+        var player = hub.skillData.GetPlayerStats() ?? throw new InvalidOperationException("The game has no player record.");
+        player.level = PLAYER_LEVEL;
+        player.currentXp = 0;
+        player.skillPointsAvailable = PLAYER_LEVEL - 1;
+        for (var i = 0; player.skillPointsAvailable > 0; i++) player.AddSkillPoint(spendOrder[i % spendOrder.Length]);
+    }
+
     private static int Birds() =>
         GameState.instance?.botControllers.OfType<BotController>().Sum(c => c.spawnedObjects.Count(b => b is AnimalBotBird)) ?? 0;
 
@@ -116,10 +141,11 @@ public sealed class CityBench : IBenchSection
             Restarts++;
         }
 
-        /// <summary>Raises the world's counts.</summary>
+        /// <summary>Raises the world's counts, and the people's spawn rate with theirs.</summary>
         private static void Crowd(GameState hub)
         {
             hub.pathControllers[0].maxObjectCount = (int)(PEOPLE * HEADROOM);
+            hub.pathControllers[0].spawnTime = PEOPLE_SPAWN_TIME;
             hub.pathControllers[1].maxObjectCount = (int)(CARS * HEADROOM);
             foreach (var c in hub.botControllers.OfType<BotController>())
                 if (c.SceneObject.Name == CityPopulation.BIRD_SPAWNER) c.maxObjectCount = (int)(BIRDS * HEADROOM);
