@@ -72,7 +72,7 @@ public static class TreeModels
     }
 
     /// <summary>A tuft of grass blades, sometimes with a flower.</summary>
-    public static Mesh GrassTuft(Color? flower = null)
+    public static Mesh GrassTuft(params Color[] flowers)
     {
         var b = new MeshBuilder { Color = Palette.Grass };
         for (var i = 0; i < 4; i++)
@@ -80,16 +80,19 @@ public static class TreeModels
             b.Transform = ModelKit.At(new Vector3(MathF.Cos(i * 1.9f) * 0.18f, 0, MathF.Sin(i * 1.9f) * 0.18f), new Vector3(MathF.Sin(i * 2.3f) * 14f, i * 47f, MathF.Cos(i * 1.3f) * 14f));
             b.AddCone(Vector3.Zero, 0.07f, 0.55f + 0.1f * (i % 2), 3);
         }
-        if (flower is { } f)
+        // Flowers of several colours share one clump, so a meadow's flowers are one batch.
+        for (var i = 0; i < flowers.Length; i++)
         {
+            var at = i == 0 ? Vector3.Zero : new Vector3(MathF.Cos(i * 2.4f) * 0.14f, 0f, MathF.Sin(i * 2.4f) * 0.14f);
+            var height = 0.6f - 0.08f * i;
             b.Color = Palette.Grass;
-            b.Transform = ModelKit.At(Vector3.Zero);
-            b.AddCylinder(Vector3.Zero, 0.02f, 0.6f, 3);
-            b.Color = f;
-            b.AddSphere(new Vector3(0, 0.65f, 0), 0.08f, 5, 3);
+            b.Transform = ModelKit.At(at);
+            b.AddCylinder(Vector3.Zero, 0.02f, height, 3);
+            b.Color = flowers[i];
+            b.AddSphere(new Vector3(0, height + 0.05f, 0), 0.08f, 5, 3);
         }
         b.ResetTransform();
         ModelKit.GroundShade(b, 0, 0.6f, 0.6f);
-        return b.ToMesh(flower is null ? "grass" : "flower");
+        return b.ToMesh(flowers.Length == 0 ? "grass" : "flower");
     }
 }

@@ -61,6 +61,7 @@ public sealed class ForestScene : IStagedSceneBuilder
     // The ground in square pieces of 40 cells (125 m), each in full detail near and a quarter of the
     // triangles once its centre is about 155 m away.
     private const int GROUND_PIECE_CELLS = 40;
+    private const float CABIN_BATCH_CELL = 1000f;
     private const float GROUND_FAR_SCREEN_HEIGHT = 0.7f;
     private const float GROUND_SKIRT_DEPTH = 2f;
     private const float PROP_CULL_DISTANCE = 140f;
@@ -348,7 +349,8 @@ public sealed class ForestScene : IStagedSceneBuilder
     {
         var root = scene.CreateObject("Grass");
         var green = Material.Lit(Color.White, "forest grass");
-        Mesh[] tufts = [TreeModels.GrassTuft(), TreeModels.GrassTuft(Palette.Flower), TreeModels.GrassTuft(Palette.FlowerPink)];
+        var flowers = TreeModels.GrassTuft(Palette.Flower, Palette.FlowerPink);
+        Mesh[] tufts = [TreeModels.GrassTuft(), flowers, flowers];
         foreach (var (spot, _) in WorldKit.Scatter(land, rng, GRASS_SPACING, 0.7f, 30f, 24f, SEED + 3, 20f))
         {
             // Tufts and flowers where the ground is open: the clearings and the lake shore.
@@ -400,7 +402,8 @@ public sealed class ForestScene : IStagedSceneBuilder
             FenceRun(scene, root, land, nav, post, rail, wood, corner + back * 11f, right, 6);
             FenceRun(scene, root, land, nav, post, rail, wood, corner + right * 13.2f, back, 5);
         }
-        StaticBatching.Combine(root);
+        // One batch for all three clearings: a few thousand triangles more off-screen cost less than a draw call.
+        StaticBatching.Combine(root, CABIN_BATCH_CELL);
         StaticRenderers.Mark(root);
     }
 
