@@ -66,7 +66,7 @@ public static class ForestQuests
             solid.Height = 1.9f;
             solid.Center = new Vector3(0f, 0.95f, 0f);
             giver.giverGuyTransform = figure.Transform;
-            giver.giverCamera = PictureCamera(scene, figure);
+            giver.giverCamera = GiverKit.PictureCamera(scene, figure);
 
             var sign = scene.CreateObject("Billboard", o.Transform);
             sign.Layer = GameLayers.TRIGGERS;
@@ -77,46 +77,9 @@ public static class ForestQuests
             signRenderer.Material = markerMaterial;
             sign.AddComponent<PickupSpinner>().degreesPerSecond = 90f;
             giver.billBoard = sign;
-            giver.glowFxParticles = Glow(scene, o, "Glow", 1.1f, 0.2f, 9f);
-            giver.glowFxParticles2 = Glow(scene, o, "Glow 2", 0.35f, 2.3f, 4f);
+            giver.glowFxParticles = GiverKit.Glow(scene, o, "Glow", 1.1f, 0.2f, 9f);
+            giver.glowFxParticles2 = GiverKit.Glow(scene, o, "Glow 2", 0.35f, 2.3f, 4f);
         }
-    }
-
-    /// <summary>The giver's own camera, off until an offer takes its picture: head and shoulders, a little from the side.</summary>
-    private static Camera PictureCamera(Scene scene, SceneObject figure)
-    {
-        var o = scene.CreateObject("Giver Camera", figure.Transform);
-        o.Transform.LocalPosition = new Vector3(0.55f, 1.55f, 1.7f);
-        o.Transform.LocalRotation = MathEx.LookRotation(Vector3.Normalize(new Vector3(0f, 1.45f, 0f) - o.Transform.LocalPosition), Vector3.UnitY);
-        var cam = o.AddComponent<Camera>();
-        cam.FieldOfView = 38f;
-        cam.NearClipPlane = 0.1f;
-        cam.FarClipPlane = 220f;
-        // The bird stands right in front of it at the moment of the picture.
-        cam.CullingMask = Layers.ALL & ~(1 << GameLayers.BIRD) & ~(1 << GameLayers.PLAYER) & ~(1 << GameLayers.TRIGGERS);
-        cam.Enabled = false;
-        return cam;
-    }
-
-    private static ParticleSystem Glow(Scene scene, SceneObject giver, string name, float radius, float height, float rate)
-    {
-        var o = scene.CreateObject(name, giver.Transform);
-        o.Layer = GameLayers.TRIGGERS;
-        o.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        o.Transform.LocalRotation = MathEx.FromEuler(-90f, 0f, 0f);
-        var p = o.AddComponent<ParticleSystem>();
-        p.Material = new Material(name + " of a quest giver") { RenderMode = RenderMode.Additive };
-        p.EmissionRate = rate;
-        p.StartLifetime = new FloatRange(1f, 1.8f);
-        p.StartSpeed = new FloatRange(0.4f, 0.9f);
-        p.StartSize = new FloatRange(0.15f, 0.3f);
-        p.StartColor = QuestModels.Glow;
-        p.StartColor2 = new Color(1f, 0.95f, 0.75f);
-        p.EndColor = QuestModels.Glow.WithAlpha(0f);
-        p.ShapeRadius = radius;
-        p.ShapeAngle = 10f;
-        p.MaxParticles = 40;
-        return p;
     }
 
     /// <summary>A ring of flat stones the giver stands in, with a gold glow between them.</summary>
