@@ -17,11 +17,8 @@ namespace Tarnwick.Content.Scenes;
 public static class CityFinds
 {
     public const string FOUND_OBJECTS = ForestHome.FOUND_OBJECTS;
-    private const float COLLECTIBLE_SIZE = 1.6f;
-    private const float COLLECTIBLE_SCREEN_HEIGHT = 0.02f;
 
     private static readonly Material lit = Material.Lit(Color.White, "city finds");
-    private static readonly Mesh halo = HomeModels.CollectibleHalo(0.45f);
 
     public static void Place(Scene scene, IReadOnlyList<Vector3> roofs, IReadOnlyList<Vector3> stations)
     {
@@ -43,7 +40,7 @@ public static class CityFinds
             var clear = at;
             foreach (var s in stations)
                 if (Vector2.Distance(new Vector2(clear.X, clear.Z), new Vector2(s.X, s.Z)) < ForestScene.STATION_RADIUS + 4f) clear += new Vector3(ForestScene.STATION_RADIUS + 5f, 0f, 0f);
-            placed.Add(Collectible(scene, root, name, clear));
+            placed.Add(ForestHome.Collectible(scene, root, name, clear, lit));
         }
         controller.foundObjectsInWorld = [.. placed];
         controller.foundObjectButton = HomeInterface.BuildPickUp(scene);
@@ -60,35 +57,5 @@ public static class CityFinds
             if (d < distance) (best, distance) = (r, d);
         }
         return best;
-    }
-
-    private static FoundObjectInWorld Collectible(Scene scene, SceneObject root, string name, Vector3 ground)
-    {
-        var o = scene.CreateObject("Found " + name, root.Transform);
-        o.Layer = GameLayers.TRIGGERS;
-        o.Transform.Position = ground + new Vector3(0f, 0.9f, 0f);
-        var volume = o.AddComponent<SphereCollider>();
-        volume.IsTrigger = true;
-        volume.Radius = ForestHome.COLLECTIBLE_RADIUS;
-        var model = scene.CreateObject("Model", o.Transform);
-        model.Layer = Layers.PROPS;
-        model.Transform.LocalScale = new Vector3(1.6f);
-        var r = model.AddComponent<MeshRenderer>();
-        r.Mesh = new MeshBuilder()
-            .AddMesh(HomeModels.Piece(name), Matrix4x4.Identity)
-            .AddMesh(halo, Matrix4x4.CreateTranslation(0f, -0.86f / 1.6f, 0f))
-            .ToMesh("collectible " + name);
-        r.Material = lit;
-        var spinner = model.AddComponent<Templates.PickupSpinner>();
-        spinner.degreesPerSecond = 60f;
-        spinner.bobHeight = 0f;
-        var sparkle = model.AddComponent<EnableParticles>();
-        HomeScene.Sparkle(scene, o, sparkle);
-        var lod = o.AddComponent<LodGroup>();
-        lod.Size = COLLECTIBLE_SIZE;
-        lod.SetLods(new LodLevel(COLLECTIBLE_SCREEN_HEIGHT, [r, .. sparkle.particles]));
-        var found = o.AddComponent<FoundObjectInWorld>();
-        found.nameKey = name;
-        return found;
     }
 }

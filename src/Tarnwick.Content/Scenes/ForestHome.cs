@@ -49,7 +49,7 @@ public static class ForestHome
         var root = scene.CreateObject(FOUND_OBJECTS);
         var controller = root.AddComponent<FoundObjectsInWorldController>();
         var placed = new List<FoundObjectInWorld>();
-        for (var i = 0; i < records.Length && i < spots.Count; i++) placed.Add(Collectible(scene, root, land, records[i].name, spots[i]));
+        for (var i = 0; i < records.Length && i < spots.Count; i++) placed.Add(Collectible(scene, root, records[i].name, spots[i], lit));
         controller.foundObjectsInWorld = [.. placed];
         controller.foundObjectButton = HomeInterface.BuildPickUp(scene);
     }
@@ -139,7 +139,8 @@ public static class ForestHome
         return result;
     }
 
-    private static FoundObjectInWorld Collectible(Scene scene, SceneObject root, Landscape land, string name, Vector3 ground)
+    /// <summary>A found object waiting on <paramref name="ground"/>: the spinning piece on its glowing disc, its sparkle and its pick-up volume.</summary>
+    internal static FoundObjectInWorld Collectible(Scene scene, SceneObject root, string name, Vector3 ground, Material material)
     {
         var o = scene.CreateObject("Found " + name, root.Transform);
         o.Layer = GameLayers.TRIGGERS;
@@ -156,7 +157,7 @@ public static class ForestHome
             .AddMesh(HomeModels.Piece(name), Matrix4x4.Identity)
             .AddMesh(halo, Matrix4x4.CreateTranslation(0f, -0.86f / 1.6f, 0f))
             .ToMesh("collectible " + name);
-        r.Material = lit;
+        r.Material = material;
         var spinner = model.AddComponent<Templates.PickupSpinner>();
         spinner.degreesPerSecond = 60f;
         spinner.bobHeight = 0f;
