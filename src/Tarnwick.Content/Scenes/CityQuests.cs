@@ -28,53 +28,13 @@ public static class CityQuests
     public static void Place(Scene scene, Vector3 playerStart)
     {
         var root = scene.CreateObject(GIVERS);
-        var figureMaterial = Material.Lit(Color.White, "quest givers");
-        var markerMaterial = new Material("quest marker", MaterialKind.Unlit) { Color = QuestModels.Glow };
-        var ring = Ring();
-        var marker = QuestModels.Exclamation();
+        var kit = new GiverKit(Ring());
         for (var i = 0; i < GiverSpots.Length; i++)
         {
             var ground = new Vector3(GiverSpots[i].X, 0.04f, GiverSpots[i].Y);
-            var o = scene.CreateObject($"Quest Giver {i + 1}", root.Transform);
-            o.Layer = GameLayers.TRIGGERS;
-            o.Transform.Position = ground;
-            var giver = o.AddComponent<QuestGiver>();
-            giver.scene = SceneNames.SceneEnum.GameCity;
-            var volume = o.AddComponent<SphereCollider>();
-            volume.IsTrigger = true;
-            volume.Radius = ForestQuests.GIVER_REACH;
-            volume.Center = new Vector3(0f, 1f, 0f);
-            giver.questGiverTrigger = volume;
-            var stones = o.AddComponent<MeshRenderer>();
-            stones.Mesh = ring;
-            stones.Material = figureMaterial;
-
-            var figure = scene.CreateObject("Figure", o.Transform);
-            figure.Layer = Layers.PROPS;
             var facing = i == 0 ? playerStart : ground + new Vector3(0f, 0f, -5f);
-            figure.Transform.Rotation = MathEx.YawTowards(ground, new Vector3(facing.X, ground.Y, facing.Z));
-            var body = figure.AddComponent<MeshRenderer>();
             // The city's givers wear the looks the forest's first ones do not lead with.
-            body.Mesh = QuestModels.Giver(QuestModels.GiverLooks[(i + 1) % QuestModels.GiverLooks.Length]);
-            body.Material = figureMaterial;
-            var solid = figure.AddComponent<CapsuleCollider>();
-            solid.Radius = 0.4f;
-            solid.Height = 1.9f;
-            solid.Center = new Vector3(0f, 0.95f, 0f);
-            giver.giverGuyTransform = figure.Transform;
-            giver.giverCamera = GiverKit.PictureCamera(scene, figure);
-
-            var sign = scene.CreateObject("Billboard", o.Transform);
-            sign.Layer = GameLayers.TRIGGERS;
-            sign.Transform.LocalPosition = new Vector3(0f, 2.35f, 0f);
-            sign.Transform.LocalScale = new Vector3(1.4f);
-            var signRenderer = sign.AddComponent<MeshRenderer>();
-            signRenderer.Mesh = marker;
-            signRenderer.Material = markerMaterial;
-            sign.AddComponent<Templates.PickupSpinner>().degreesPerSecond = 90f;
-            giver.billBoard = sign;
-            giver.glowFxParticles = GiverKit.Glow(scene, o, "Glow", 1.1f, 0.2f, 9f);
-            giver.glowFxParticles2 = GiverKit.Glow(scene, o, "Glow 2", 0.35f, 2.3f, 4f);
+            kit.Giver(scene, root, i + 1, ground, SceneNames.SceneEnum.GameCity, facing, i + 1);
         }
     }
 

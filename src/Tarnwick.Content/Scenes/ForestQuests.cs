@@ -33,52 +33,12 @@ public static class ForestQuests
     private static void Givers(Scene scene, Landscape land, Vector3 playerStart)
     {
         var root = scene.CreateObject(GIVERS);
-        var figureMaterial = Material.Lit(Color.White, "quest givers");
-        var markerMaterial = new Material("quest marker", MaterialKind.Unlit) { Color = QuestModels.Glow };
-        var pedestal = Pedestal();
-        var marker = QuestModels.Exclamation();
+        var kit = new GiverKit(Pedestal());
         for (var i = 0; i < GiverSpots.Length; i++)
         {
             var spot = GiverSpots[i];
             var ground = new Vector3(spot.X, land.HeightAt(spot.X, spot.Y), spot.Y);
-            var o = scene.CreateObject($"Quest Giver {i + 1}", root.Transform);
-            o.Layer = GameLayers.TRIGGERS;
-            o.Transform.Position = ground;
-            var giver = o.AddComponent<QuestGiver>();
-            giver.scene = SceneNames.SceneEnum.GameForest;
-            var volume = o.AddComponent<SphereCollider>();
-            volume.IsTrigger = true;
-            volume.Radius = GIVER_REACH;
-            volume.Center = new Vector3(0f, 1f, 0f);
-            giver.questGiverTrigger = volume;
-            var stones = o.AddComponent<MeshRenderer>();
-            stones.Mesh = pedestal;
-            stones.Material = figureMaterial;
-
-            var figure = scene.CreateObject("Figure", o.Transform);
-            figure.Layer = Layers.PROPS;
-            figure.Transform.Rotation = MathEx.YawTowards(ground, new Vector3(playerStart.X, ground.Y, playerStart.Z));
-            var body = figure.AddComponent<MeshRenderer>();
-            body.Mesh = QuestModels.Giver(QuestModels.GiverLooks[i % QuestModels.GiverLooks.Length]);
-            body.Material = figureMaterial;
-            var solid = figure.AddComponent<CapsuleCollider>();
-            solid.Radius = 0.4f;
-            solid.Height = 1.9f;
-            solid.Center = new Vector3(0f, 0.95f, 0f);
-            giver.giverGuyTransform = figure.Transform;
-            giver.giverCamera = GiverKit.PictureCamera(scene, figure);
-
-            var sign = scene.CreateObject("Billboard", o.Transform);
-            sign.Layer = GameLayers.TRIGGERS;
-            sign.Transform.LocalPosition = new Vector3(0f, 2.35f, 0f);
-            sign.Transform.LocalScale = new Vector3(1.4f);
-            var signRenderer = sign.AddComponent<MeshRenderer>();
-            signRenderer.Mesh = marker;
-            signRenderer.Material = markerMaterial;
-            sign.AddComponent<PickupSpinner>().degreesPerSecond = 90f;
-            giver.billBoard = sign;
-            giver.glowFxParticles = GiverKit.Glow(scene, o, "Glow", 1.1f, 0.2f, 9f);
-            giver.glowFxParticles2 = GiverKit.Glow(scene, o, "Glow 2", 0.35f, 2.3f, 4f);
+            kit.Giver(scene, root, i + 1, ground, SceneNames.SceneEnum.GameForest, playerStart, i);
         }
     }
 
